@@ -1,0 +1,23 @@
+using System.Numerics;
+using Tablekick.Engine.Rendering;
+
+namespace Tablekick.Engine.Backends.Headless;
+
+/// <summary>No window: frames are counted, not drawn.</summary>
+public sealed class HeadlessGraphics : IGraphicsDevice
+{
+    public HeadlessGraphics(int width = 1280, int height = 720) => ScreenSize = new Vector2(width, height);
+
+    public Vector2 ScreenSize { get; set; }
+    public bool CloseRequested => false;
+    public long FramesPresented { get; private set; }
+    public int LastDrawableCount { get; private set; }
+
+    public void Present(RenderFrame frame)
+    {
+        FramesPresented++;
+        LastDrawableCount = frame.Drawables.Count;
+    }
+
+    public bool SaveScreenshot(string path) => false;
+}

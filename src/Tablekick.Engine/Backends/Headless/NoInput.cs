@@ -1,0 +1,11 @@
+using Tablekick.Engine.Input;
+
+namespace Tablekick.Engine.Backends.Headless;
+
+/// <summary>No keyboard, no mouse: only scripted input reaches the game.</summary>
+public sealed class NoInput : IInputDevice
+{
+    public void Poll(FrameInput input) { }
+
+    public void SetCursorVisible(bool visible) { }
+}

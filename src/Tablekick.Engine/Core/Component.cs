@@ -1,0 +1,39 @@
+namespace Tablekick.Engine;
+
+/// <summary>
+/// Something attached to a scene object: a script, a body, a collider, a renderer, an audio source.
+/// A disabled component keeps its state but gets no calls and takes no part in physics or drawing.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private SceneObject? owner;
+
+    public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached.");
+
+    internal SceneObject? OwnerOrNull => owner;
+
+    public GameHost Host => Owner.Host;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (owner != null) OnEnabledChanged();
+        }
+    }
+
+    /// <summary>True when the component and its object both take part in the game.</summary>
+    public bool IsLive => enabled && owner is { IsActive: true };
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    /// <summary>Called when <see cref="Enabled"/> changes, and by the host when the object's active flag changes.</summary>
+    protected internal virtual void OnEnabledChanged() { }
+
+    /// <summary>Called once when the owner is destroyed.</summary>
+    protected internal virtual void OnDestroyed() { }
+}

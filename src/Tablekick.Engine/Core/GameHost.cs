@@ -1,0 +1,390 @@
+using System.Numerics;
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Diagnostics;
+using Tablekick.Engine.Input;
+using Tablekick.Engine.Physics;
+using Tablekick.Engine.Rendering;
+using Tablekick.Engine.Storage;
+using Tablekick.Engine.Timing;
+
+namespace Tablekick.Engine;
+
+/// <summary>
+/// The running game: its services and the frame loop. The frame order is written once, on <see cref="Script"/>.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<Script> scripts = new();
+    private readonly List<Script> unbegun = new();
+    private readonly List<Drawable> drawables = new();
+    private readonly List<TrailRenderer> trails = new();
+    private readonly List<Component> pendingCreate = new();
+    private readonly List<SceneObject> destroyed = new();
+    private readonly List<(SceneObject Target, double At)> delayedDestroys = new();
+    private readonly RenderFrame frame;
+    private int building;
+    private long drawSequence;
+    private float physicsBacklog;
+    private SceneObject? pressedObject;
+    private string? screenshotPath;
+    private bool saveFailedLogged;
+
+    public GameHost(HostDevices devices)
+    {
+        Graphics = devices.Graphics;
+        InputDevice = devices.Input;
+        Store = devices.Store;
+        Log = devices.Log;
+        Random = new GameRandom(devices.Seed);
+        Clock = new Clock();
+        Input = new FrameInput();
+        Scene = new Scene(this);
+        Scenes = new SceneDirector(this);
+        Physics = new PhysicsWorld();
+        Camera = new ViewCamera();
+        Audio = new AudioMixer(devices.Audio, Clock);
+        Routines = new RoutineScheduler(Clock, Report);
+        Debug = new DebugLines();
+        frame = new RenderFrame(Camera, Debug);
+        Camera.ScreenSize = Graphics.ScreenSize;
+    }
+
+    public Clock Clock { get; }
+    public FrameInput Input { get; }
+    public IInputDevice InputDevice { get; }
+    public IGraphicsDevice Graphics { get; }
+    public ISettingsStore Store { get; }
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public Scene Scene { get; }
+    public SceneDirector Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public ViewCamera Camera { get; }
+    public AudioMixer Audio { get; }
+    public RoutineScheduler Routines { get; }
+    public DebugLines Debug { get; }
+
+    /// <summary>Plays script actions into the input at the start of each frame.</summary>
+    public ScriptedInput Scripted { get; } = new();
+
+    /// <summary>Sees the input before anything else each frame and may swallow it (full-screen overlays).</summary>
+    public Action<FrameInput>? InputFilter { get; set; }
+
+    /// <summary>Runs after a new scene has been built and its creation hooks have run.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public bool QuitRequested { get; private set; }
+    public int ExceptionCount { get; private set; }
+    public Exception? LastException { get; private set; }
+    public RenderFrame LastFrame => frame;
+
+    public void Quit() => QuitRequested = true;
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Runs one frame of the given unscaled length (capped).</summary>
+    public void RunFrame(float unscaledSeconds)
+    {
+        Clock.BeginFrame(unscaledSeconds);
+
+        Input.BeginFrame();
+        Input.ClearSwallowed();
+        InputDevice.Poll(Input);
+        Camera.ScreenSize = Graphics.ScreenSize;
+        Scripted.Apply(this, Input, Clock.RealTime);
+        InputFilter?.Invoke(Input);
+
+        if (Scenes.Pending != null) SwitchScene();
+
+        BeginNewScripts();
+        StepPhysics();
+        RoutePointer();
+
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (!s.HasBegun || !s.IsLive) continue;
+            try { s.OnFrame(); }
+            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
+        }
+
+        Routines.ResumeDue();
+
+        for (int i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (!s.HasBegun || !s.IsLive) continue;
+            try { s.OnLateFrame(); }
+            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnLateFrame"); }
+        }
+
+        Render();
+        FinishFrame();
+    }
+
+    /// <summary>Saves the store; called on exit.</summary>
+    public void Shutdown() => SaveStore();
+
+    internal void Report(Exception ex, string where)
+    {
+        ExceptionCount++;
+        LastException = ex;
+        Log.Write("Error in " + where + ": " + ex);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Script script)
+        {
+            scripts.Add(script);
+            unbegun.Add(script);
+        }
+        if (component is Drawable drawable)
+        {
+            drawable.Sequence = drawSequence++;
+            drawables.Add(drawable);
+            if (drawable is TrailRenderer trail) trails.Add(trail);
+        }
+        Physics.ComponentAdded(component);
+        if (building > 0) pendingCreate.Add(component);
+        else Create(component);
+    }
+
+    /// <summary>Runs a build step; the creation hooks of everything it adds run once it is done.</summary>
+    internal void BuildInto(Action build)
+    {
+        building++;
+        try { build(); }
+        finally { building--; }
+        if (building > 0) return;
+        for (int i = 0; i < pendingCreate.Count; i++) Create(pendingCreate[i]);
+        pendingCreate.Clear();
+    }
+
+    private void Create(Component component)
+    {
+        if (component is not Script script || script.IsCreated) return;
+        script.IsCreated = true;
+        if (script.OwnerOrNull is not { IsDestroyed: false }) return;
+        try { script.OnCreate(); }
+        catch (Exception ex) { Report(ex, script.GetType().Name + ".OnCreate"); }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool active)
+    {
+        Physics.ObjectChanged(obj);
+        if (active) return;
+        Routines.StopAll(obj);
+        if (pressedObject == obj) pressedObject = null;
+    }
+
+    internal void OnDestroyed(SceneObject obj)
+    {
+        Routines.StopAll(obj);
+        Physics.Remove(obj);
+        if (pressedObject == obj) pressedObject = null;
+        foreach (var component in obj.Components)
+        {
+            try { component.OnDestroyed(); }
+            catch (Exception ex) { Report(ex, component.GetType().Name + ".OnDestroyed"); }
+        }
+        destroyed.Add(obj);
+    }
+
+    internal void DestroyLater(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f) obj.Destroy();
+        else delayedDestroys.Add((obj, Clock.Time + delaySeconds));
+    }
+
+    private void SwitchScene()
+    {
+        if (!Scenes.TakePending(out var builder, out var name)) return;
+        var objects = Scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsKeptAlive) objects[i].Destroy();
+        }
+        Routines.StopAllExceptKept();
+        delayedDestroys.RemoveAll(static d => !d.Target.IsKeptAlive);
+        Purge();
+        Scene.Name = name;
+        Clock.ResetSceneTime();
+        physicsBacklog = 0f;
+        Camera.Frame(Vector2.Zero, 32f, 18f);
+        Camera.Background = new Rgba(20, 24, 32);
+        BuildInto(() => builder(Scene));
+        SceneLoaded?.Invoke(name);
+    }
+
+    private void BeginNewScripts()
+    {
+        if (unbegun.Count == 0) return;
+        // Scripts added by these hooks begin in the next frame.
+        int count = unbegun.Count;
+        for (int i = 0; i < count && i < unbegun.Count; i++)
+        {
+            var s = unbegun[i];
+            if (s.OwnerOrNull is not { IsDestroyed: false } || !s.IsLive) continue;
+            s.HasBegun = true;
+            try
+            {
+                var routine = s.OnBegin();
+                if (routine != null) Routines.Start(s.Owner, routine);
+            }
+            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnBegin"); }
+        }
+        unbegun.RemoveAll(static s => s.HasBegun || s.OwnerOrNull is null or { IsDestroyed: true });
+    }
+
+    private void StepPhysics()
+    {
+        float step = Clock.FixedStep;
+        if (!(step > 0f)) return;
+        physicsBacklog += Clock.DeltaTime;
+        while (physicsBacklog >= step - 1e-6f)
+        {
+            physicsBacklog -= step;
+            Physics.Step(step);
+            DispatchContacts();
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        var events = Physics.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var self = e.Self.OwnerOrNull;
+            var other = e.Other.OwnerOrNull;
+            if (self is not { IsActive: true } || other is not { IsActive: true }) continue;
+            bool trigger = e.Self.IsTrigger || e.Other.IsTrigger;
+            var components = self.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Script s || !s.IsLive || !s.HasBegun) continue;
+                try
+                {
+                    if (trigger) s.OnTriggerEnter(e.Other);
+                    else s.OnContact(other);
+                }
+                catch (Exception ex) { Report(ex, s.GetType().Name + (trigger ? ".OnTriggerEnter" : ".OnContact")); }
+            }
+        }
+        events.Clear();
+    }
+
+    private void RoutePointer()
+    {
+        if (!Input.IsSwallowed && Input.PrimaryPressed)
+        {
+            var point = Camera.ScreenToWorld(Input.PointerPosition);
+            pressedObject = Physics.PickAt(new Vector2(point.X, point.Y), out var hit) ? hit.Object : null;
+            if (pressedObject != null) CallPointer(pressedObject, PointerCall.Press);
+        }
+        if (pressedObject == null) return;
+        if (Input.PrimaryHeld || Input.PrimaryPressed)
+        {
+            CallPointer(pressedObject, PointerCall.Drag);
+        }
+        if (!Input.PrimaryHeld && pressedObject != null)
+        {
+            var released = pressedObject;
+            pressedObject = null;
+            CallPointer(released, PointerCall.Release);
+        }
+    }
+
+    private enum PointerCall { Press, Drag, Release }
+
+    private void CallPointer(SceneObject obj, PointerCall call)
+    {
+        var components = obj.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is not Script s || !s.IsLive || !s.HasBegun) continue;
+            try
+            {
+                switch (call)
+                {
+                    case PointerCall.Press: s.OnPointerPress(); break;
+                    case PointerCall.Drag: s.OnPointerDrag(); break;
+                    default: s.OnPointerRelease(); break;
+                }
+            }
+            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnPointer" + call); }
+        }
+    }
+
+    private void Render()
+    {
+        for (int i = 0; i < trails.Count; i++) trails[i].Update(Clock.Time);
+        var items = frame.Items;
+        items.Clear();
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            if (drawables[i].IsLive) items.Add(drawables[i]);
+        }
+        items.Sort(DepthOrder.Instance);
+        frame.Time = Clock.Time;
+        Graphics.Present(frame);
+        Debug.Age(Clock.DeltaTime);
+        if (screenshotPath != null)
+        {
+            var path = screenshotPath;
+            screenshotPath = null;
+            Log.Write(Graphics.SaveScreenshot(path) ? "Screenshot saved to " + path : "Screenshot " + path + " skipped: there is no window.");
+        }
+    }
+
+    private void FinishFrame()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Clock.Time >= delayedDestroys[i].At)
+            {
+                var target = delayedDestroys[i].Target;
+                delayedDestroys.RemoveAt(i);
+                target.Destroy();
+            }
+        }
+        Purge();
+        if (Store.IsDirty) SaveStore();
+    }
+
+    private void SaveStore()
+    {
+        try
+        {
+            Store.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!saveFailedLogged) Log.Write("Settings could not be saved: " + ex.Message);
+            saveFailedLogged = true;
+        }
+    }
+
+    private void Purge()
+    {
+        if (destroyed.Count == 0) return;
+        Scene.Objects.RemoveAll(static o => o.IsDestroyed);
+        scripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
+        unbegun.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
+        drawables.RemoveAll(static d => d.OwnerOrNull is null or { IsDestroyed: true });
+        trails.RemoveAll(static t => t.OwnerOrNull is null or { IsDestroyed: true });
+        destroyed.Clear();
+    }
+
+    private sealed class DepthOrder : IComparer<Drawable>
+    {
+        public static readonly DepthOrder Instance = new();
+
+        public int Compare(Drawable? a, Drawable? b)
+        {
+            int byDepth = b!.SortDepth.CompareTo(a!.SortDepth);
+            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

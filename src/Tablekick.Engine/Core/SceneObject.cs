@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Tablekick.Engine;
+
+/// <summary>
+/// One thing in a scene: a name, a tag, an active flag, a pose (position, rotation, local scale) and its
+/// components. Objects have no parents; every pose is a world pose.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private Vector3 position;
+    private Quaternion rotation = Quaternion.Identity;
+    private bool active = true;
+
+    internal SceneObject(GameHost host, string name, string tag)
+    {
+        Host = host;
+        Name = name;
+        Tag = tag;
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; }
+
+    /// <summary>Survives scene switches (set by <see cref="KeepAlive"/>).</summary>
+    public bool IsKeptAlive { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Bumped whenever a script moves or turns the object, so a body can follow it.</summary>
+    internal int PoseVersion { get; private set; }
+
+    public bool IsActive => active && !IsDestroyed;
+
+    public Vector3 Position
+    {
+        get => position;
+        set { position = value; PoseVersion++; }
+    }
+
+    public Quaternion Rotation
+    {
+        get => rotation;
+        set { rotation = value; PoseVersion++; }
+    }
+
+    /// <summary>Rotation from Euler angles in degrees, applied about z, then x, then y.</summary>
+    public Vector3 EulerAngles
+    {
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Scale { get; set; } = Vector3.One;
+
+    /// <summary>The object's local +z turned by its rotation.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    /// <summary>The object's local +x turned by its rotation.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Sets position and rotation together without disturbing a body twice.</summary>
+    public void SetPose(Vector3 newPosition, Quaternion newRotation)
+    {
+        position = newPosition;
+        rotation = newRotation;
+        PoseVersion++;
+    }
+
+    /// <summary>Physics writes back through here so that it does not look like a script move.</summary>
+    internal void SetPoseFromPhysics(Vector3 newPosition, Quaternion newRotation)
+    {
+        position = newPosition;
+        rotation = newRotation;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (active == value || IsDestroyed) return;
+        active = value;
+        Host.OnActiveChanged(this, value);
+    }
+
+    /// <summary>Adds a configured component; its creation hook runs now, or after the scene's builder when building.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        if (component.Owner != null) throw new InvalidOperationException("A component belongs to one object.");
+        component.Attach(this);
+        components.Add(component);
+        Host.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T found) return found;
+        }
+        return null;
+    }
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"\"{Name}\" has no {typeof(T).Name}.");
+
+    public void KeepAlive() => IsKeptAlive = true;
+
+    /// <summary>Takes the object out of the game now; its memory is released at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Host.OnDestroyed(this);
+    }
+
+    /// <summary>Destroys the object after the given scaled seconds.</summary>
+    public void Destroy(float delaySeconds) => Host.DestroyLater(this, delaySeconds);
+
+    public override string ToString() => $"{Name} [{Tag}]";
+}

@@ -1,0 +1,77 @@
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Diagnostics;
+using Tablekick.Engine.Input;
+using Tablekick.Engine.Physics;
+using Tablekick.Engine.Rendering;
+using Tablekick.Engine.Storage;
+using Tablekick.Engine.Timing;
+
+namespace Tablekick.Engine;
+
+/// <summary>
+/// Base of every game script. Override only the hooks you use.
+///
+/// Execution order of one frame (the same in a window and headless):
+///  1. input is polled (and scripted input applied);
+///  2. a pending scene switch happens: the old scene's objects are destroyed except kept ones, the new
+///     scene's builder runs, then the creation hooks (<see cref="OnCreate"/>) of everything it built;
+///  3. <see cref="OnBegin"/> of components that have not begun yet and whose object is active;
+///  4. fixed physics steps (0.02 s of scaled time each), each followed by <see cref="OnContact"/> and
+///     <see cref="OnTriggerEnter"/> for what that step reported;
+///  5. pointer routing: <see cref="OnPointerPress"/>, <see cref="OnPointerDrag"/>, <see cref="OnPointerRelease"/>;
+///  6. <see cref="OnFrame"/>;
+///  7. routines are resumed;
+///  8. <see cref="OnLateFrame"/>;
+///  9. the frame is drawn;
+/// 10. deferred destroys, and the settings store is saved if anything changed it.
+/// Scene loads asked for during a frame happen at step 2 of the next.
+/// </summary>
+public abstract class Script : Component
+{
+    internal bool HasBegun;
+    internal bool IsCreated;
+
+    public Clock Time => Host.Clock;
+    public FrameInput Input => Host.Input;
+    public ISettingsStore Store => Host.Store;
+    public GameLog Log => Host.Log;
+    public GameRandom Random => Host.Random;
+    public SceneDirector Scenes => Host.Scenes;
+    public Scene Scene => Host.Scene;
+    public PhysicsWorld Physics => Host.Physics;
+    public ViewCamera Camera => Host.Camera;
+    public AudioMixer Audio => Host.Audio;
+
+    /// <summary>Creation hook: runs once, when the object is created (after its scene's builder has set every field).</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Before the first frame in which the object is active; a returned routine is started on this object.</summary>
+    protected internal virtual IEnumerator<Wait>? OnBegin() => null;
+
+    /// <summary>Once per frame, after physics and pointer routing.</summary>
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>Once per frame, after routines are resumed.</summary>
+    protected internal virtual void OnLateFrame() { }
+
+    /// <summary>A solid contact with another object began in the last physics step.</summary>
+    protected internal virtual void OnContact(SceneObject other) { }
+
+    /// <summary>A collider entered one of this object's triggers (or this object entered a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The primary button went down with the pointer on this object's collider.</summary>
+    protected internal virtual void OnPointerPress() { }
+
+    /// <summary>Every frame from the press frame on while the button stays down, wherever the pointer is.</summary>
+    protected internal virtual void OnPointerDrag() { }
+
+    /// <summary>The button that pressed this object was let go, wherever the pointer is.</summary>
+    protected internal virtual void OnPointerRelease() { }
+
+    /// <summary>Starts a routine on this object: its first step runs now, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => Host.Routines.Start(Owner, steps);
+
+    /// <summary>Stops every routine running on this object.</summary>
+    public void StopRoutines() => Host.Routines.StopAll(Owner);
+}

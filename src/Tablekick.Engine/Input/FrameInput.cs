@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Tablekick.Engine.Input;
+
+/// <summary>
+/// What the player did, as seen in this frame: the pointer (screen pixels, origin top left), its primary
+/// button, touches, and keys. Back ends and scripted input write it at the start of the frame; scripts read it.
+/// </summary>
+public sealed class FrameInput
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+    private readonly List<Touch> touches = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PrimaryHeld { get; private set; }
+    public bool PrimaryPressed { get; private set; }
+    public bool PrimaryReleased { get; private set; }
+    public bool CursorVisible { get; set; } = true;
+
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool IsKeyHeld(Key key) => held[(int)key];
+    public bool WasKeyPressed(Key key) => pressed[(int)key];
+    public bool WasKeyReleased(Key key) => released[(int)key];
+
+    /// <summary>Clears what happened in the last frame; held keys and the held button stay held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        PrimaryPressed = false;
+        PrimaryReleased = false;
+        touches.Clear();
+    }
+
+    public void MovePointer(Vector2 screenPoint) => PointerPosition = screenPoint;
+
+    public void PressPrimary()
+    {
+        if (PrimaryHeld) return;
+        PrimaryHeld = true;
+        PrimaryPressed = true;
+    }
+
+    public void ReleasePrimary()
+    {
+        if (!PrimaryHeld) return;
+        PrimaryHeld = false;
+        PrimaryReleased = true;
+    }
+
+    public void PressKey(Key key)
+    {
+        if (key == Key.None || held[(int)key]) return;
+        held[(int)key] = true;
+        pressed[(int)key] = true;
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (key == Key.None || !held[(int)key]) return;
+        held[(int)key] = false;
+        released[(int)key] = true;
+    }
+
+    public void AddTouch(Touch touch) => touches.Add(touch);
+
+    /// <summary>
+    /// Hides this frame's pointer and key events from everything that reads after this call (an overlay that
+    /// takes the input). Held state is kept, so a later release is still seen as the end of a hold.
+    /// </summary>
+    public void Swallow()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        PrimaryPressed = false;
+        PrimaryReleased = false;
+        touches.Clear();
+        IsSwallowed = true;
+    }
+
+    /// <summary>True when an overlay took this frame's input; pointer routing to scene objects is skipped.</summary>
+    public bool IsSwallowed { get; private set; }
+
+    internal void ClearSwallowed() => IsSwallowed = false;
+}

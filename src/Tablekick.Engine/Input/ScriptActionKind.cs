@@ -1,0 +1,14 @@
+namespace Tablekick.Engine.Input;
+
+public enum ScriptActionKind
+{
+    Tap,
+    Press,
+    Drag,
+    Release,
+    Key,
+    KeyDown,
+    KeyUp,
+    Screenshot,
+    Quit,
+}

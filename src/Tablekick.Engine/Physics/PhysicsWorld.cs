@@ -1,0 +1,278 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tablekick.Engine.Physics;
+
+/// <summary>
+/// Physics in the x–y plane over Aether.Physics2D. Objects with colliders get a body: a moving one when they
+/// carry a <see cref="RigidBody"/>, a fixed one otherwise. Contacts found during a step are collected and
+/// handed to scripts after it, when the world is no longer locked.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World world = new(AVector2.Zero);
+    private readonly List<BodyLink> links = new();
+    private readonly Dictionary<SceneObject, BodyLink> linkOf = new();
+    private readonly HashSet<SceneObject> dirty = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly OnCollisionEventHandler onCollision;
+    private readonly RayCastReportFixtureDelegate onRayHit;
+    private Fixture? rayBest;
+    private AVector2 rayPoint, rayNormal;
+    private float rayFraction;
+    private bool rayTriggers;
+
+    internal PhysicsWorld()
+    {
+        onCollision = OnCollision;
+        onRayHit = OnRayHit;
+    }
+
+    /// <summary>Contacts of the last step: (the collider whose object is told, the other collider).</summary>
+    internal List<ContactEvent> Events => events;
+
+    public int BodyCount => world.BodyList.Count;
+
+    /// <summary>The angle of the object's right axis in the x–y plane, in radians.</summary>
+    public static float PlaneAngle(Quaternion rotation)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        if (right.X * right.X + right.Y * right.Y < 1e-8f)
+        {
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            return MathF.Atan2(up.Y, up.X) - MathF.PI / 2f;
+        }
+        return MathF.Atan2(right.Y, right.X);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is Collider collider) colliders.Add(collider);
+        if (component is Collider or RigidBody) dirty.Add(component.Owner);
+    }
+
+    internal void ColliderChanged(Collider collider) => dirty.Add(collider.Owner);
+
+    internal void ObjectChanged(SceneObject obj)
+    {
+        if (linkOf.ContainsKey(obj) || obj.Get<Collider>() != null) dirty.Add(obj);
+    }
+
+    internal void Remove(SceneObject obj)
+    {
+        if (linkOf.TryGetValue(obj, out var link))
+        {
+            world.Remove(link.Body);
+            linkOf.Remove(obj);
+            links.Remove(link);
+            if (link.Rigid != null) link.Rigid.Body = null;
+        }
+        dirty.Remove(obj);
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            if (colliders[i].OwnerOrNull == obj) colliders.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Builds or rebuilds the bodies of objects whose colliders, body or active flag changed.</summary>
+    public void EnsureBodies()
+    {
+        if (dirty.Count == 0) return;
+        foreach (var obj in dirty) Rebuild(obj);
+        dirty.Clear();
+    }
+
+    private void Rebuild(SceneObject obj)
+    {
+        Vector2 keptVelocity = default;
+        float keptSpin = 0f;
+        Quaternion baseRotation = obj.Rotation;
+        float keptAngle = 0f;
+        bool hadBody = false;
+        if (linkOf.TryGetValue(obj, out var old))
+        {
+            hadBody = true;
+            keptVelocity = new Vector2(old.Body.LinearVelocity.X, old.Body.LinearVelocity.Y);
+            keptSpin = old.Body.AngularVelocity;
+            baseRotation = old.BaseRotation;
+            keptAngle = old.Body.Rotation;
+            world.Remove(old.Body);
+            linkOf.Remove(obj);
+            links.Remove(old);
+            if (old.Rigid != null) old.Rigid.Body = null;
+        }
+        if (!obj.IsActive) return;
+
+        var rigid = obj.Get<RigidBody>();
+        if (rigid is { Enabled: false }) rigid = null;
+        bool moving = rigid != null;
+        bool anyFixture = false;
+        foreach (var component in obj.Components)
+        {
+            if (component is Collider { Enabled: true, PickOnly: false }) { anyFixture = true; break; }
+        }
+        if (!anyFixture && !moving) return;
+
+        var type = rigid == null ? BodyType.Static : rigid.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        bool fresh = !hadBody || obj.PoseVersion != old!.SeenPoseVersion;
+        float angle = moving ? (fresh ? 0f : keptAngle) : PlaneAngle(obj.Rotation);
+        var body = world.CreateBody(new AVector2(obj.Position.X, obj.Position.Y), angle, type);
+        body.Tag = obj;
+        var link = new BodyLink(obj, body, rigid)
+        {
+            BaseRotation = moving && fresh ? obj.Rotation : baseRotation,
+            SeenPoseVersion = obj.PoseVersion,
+        };
+        foreach (var component in obj.Components)
+        {
+            if (component is not Collider { Enabled: true, PickOnly: false } collider) continue;
+            var offset = new AVector2(collider.Offset.X, collider.Offset.Y);
+            Fixture fixture = collider switch
+            {
+                CircleCollider c => body.CreateCircle(c.Radius, collider.Density, offset),
+                BoxCollider b => body.CreateRectangle(b.Size.X, b.Size.Y, collider.Density, offset),
+                _ => throw new NotSupportedException(collider.GetType().Name),
+            };
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Restitution = collider.Bounciness;
+            fixture.Friction = collider.Friction;
+            fixture.Tag = collider;
+            fixture.OnCollision += onCollision;
+            collider.Fixture = fixture;
+        }
+        if (rigid != null)
+        {
+            rigid.Body = body;
+            body.IsBullet = rigid.IsFast;
+            body.FixedRotation = rigid.FixedRotation;
+            body.LinearDamping = 0f;
+            body.AngularDamping = rigid.AngularDrag;
+            if (hadBody)
+            {
+                body.LinearVelocity = new AVector2(keptVelocity.X, keptVelocity.Y);
+                body.AngularVelocity = keptSpin;
+            }
+            else
+            {
+                rigid.ApplyPending();
+            }
+        }
+        links.Add(link);
+        linkOf[obj] = link;
+    }
+
+    internal void Step(float dt)
+    {
+        EnsureBodies();
+        events.Clear();
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            var obj = link.Object;
+            if (obj.PoseVersion != link.SeenPoseVersion)
+            {
+                // A script moved the object: the body follows, and a moving body takes the new turn as its base.
+                link.SeenPoseVersion = obj.PoseVersion;
+                float angle = link.Rigid == null ? PlaneAngle(obj.Rotation) : 0f;
+                if (link.Rigid != null) link.BaseRotation = obj.Rotation;
+                link.Body.SetTransform(new AVector2(obj.Position.X, obj.Position.Y), angle);
+                link.Body.Awake = true;
+            }
+            var rigid = link.Rigid;
+            if (rigid != null && rigid.Drag > 0f && link.Body.Awake)
+            {
+                link.Body.LinearVelocity *= 1f / (1f + rigid.Drag * dt);
+            }
+        }
+        world.Step(dt);
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.Rigid == null || !link.Body.Awake) continue;
+            var obj = link.Object;
+            var p = link.Body.Position;
+            var rotation = link.Body.Rotation == 0f ? link.BaseRotation : Rotations.AboutZ(link.Body.Rotation) * link.BaseRotation;
+            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
+        }
+    }
+
+    private bool OnCollision(Fixture sender, Fixture other, Contact contact)
+    {
+        if (sender.Tag is Collider self && other.Tag is Collider them && !(sender.IsSensor && other.IsSensor))
+            events.Add(new ContactEvent(self, them));
+        return true;
+    }
+
+    /// <summary>The collider under a screen point, nearest to the camera (smallest z); pick-only colliders count.</summary>
+    public bool PickAt(Vector2 worldPoint, out RayHit hit)
+    {
+        Collider? best = null;
+        float bestZ = float.PositiveInfinity;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.IsLive) continue;
+            float z = collider.Owner.Position.Z;
+            if (z > bestZ) continue;
+            if (!collider.Contains(worldPoint)) continue;
+            best = collider;
+            bestZ = z;
+        }
+        if (best == null)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RayHit(best, new Vector3(worldPoint, bestZ), -Vector3.UnitZ, 0f);
+        return true;
+    }
+
+    /// <summary>Casts along a direction in the x–y plane up to a length; the nearest solid (and, if asked, trigger) collider wins.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float length, out RayHit hit, bool hitTriggers = true)
+    {
+        EnsureBodies();
+        hit = default;
+        var dir = new Vector2(direction.X, direction.Y);
+        float len = dir.Length();
+        if (len < 1e-6f || !(length > 0f)) return false;
+        dir /= len;
+        if (float.IsPositiveInfinity(length)) length = 10000f;
+        var from = new AVector2(origin.X, origin.Y);
+        var to = new AVector2(origin.X + dir.X * length, origin.Y + dir.Y * length);
+        rayBest = null;
+        rayFraction = 1f;
+        rayTriggers = hitTriggers;
+        world.RayCast(onRayHit, from, to);
+        if (rayBest?.Tag is not Collider collider) return false;
+        hit = new RayHit(collider, new Vector3(rayPoint.X, rayPoint.Y, origin.Z), new Vector3(rayNormal.X, rayNormal.Y, 0f), rayFraction * length);
+        rayBest = null;
+        return true;
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.IsSensor && !rayTriggers) return -1f;
+        if (fraction < rayFraction || rayBest == null)
+        {
+            rayBest = fixture;
+            rayPoint = point;
+            rayNormal = normal;
+            rayFraction = fraction;
+        }
+        return fraction;
+    }
+
+    private sealed class BodyLink(SceneObject obj, Body body, RigidBody? rigid)
+    {
+        public SceneObject Object { get; } = obj;
+        public Body Body { get; } = body;
+        public RigidBody? Rigid { get; } = rigid;
+        public Quaternion BaseRotation;
+        public int SeenPoseVersion;
+    }
+}
+
+internal readonly record struct ContactEvent(Collider Self, Collider Other);

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Tablekick.Engine.Rendering;
+
+/// <summary>Drawing onto a texture's pixels with soft edges, for pictures made in code.</summary>
+public sealed class PixelCanvas
+{
+    public PixelCanvas(Texture target) => Target = target;
+
+    public Texture Target { get; }
+    public int Width => Target.Width;
+    public int Height => Target.Height;
+
+    public static Texture Make(string name, int width, int height, Action<PixelCanvas> paint)
+    {
+        var texture = new Texture(name, width, height);
+        paint(new PixelCanvas(texture));
+        return texture;
+    }
+
+    /// <summary>Blends a colour over one pixel with the given coverage (0 to 1).</summary>
+    public void Blend(int x, int y, Rgba color, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        float a = color.A / 255f * Math.Clamp(coverage, 0f, 1f);
+        if (a <= 0f) return;
+        ref var dst = ref Target.Pixels[y * Width + x];
+        float da = dst.A / 255f;
+        float outA = a + da * (1f - a);
+        if (outA <= 0f) { dst = Rgba.Transparent; return; }
+        byte Ch(byte s, byte d) => (byte)Math.Clamp((s * a + d * da * (1f - a)) / outA + 0.5f, 0f, 255f);
+        dst = new Rgba(Ch(color.R, dst.R), Ch(color.G, dst.G), Ch(color.B, dst.B), (byte)Math.Clamp(outA * 255f + 0.5f, 0f, 255f));
+    }
+
+    public void Fill(Rgba color) => Array.Fill(Target.Pixels, color);
+
+    public void FillRect(float x0, float y0, float x1, float y1, Rgba color)
+    {
+        for (int y = Math.Max(0, (int)MathF.Floor(y0)); y < Math.Min(Height, (int)MathF.Ceiling(y1)); y++)
+        {
+            float cy = Math.Clamp(MathF.Min(y + 1, y1) - MathF.Max(y, y0), 0f, 1f);
+            for (int x = Math.Max(0, (int)MathF.Floor(x0)); x < Math.Min(Width, (int)MathF.Ceiling(x1)); x++)
+            {
+                float cx = Math.Clamp(MathF.Min(x + 1, x1) - MathF.Max(x, x0), 0f, 1f);
+                Blend(x, y, color, cx * cy);
+            }
+        }
+    }
+
+    /// <summary>Paints every pixel whose signed distance (negative inside) the function gives, with a one-pixel soft edge.</summary>
+    public void FillShape(Func<Vector2, float> signedDistance, Rgba color)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float d = signedDistance(new Vector2(x + 0.5f, y + 0.5f));
+                if (d < 0.5f) Blend(x, y, color, 0.5f - d);
+            }
+        }
+    }
+
+    public void FillCircle(Vector2 centre, float radius, Rgba color) =>
+        FillShape(p => Vector2.Distance(p, centre) - radius, color);
+
+    public void Ring(Vector2 centre, float radius, float thickness, Rgba color) =>
+        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color);
+
+    public void FillRoundedRect(float x0, float y0, float x1, float y1, float cornerRadius, Rgba color)
+    {
+        var c = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        var half = new Vector2((x1 - x0) * 0.5f - cornerRadius, (y1 - y0) * 0.5f - cornerRadius);
+        FillShape(p =>
+        {
+            var q = Vector2.Abs(p - c) - half;
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
+        }, color);
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+    {
+        var ab = b - a;
+        float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+        FillShape(p =>
+        {
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+            return Vector2.Distance(p, a + ab * t) - thickness * 0.5f;
+        }, color);
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
+    {
+        var pts = points.ToArray();
+        FillShape(p => PolygonDistance(pts, p), color);
+    }
+
+    /// <summary>Top to bottom gradient over the whole picture.</summary>
+    public void VerticalGradient(Rgba top, Rgba bottom)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            var c = top.Mix(bottom, Height == 1 ? 0f : y / (float)(Height - 1));
+            for (int x = 0; x < Width; x++) Target.Pixels[y * Width + x] = c;
+        }
+    }
+
+    private static float PolygonDistance(Vector2[] v, Vector2 p)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-6f), 0f, 1f);
+            d = MathF.Min(d, b.LengthSquared());
+            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) inside = !inside;
+        }
+        return (inside ? -1f : 1f) * MathF.Sqrt(d);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tablekick.Engine.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,91 @@
+using Tablekick.Engine.Timing;
+
+namespace Tablekick.Engine;
+
+/// <summary>Runs routines: the first step at once, later steps in the resumption phase of the frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> running = new();
+    private readonly Clock clock;
+    private readonly Action<Exception, string> report;
+
+    internal RoutineScheduler(Clock clock, Action<Exception, string> report)
+    {
+        this.clock = clock;
+        this.report = report;
+    }
+
+    public int Count => running.Count;
+
+    public Routine Start(SceneObject host, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(host, steps);
+        if (!host.IsActive)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+        if (Step(routine)) running.Add(routine);
+        return routine;
+    }
+
+    public void StopAll(SceneObject host)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].HostObject == host) running[i].IsRunning = false;
+        }
+    }
+
+    internal void StopAllExceptKept()
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (!running[i].HostObject.IsKeptAlive) running[i].IsRunning = false;
+        }
+    }
+
+    internal void ResumeDue()
+    {
+        // Routines started during this phase ran their first step already; they wait for a later frame.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = running[i];
+            if (!routine.IsRunning) continue;
+            if (!routine.HostObject.IsActive)
+            {
+                routine.IsRunning = false;
+                continue;
+            }
+            if (routine.YieldFrame >= clock.FrameCount) continue;
+            if (routine.Timed && clock.Time < routine.ResumeAt) continue;
+            Step(routine);
+        }
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool Step(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Steps.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            report(ex, routine.HostObject.Name);
+            more = false;
+        }
+        if (!more || !routine.IsRunning)
+        {
+            routine.IsRunning = false;
+            return false;
+        }
+        var wait = routine.Steps.Current;
+        routine.YieldFrame = clock.FrameCount;
+        routine.Timed = wait.IsTimed;
+        routine.ResumeAt = clock.Time + wait.Seconds;
+        return true;
+    }
+}

@@ -1,0 +1,12 @@
+using Tablekick.Engine;
+
+namespace Tablekick.Game.scenes;
+
+/// <summary>Every scene of the game, by name.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(SceneDirector director)
+    {
+        director.Register(SceneNames.Menu, MenuSceneBuilder.Build);
+    }
+}
