@@ -67,7 +67,7 @@ public sealed class GameSession
                 window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
                 if (!window.Open())
                 {
-                    error.WriteLine("tablekick: the window could not be opened on this display; use --headless to run without one");
+                    error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
                     return Program.ExitFailure;
                 }
                 if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
