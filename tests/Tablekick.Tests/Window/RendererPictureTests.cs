@@ -35,8 +35,14 @@ public class RendererPictureTests
                 var host = new GameHost(new HostDevices(window, new RaylibInput(window), new SilentAudioDevice(), SettingsStore.InMemory(), log));
                 host.Scenes.Register("Pieces", Build);
                 host.Scenes.Load("Pieces");
+                host.Debug.Visible = true;
                 for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f);
                 Assert.True(window.SaveScreenshot(shot));
+
+                // Once everything is uploaded and measured, drawing a frame allocates nothing.
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 5; i++) window.Present(host.LastFrame);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
                 camera = host.Camera;
             }
             finally
@@ -74,6 +80,8 @@ public class RendererPictureTests
 
         Near(Rgba.White, At(10f, -4f + 1.8f), "ring band", tolerance: 60);
         Near(Background, At(10f, -4f), "inside the ring");
+
+        Near(Magenta, At(-10f, -8f), "debug line");
 
         // The nearer quad covers the farther one, whatever order they were made in.
         Near(Rgba.White, At(3f, -4f), "nearer of two quads");
@@ -120,6 +128,9 @@ public class RendererPictureTests
         ball.Position = new Vector3(10f, 4f, -0.7f);
         ball.Scale = new Vector3(3f, 3f, 3f);
         ball.Add(new ShapeRenderer(Shape.Sphere, new Material(null, new Rgba(230, 20, 20))));
+        ball.Add(new TrailRenderer { StartWidth = 1f });
+
+        host.Debug.Draw(new Vector3(-15f, -8f, 0f), new Vector3(-5f, -8f, 0f), Magenta, seconds: 10f);
 
         var ring = scene.Create("ring");
         ring.Position = new Vector3(10f, -4f, 0f);
