@@ -37,6 +37,11 @@ public class RendererPictureTests
                 host.Scenes.Load("Pieces");
                 host.Debug.Visible = true;
                 for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f);
+                // A picture repainted after it was first drawn shows its new pixels.
+                var swatch = host.Scene.Find("swatch")!.Require<ShapeRenderer>().Material.MainTexture!;
+                new PixelCanvas(swatch).Fill(Green);
+                swatch.MarkChanged();
+                host.RunFrame(1f / 60f);
                 Assert.True(window.SaveScreenshot(shot));
 
                 // Once everything is uploaded and measured, drawing a frame allocates nothing.
@@ -73,6 +78,9 @@ public class RendererPictureTests
         Near(Green, At(4f, 3f), "disc, bottom of its picture");
         Near(Magenta, At(4f - 2.09f, 4f), "disc rim");
         Near(Background, At(4f - 2.6f, 4f), "outside the disc");
+
+        Near(Green, At(-14f, 0f), "repainted quad");
+        Near(Green, At(-7f, 0f), "repainted disc");
 
         var ball = At(10f, 4f);
         Assert.True(ball.R > ball.G + 80 && ball.R > ball.B + 80, "the red ball's middle is " + ball);
@@ -123,6 +131,14 @@ public class RendererPictureTests
         unit.EulerAngles = new Vector3(90f, 0f, 0f);
         unit.Scale = new Vector3(4f, 0.5f, 4f);
         unit.Add(new ShapeRenderer(Shape.Disc, new Material(flag)) { RimColor = Magenta });
+
+        var swatch = PixelCanvas.Make("swatch", 16, 16, c => c.Fill(Rgba.Red));
+        Quad(scene, "swatch", new Vector3(-14f, 0f, 0f), Vector3.Zero, new Vector3(2f, 2f, 1f), new Material(swatch));
+        var swatchDisc = scene.Create("swatchDisc");
+        swatchDisc.Position = new Vector3(-7f, 0f, 0f);
+        swatchDisc.EulerAngles = new Vector3(90f, 0f, 0f);
+        swatchDisc.Scale = new Vector3(2f, 0.5f, 2f);
+        swatchDisc.Add(new ShapeRenderer(Shape.Disc, new Material(swatch)));
 
         var ball = scene.Create("ball");
         ball.Position = new Vector3(10f, 4f, -0.7f);
