@@ -86,7 +86,7 @@ public sealed class SceneObject
     /// <summary>Adds a configured component; its creation hook runs now, or after the scene's builder when building.</summary>
     public T Add<T>(T component) where T : Component
     {
-        if (component.Owner != null) throw new InvalidOperationException("A component belongs to one object.");
+        if (component.OwnerOrNull != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Attach(this);
         components.Add(component);
         Host.OnComponentAdded(component);
