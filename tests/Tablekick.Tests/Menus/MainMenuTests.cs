@@ -132,4 +132,22 @@ public class MainMenuTests
         runner.RunSeconds(0.6);
         Assert.True(runner.Host.QuitRequested);
     }
+
+    private sealed class ShrinkHolder : Tablekick.Engine.Script
+    {
+        protected override void OnLateFrame() => Owner.Scale = new System.Numerics.Vector3(1f, 1f, 1f);
+    }
+
+    [Fact]
+    public void Taps_come_back_even_when_something_keeps_a_button_from_growing()
+    {
+        var runner = OpenMenu();
+        var button = runner.Require("gameMode_1");
+        button.Scale = System.Numerics.Vector3.One;
+        button.Add(new ShrinkHolder());
+        runner.TapAndRun("gameMode_1", 0.4);
+        runner.Tap("gameMode_2");
+        runner.RunFrames(2);
+        Assert.Equal(1, runner.Store.GetInt("GameMode"));
+    }
 }
