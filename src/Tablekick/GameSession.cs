@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -28,6 +29,9 @@ public sealed class GameSession
         this.output = output;
         this.error = error;
     }
+
+    /// <summary>Runs once the host is installed, before the first frame (tests look at the host through it).</summary>
+    public event Action<GameHost>? HostReady;
 
     public int Run()
     {
@@ -63,7 +67,7 @@ public sealed class GameSession
                 window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
                 if (!window.Open())
                 {
-                    error.WriteLine("tablekick: the window could not be opened on this display; use --headless to run without one");
+                    error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
                     return Program.ExitFailure;
                 }
                 if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
@@ -80,12 +84,13 @@ public sealed class GameSession
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
             host.Scenes.Load(first);
+            HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
-            if (window != null) RunWindow(host, window);
-            else RunHeadless(host);
+            var (frames, reason) = window != null ? RunWindow(host, window) : RunHeadless(host);
 
             host.Shutdown();
+            log.Write("Stopped after " + frames.ToString(CultureInfo.InvariantCulture) + " frames: " + reason + ".");
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
@@ -106,7 +111,11 @@ public sealed class GameSession
         }
     }
 
-    private void RunHeadless(GameHost host)
+    private const string FrameLimit = "the frame limit was reached";
+    private const string QuitAsked = "the game asked to quit";
+    private const string WindowClosed = "the window was closed";
+
+    private (long Frames, string Reason) RunHeadless(GameHost host)
     {
         float dt = settings.FrameSeconds;
         long frames = 0;
@@ -114,11 +123,12 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (host.QuitRequested) break;
+            if (host.QuitRequested) return (frames, QuitAsked);
         }
+        return (frames, FrameLimit);
     }
 
-    private void RunWindow(GameHost host, RaylibGraphics window)
+    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -128,7 +138,8 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (host.QuitRequested || window.CloseRequested) break;
+            if (host.QuitRequested) return (frames, QuitAsked);
+            if (window.CloseRequested) return (frames, WindowClosed);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;
@@ -136,5 +147,6 @@ public sealed class GameSession
             dt = (float)(now - last);
             last = now;
         }
+        return (frames, FrameLimit);
     }
 }

@@ -46,6 +46,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public bool Open()
     {
         if (IsOpen) return true;
+        if (!X11Display.Reachable()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);

@@ -12,7 +12,7 @@ internal sealed class ShapePainter
 {
     // Shadow and rim sizes, as shares of the piece's size.
     private const float ShadowGrow = 1.1f;
-    private const float ShadowDrop = 0.09f;
+    private const float ShadowDrop = 0.11f;
     private const float RimGrow = 1.09f;
 
     private readonly StockTextures stock;
@@ -60,7 +60,7 @@ internal sealed class ShapePainter
         var drop = new Vector2(size * ShadowDrop * 0.7f, size * ShadowDrop);
         float alpha = material.Color.A / 255f;
 
-        QuadPainter.Draw(stock.Shadow.Id, c + drop, a * ShadowGrow, b * ShadowGrow, new Color(255, 255, 255, (int)(200 * alpha)));
+        QuadPainter.Draw(stock.Shadow.Id, c + drop, a * ShadowGrow, b * ShadowGrow, new Color(255, 255, 255, (int)(235 * alpha)));
         var rim = renderer.RimColor;
         QuadPainter.Draw(stock.Disc.Id, c, a * RimGrow, b * RimGrow, new Color(rim.R, rim.G, rim.B, (byte)(rim.A * alpha)));
         uint cap = material.MainTexture is { } t ? GpuTexture.Of(t).Round(t) : stock.Disc.Id;
