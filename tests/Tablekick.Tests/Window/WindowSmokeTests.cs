@@ -3,6 +3,7 @@ using Tablekick.Tests.Program;
 namespace Tablekick.Tests.Window;
 
 /// <summary>Every scene the game registers opens in a real window, runs, and leaves a picture with something in it.</summary>
+[Collection(RealWindowCollection.Name)]
 public class WindowSmokeTests
 {
     private const int Frames = 30;
