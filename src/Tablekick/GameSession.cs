@@ -51,6 +51,7 @@ public sealed class GameSession
 
         RaylibGraphics? window = null;
         RaylibAudio? sound = null;
+        GameHost? host = null;
         try
         {
             var store = SettingsStore.Open(settingsPath, log.Write);
@@ -79,7 +80,7 @@ public sealed class GameSession
                 if (!sound.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
 
-            var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
+            host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData));
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
@@ -95,7 +96,14 @@ public sealed class GameSession
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
-                log.Write(graphics.SaveScreenshot(path) ? "Screenshot saved to " + path : "Screenshot " + path + " skipped: there is no window.");
+                if (graphics.SaveScreenshot(path)) log.Write("Screenshot saved to " + path);
+                else if (window == null) log.Write("Screenshot " + path + " skipped: there is no window.");
+                else
+                {
+                    log.Write("Screenshot " + path + " could not be saved.");
+                    error.WriteLine("tablekick: the screenshot " + path + " could not be saved");
+                    return Program.ExitFailure;
+                }
             }
             return Program.ExitOk;
         }
@@ -103,6 +111,9 @@ public sealed class GameSession
         {
             log.Write("Fatal error: " + ex);
             error.WriteLine("tablekick: stopped by an unexpected error: " + ex.Message);
+            // Keep what the player had won so far.
+            try { host?.Shutdown(); }
+            catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally

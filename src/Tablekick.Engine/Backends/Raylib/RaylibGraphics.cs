@@ -126,9 +126,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public bool SaveScreenshot(string path)
     {
         if (!IsOpen || !presented) return false;
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
         var image = RL.LoadImageFromTexture(target.Texture);
         try
         {
