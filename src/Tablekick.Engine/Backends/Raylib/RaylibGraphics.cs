@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// The game's window. Frames are drawn in painter's order into an off-screen picture of the window's size,
-/// which is then shown; a screenshot saves that picture, so it is exactly the last frame presented.
+/// The game's window. Frames are drawn in painter's order, each object's pose projected onto the screen; a
+/// screenshot draws the last frame once more, off screen, and saves exactly that picture.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
@@ -18,13 +18,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly WindowOptions options;
-    private RenderTexture2D target;
+    private RenderFrame? lastFrame;
+    private (int Width, int Height) lastSize;
+    private DebugLines.Line[] debugLines = new DebugLines.Line[64];
+    private int debugCount;
     private StockTextures? stock;
     private FontBook? fonts;
     private ShapePainter? shapes;
     private TextPainter? text;
     private TrailPainter? trails;
-    private bool presented;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
@@ -82,17 +84,74 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!IsOpen) return;
         UpdateScreenSize();
         int w = (int)ScreenSize.X, h = (int)ScreenSize.Y;
-        if (w <= 0 || h <= 0)
+        RL.BeginDrawing();
+        // Minimised, there is nothing to draw, but the window still needs its events.
+        if (w > 0 && h > 0)
         {
-            // Minimised: nothing to draw, but the window still needs its events.
-            RL.BeginDrawing();
-            RL.EndDrawing();
-            return;
+            KeepDebugLines(frame.Debug);
+            DrawScene(frame);
+            lastFrame = frame;
+            lastSize = (w, h);
         }
-        EnsureTarget(w, h);
+        RL.EndDrawing();
+    }
 
+    /// <summary>
+    /// Draws the last presented frame again into an off-screen picture and saves that: the window's own buffer
+    /// is gone once it has been shown, and copying every frame aside would cost more than drawing one twice.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!IsOpen || lastFrame == null) return false;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+
+        var target = RL.LoadRenderTexture(lastSize.Width, lastSize.Height);
+        try
+        {
+            RL.BeginTextureMode(target);
+            DrawScene(lastFrame);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets are stored upside down.
+                RL.ImageFlipVertical(ref image);
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                return RL.ExportImage(image, full);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        fonts?.Release();
+        stock?.Release();
+        RL.CloseWindow();
+        IsOpen = false;
+    }
+
+    private void DrawScene(RenderFrame frame)
+    {
         var camera = frame.Camera;
-        RL.BeginTextureMode(target);
         var bg = camera.Background;
         RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
@@ -109,75 +168,25 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 case TrailRenderer trail: trails!.Draw(trail, camera, frame.Time); break;
             }
         }
-        if (frame.Debug.Visible) DrawDebug(frame.Debug, camera);
-
-        RL.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        RL.EndTextureMode();
-
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.Black);
-        // Render targets are stored upside down.
-        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-        RL.EndDrawing();
-        presented = true;
-    }
-
-    public bool SaveScreenshot(string path)
-    {
-        if (!IsOpen || !presented) return false;
-        string full;
-        try
+        // The lines as the frame was shown (none while the debug view is off).
+        for (int i = 0; i < debugCount; i++)
         {
-            full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return false;
-        }
-        var image = RL.LoadImageFromTexture(target.Texture);
-        try
-        {
-            RL.ImageFlipVertical(ref image);
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            return RL.ExportImage(image, full);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (!IsOpen) return;
-        fonts?.Release();
-        stock?.Release();
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = default;
-        RL.CloseWindow();
-        IsOpen = false;
-    }
-
-    private void UpdateScreenSize() => ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(w, h);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-    }
-
-    private static void DrawDebug(DebugLines debug, ViewCamera camera)
-    {
-        for (int i = 0; i < debug.Count; i++)
-        {
-            var line = debug[i];
+            var line = debugLines[i];
             var c = line.Color;
             RL.DrawLineEx(camera.WorldToScreen(line.From), camera.WorldToScreen(line.To), 2f, new Color(c.R, c.G, c.B, c.A));
         }
+
+        RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Copies the frame's debug lines, which age away right after it is shown, for a screenshot of it.</summary>
+    private void KeepDebugLines(DebugLines debug)
+    {
+        debugCount = debug.Visible ? debug.Count : 0;
+        if (debugLines.Length < debugCount) debugLines = new DebugLines.Line[Math.Max(debugCount, debugLines.Length * 2)];
+        for (int i = 0; i < debugCount; i++) debugLines[i] = debug[i];
+    }
+
+    private void UpdateScreenSize() => ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
 }
