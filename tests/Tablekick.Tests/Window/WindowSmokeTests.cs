@@ -39,6 +39,21 @@ public class WindowSmokeTests
         Assert.True(colours >= 8, $"only {colours} colours in the picture: it looks blank");
     }
 
+    [WindowFact]
+    public void The_window_opens_at_the_size_asked_for_and_the_picture_has_that_size()
+    {
+        Assert.True(DisplayCheck.HasDisplay, "CI=true but there is no display: run the tests under xvfb-run -a.");
+        using var temp = new TempFolder();
+        var shot = temp.File("small.png");
+
+        var (code, output, error) = BuiltProgram.Run(TimeSpan.FromSeconds(90),
+            "--width", "800", "--height", "600", "--frames", "3", "--screenshot", shot, "--settings", temp.File("settings.json"));
+
+        Assert.True(code == 0, "exit code " + code + "\n" + output + "\n" + error);
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((800, 600), (picture.Width, picture.Height));
+    }
+
     /// <summary>How much of the picture is not its most common colour, and how many colours (in steps of 8) it has.</summary>
     private static (double Share, int Colours) Variety(PngPicture picture)
     {

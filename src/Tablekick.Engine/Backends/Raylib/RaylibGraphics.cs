@@ -39,7 +39,18 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>False when the TrueType fonts were missing and the built-in font is used.</summary>
     public bool HasTrueTypeFont => fonts is { UsesBuiltIn: false };
 
-    public Vector2 ScreenSize { get; private set; }
+    private Vector2 screenSize;
+
+    /// <summary>The window's drawing area now; while minimised (no area) the last real size.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            if (IsOpen) UpdateScreenSize();
+            return screenSize;
+        }
+        private set => screenSize = value;
+    }
 
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
@@ -82,8 +93,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void Present(RenderFrame frame)
     {
         if (!IsOpen) return;
-        UpdateScreenSize();
-        int w = (int)ScreenSize.X, h = (int)ScreenSize.Y;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         // Minimised, there is nothing to draw, but the window still needs its events.
         if (w > 0 && h > 0)
@@ -188,5 +198,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         for (int i = 0; i < debugCount; i++) debugLines[i] = debug[i];
     }
 
-    private void UpdateScreenSize() => ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    private void UpdateScreenSize()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w > 0 && h > 0) screenSize = new Vector2(w, h);
+    }
 }

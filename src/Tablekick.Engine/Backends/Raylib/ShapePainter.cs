@@ -72,7 +72,7 @@ internal sealed class ShapePainter
     {
         var obj = renderer.Owner;
         var c = camera.WorldToScreen(obj.Position);
-        float r = obj.Scale.X * 0.5f * camera.PixelsPerUnit;
+        float r = MathF.Abs(obj.Scale.X) * 0.5f * camera.PixelsPerUnit;
         var a = new Vector2(r, 0f);
         var b = new Vector2(0f, r);
         var material = renderer.Material;
