@@ -31,6 +31,9 @@ public class WindowSmokeTests
         Assert.DoesNotContain(lines, l => l.StartsWith("Error in ", StringComparison.Ordinal) || l.StartsWith("Fatal error", StringComparison.Ordinal));
         Assert.Contains("Stopped after " + Frames + " frames: the frame limit was reached.", lines);
         Assert.Contains("Screenshot saved to " + shot, lines);
+        // A machine without sound says so once, in the game's words, not in the sound library's.
+        Assert.True(lines.Count(l => l.StartsWith("No audio device", StringComparison.Ordinal)) <= 1);
+        Assert.DoesNotContain("ALSA lib", error);
 
         var picture = PngPicture.Read(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
