@@ -8,5 +8,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneDirector director)
     {
         director.Register(SceneNames.Menu, MenuSceneBuilder.Build);
+        director.Register(SceneNames.Config, ConfigSceneBuilder.Build);
+        director.Register(SceneNames.Tournament, TournamentSceneBuilder.Build);
     }
 }
