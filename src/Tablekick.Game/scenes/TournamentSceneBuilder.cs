@@ -89,7 +89,7 @@ public static class TournamentSceneBuilder
         trophy.Add(new HeartBeatAnimationEffect { intensity = 1.05f, animSpeed = 0.7f });
 
         // The main button starts untappable; its label and collider come with the stage.
-        var start = UiKit.Button(scene, "BtnStart", "", StartAt, StartSize, Rgba.FromHex(0x2E9E4F));
+        var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, Rgba.FromHex(0x2E9E4F));
         start.Require<BoxCollider>().Enabled = false;
         var exit = UiKit.Button(scene, "BtnExit", "Exit", ExitAt, ExitSize, Rgba.FromHex(0xC0392B));
 
