@@ -19,7 +19,7 @@ public static class TournamentSceneBuilder
 {
     private static readonly Vector2 View = new(32f, 18f);
 
-    private const float SlotSize = 2.1f;
+    private const float SlotSize = 1.95f;
     private const float ChampionSize = 3.0f;
     private const float SlotZ = -1f;
     private const float CaptionGap = 0.32f;
@@ -28,14 +28,15 @@ public static class TournamentSceneBuilder
     private const float QuarterX = 13.2f;
     private const float SemiX = 8.6f;
     private const float FinalX = 4.1f;
-    private static readonly float[] QuarterY = { 4.75f, 2.05f, -1.75f, -4.45f };
+    private static readonly float[] QuarterY = { 4.9f, 1.9f, -1.6f, -4.6f };
     private static readonly float[] SemiY = { 3.4f, -3.1f };
     private const float FinalY = 0.15f;
     private static readonly Vector2 ChampionAt = new(0f, 2.9f);
     private static readonly Vector2 TrophyAt = new(0f, -2.3f);
 
     private const float LineThickness = 0.09f;
-    private static readonly Rgba LineColor = new(200, 220, 255, 140);
+    // Opaque, so that crossing lines do not show brighter joints.
+    private static readonly Rgba LineColor = Rgba.FromHex(0x6F86A8);
 
     private static readonly Rgba PlainBorder = Rgba.FromHex(0x5A7BA6);
     private static readonly Rgba PlayerBorder = Rgba.FromHex(0xFFC83D);
@@ -151,7 +152,8 @@ public static class TournamentSceneBuilder
             Line(scene, new Vector2(side * (inner + 0.0f), FinalY), new Vector2(side * 1.1f, FinalY));
         }
         Line(scene, new Vector2(-1.1f, FinalY), new Vector2(1.1f, FinalY));
-        Line(scene, new Vector2(0f, FinalY), new Vector2(0f, ChampionAt.Y - ChampionSize * 0.5f - 0.2f));
+        // up to the champion's name, which sits under the picture
+        Line(scene, new Vector2(0f, FinalY), new Vector2(0f, ChampionAt.Y - ChampionSize * 0.5f - CaptionGap - CaptionSize * 0.75f));
     }
 
     /// <summary>Two places of one round (at x, y1 and y2) joined to the next round's place (at x2, y).</summary>
