@@ -69,8 +69,7 @@ public static class TournamentSceneBuilder
             var at = new Vector2(right ? QuarterX : -QuarterX, QuarterY[i % 4]);
             levelA[i] = Slot(scene, "LevelA" + i, at, SlotSize, i == 0, shownAtStart: true);
         }
-        var you = UiKit.Label(scene, "YouTag", "YOU", levelA[0].Position.AsVector2() + new Vector2(-SlotSize * 0.5f - 0.7f, 0f), 0.42f, PlayerBorder);
-        _ = you;
+        UiKit.Label(scene, "YouTag", "YOU", new Vector2(-QuarterX - SlotSize * 0.5f - 0.7f, QuarterY[0]), 0.42f, PlayerBorder);
 
         var levelB = new SceneObject[4];
         for (int k = 0; k < 4; k++)
@@ -115,8 +114,6 @@ public static class TournamentSceneBuilder
 
         ServiceManagerBuilder.Create(scene);
     }
-
-    private static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
 
     /// <summary>
     /// A bracket place: a frame with a question mark while it is empty, the team picture over it (hidden for the
