@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneDirector director)
     {
         director.Register(SceneNames.Menu, MenuSceneBuilder.Build);
+        director.Register(SceneNames.Game, GameSceneBuilder.Build);
     }
 }
