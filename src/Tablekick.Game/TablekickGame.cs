@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 
 namespace Tablekick.Game;
@@ -7,9 +8,20 @@ public static class TablekickGame
 {
     public const string FirstScene = "Menu-sc";
 
+    // Per host, so that hosts running side by side in tests never see each other's options.
+    private static readonly ConditionalWeakTable<GameHost, LaunchOptions> launchOptions = new();
+
     /// <summary>Registers every scene builder with the host.</summary>
-    public static void Install(GameHost host)
+    public static void Install(GameHost host) => Install(host, LaunchOptions.Default);
+
+    /// <summary>Registers every scene builder and keeps the launch options for the game's scripts.</summary>
+    public static void Install(GameHost host, LaunchOptions options)
     {
+        launchOptions.AddOrUpdate(host, options);
         scenes.SceneCatalog.RegisterAll(host.Scenes);
     }
+
+    /// <summary>The options the host was installed with; the defaults when none were given.</summary>
+    public static LaunchOptions OptionsOf(GameHost host) =>
+        launchOptions.TryGetValue(host, out var options) ? options : LaunchOptions.Default;
 }

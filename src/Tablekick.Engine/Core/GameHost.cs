@@ -326,7 +326,7 @@ public sealed class GameHost
         {
             if (drawables[i].IsLive) items.Add(drawables[i]);
         }
-        items.Sort(DepthOrder.Instance);
+        items.Sort(FarToNear);
         frame.Time = Clock.Time;
         Graphics.Present(frame);
         Debug.Age(Clock.DeltaTime);
@@ -377,14 +377,10 @@ public sealed class GameHost
         destroyed.Clear();
     }
 
-    private sealed class DepthOrder : IComparer<Drawable>
+    // A cached delegate: sorting through an IComparer would allocate a new delegate every frame.
+    private static readonly Comparison<Drawable> FarToNear = static (a, b) =>
     {
-        public static readonly DepthOrder Instance = new();
-
-        public int Compare(Drawable? a, Drawable? b)
-        {
-            int byDepth = b!.SortDepth.CompareTo(a!.SortDepth);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        int byDepth = b.SortDepth.CompareTo(a.SortDepth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
+    };
 }

@@ -12,6 +12,8 @@ public sealed class SceneObject
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
     private bool active = true;
+    private SceneObject? group;
+    private readonly List<SceneObject> members = new();
 
     internal SceneObject(GameHost host, string name, string tag)
     {
@@ -31,7 +33,41 @@ public sealed class SceneObject
     /// <summary>Bumped whenever a script moves or turns the object, so a body can follow it.</summary>
     internal int PoseVersion { get; private set; }
 
-    public bool IsActive => active && !IsDestroyed;
+    /// <summary>Active in the game: its own flag is set, it is not destroyed, and its group (if any) is active.</summary>
+    public bool IsActive => active && !IsDestroyed && (group == null || group.IsActive);
+
+    /// <summary>The object's own flag, whatever its group does.</summary>
+    public bool ActiveSelf => active;
+
+    /// <summary>The object whose active flag this one follows (a panel and its buttons), or null.</summary>
+    public SceneObject? Group => group;
+
+    /// <summary>
+    /// Makes this object follow another's active flag: switching the group off switches this off too, and
+    /// back on again. Only activity is shared; every object keeps its own world pose.
+    /// </summary>
+    public void JoinGroup(SceneObject owner)
+    {
+        if (owner == this) throw new ArgumentException("An object cannot be its own group.");
+        for (var g = owner; g != null; g = g.group)
+        {
+            if (g == this) throw new ArgumentException("Groups cannot form a loop.");
+        }
+        bool wasActive = IsActive;
+        group?.members.Remove(this);
+        group = owner;
+        owner.members.Add(this);
+        if (wasActive != IsActive) NotifyActiveChanged(IsActive);
+    }
+
+    private void NotifyActiveChanged(bool value)
+    {
+        Host.OnActiveChanged(this, value);
+        foreach (var member in members)
+        {
+            if (member.active && !member.IsDestroyed) member.NotifyActiveChanged(value);
+        }
+    }
 
     public Vector3 Position
     {
@@ -79,8 +115,9 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (active == value || IsDestroyed) return;
+        bool groupActive = group == null || group.IsActive;
         active = value;
-        Host.OnActiveChanged(this, value);
+        if (groupActive) NotifyActiveChanged(value);
     }
 
     /// <summary>Adds a configured component; its creation hook runs now, or after the scene's builder when building.</summary>

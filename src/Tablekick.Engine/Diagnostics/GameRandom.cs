@@ -10,6 +10,9 @@ public sealed class GameRandom
         source = seed is int s ? new Random(s) : new Random();
     }
 
+    /// <summary>Draws from a given source (tests use one that returns chosen values).</summary>
+    public GameRandom(Random source) => this.source = source;
+
     public void Reseed(int seed) => source = new Random(seed);
 
     /// <summary>An integer from min (included) to max (excluded).</summary>

@@ -86,4 +86,28 @@ public class SceneTests
         Assert.Equal(-1f, disc.Forward.Y, 4);
         Assert.Equal(1f, disc.Right.X, 4);
     }
+
+    [Fact]
+    public void A_group_switches_its_members_off_and_on_and_a_member_switched_off_itself_stays_off()
+    {
+        SceneObject? panel = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            panel = scene.Create("Panel");
+            var button = scene.Create("Button");
+            button.Add(new Tablekick.Engine.Physics.BoxCollider { Size = Vector2.One, PickOnly = true });
+            button.JoinGroup(panel);
+            scene.Create("Hidden").JoinGroup(panel);
+        });
+        runner.RunFrames(1);
+        runner.Require("Hidden").SetActive(false);
+        panel!.SetActive(false);
+        Assert.Null(runner.Find("Button"));
+        Assert.False(runner.Host.Physics.PickAt(Vector2.Zero, out _));
+
+        panel.SetActive(true);
+        Assert.NotNull(runner.Find("Button"));
+        Assert.True(runner.Host.Physics.PickAt(Vector2.Zero, out _));
+        Assert.Null(runner.Find("Hidden"));
+    }
 }

@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Tablekick.Engine.Audio;
+using RL = Raylib_cs.Raylib;
+
+namespace Tablekick.Engine.Backends.Raylib;
+
+/// <summary>
+/// The sound card. Each clip becomes a sound plus a few aliases on first play. With no device the game plays
+/// silently: <see cref="IsAvailable"/> is false and every call does nothing.
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly List<ClipSounds> clips = new();
+    private readonly List<Sound> slots = new();
+    private readonly List<int> generations = new();
+    private bool opened;
+
+    public RaylibAudio()
+    {
+        AlsaMessages.Silence();
+        // Without a device raylib warns in its own words; the program says it once, in the game's log.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        opened = true;
+        IsAvailable = RL.IsAudioDeviceReady();
+    }
+
+    public bool IsAvailable { get; }
+
+    public int Play(AudioClip clip, float volume)
+    {
+        if (!IsAvailable || clip.Samples.Length == 0) return -1;
+        var sounds = clip.DeviceData as ClipSounds ?? Load(clip);
+        if (sounds.Voices.Length == 0) return -1;
+
+        int pick = -1;
+        for (int i = 0; i < sounds.Voices.Length; i++)
+        {
+            if (!RL.IsSoundPlaying(sounds.Voices[i])) { pick = i; break; }
+        }
+        if (pick < 0)
+        {
+            pick = sounds.NextSteal;
+            RL.StopSound(sounds.Voices[pick]);
+        }
+        sounds.NextSteal = (pick + 1) % sounds.Voices.Length;
+
+        var voice = sounds.Voices[pick];
+        RL.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        RL.PlaySound(voice);
+        int slot = sounds.FirstSlot + pick;
+        generations[slot] = (generations[slot] + 1) & 0x7FFF;
+        return slot << 15 | generations[slot];
+    }
+
+    public void Stop(int voice)
+    {
+        if (!IsAvailable || voice < 0) return;
+        int slot = voice >> 15;
+        // A voice that has since been given to a newer play is left alone.
+        if (slot >= slots.Count || generations[slot] != (voice & 0x7FFF)) return;
+        RL.StopSound(slots[slot]);
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+        if (IsAvailable) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void Dispose()
+    {
+        if (!opened) return;
+        opened = false;
+        foreach (var sounds in clips)
+        {
+            for (int i = sounds.Voices.Length - 1; i >= 1; i--) RL.UnloadSoundAlias(sounds.Voices[i]);
+            RL.UnloadSound(sounds.Voices[0]);
+        }
+        clips.Clear();
+        if (IsAvailable) RL.CloseAudioDevice();
+    }
+
+    private unsafe ClipSounds Load(AudioClip clip)
+    {
+        var pcm = new short[clip.Samples.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float s = clip.Samples[i];
+            pcm[i] = (short)(float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) * short.MaxValue : 0f);
+        }
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            // The sound copies the samples, so the wave can point at our array.
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length, // frames: one sample each in mono
+                SampleRate = (uint)Math.Max(1, clip.SampleRate),
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            sound = RL.LoadSoundFromWave(wave);
+        }
+        // An alias of an invalid sound brings the process down: check first.
+        if (!RL.IsSoundValid(sound))
+        {
+            // Remembered, so a clip that cannot be loaded is not tried on every play.
+            var none = new ClipSounds(Array.Empty<Sound>());
+            clip.DeviceData = none;
+            return none;
+        }
+        var voices = new Sound[VoicesPerClip];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++) voices[i] = RL.LoadSoundAlias(sound);
+        var sounds = new ClipSounds(voices) { FirstSlot = slots.Count };
+        foreach (var v in voices)
+        {
+            slots.Add(v);
+            generations.Add(0);
+        }
+        clips.Add(sounds);
+        clip.DeviceData = sounds;
+        return sounds;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Tablekick;
+
+/// <summary>Everything the command line asked for, checked and with the defaults filled in.</summary>
+public sealed record LaunchSettings
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public string? SettingsPath { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public bool ResetData { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public float FrameSeconds { get; init; } = DefaultFrameSeconds;
+    public string? ScriptPath { get; init; }
+    public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+}
