@@ -32,13 +32,13 @@ internal sealed class BannerOverlay : AdOverlay
         float w = Aspect;
         strip = Picture(StripName, AdArt.BannerStrip, Vector2.Zero, Vector2.One);
         collider = strip.Object.Add(new BoxCollider { Size = Vector2.One, PickOnly = true });
-        Picture("adBannerBadge", AdArt.Badge, new Vector2(-w * 0.5f + 0.3f, 0.28f), new Vector2(0.4f, 0.2f));
-        Text("adBannerBadgeText", "AD", new Vector2(-w * 0.5f + 0.3f, 0.28f), 0.12f, Rgba.FromHex(0x3A2A00));
-        coin = Picture("adBannerCoin", UiArt.Coin, new Vector2(-w * 0.5f + 0.85f, -0.02f), new Vector2(0.72f, 0.72f));
-        Text("adBannerTitle", "TABLEKICK SHOP", new Vector2(-w * 0.5f + 1.4f, 0.16f), 0.34f, Rgba.White, TextAlign.Left);
-        Text("adBannerLine", "New teams and formations every season", new Vector2(-w * 0.5f + 1.4f, -0.2f), 0.21f, Rgba.FromHex(0xC9D6E8), TextAlign.Left, bold: false);
-        Picture("adBannerButton", UiArt.Button(Rgba.FromHex(0xE8A317)), new Vector2(w * 0.5f - 0.85f, 0f), new Vector2(1.4f, 0.62f));
-        Text("adBannerButtonText", "OPEN", new Vector2(w * 0.5f - 0.85f, 0.03f), 0.25f, Rgba.White);
+        Picture("adBannerBadge", AdArt.Badge, new Vector2(-w * 0.5f + 0.28f, 0.27f), new Vector2(0.4f, 0.2f));
+        Text("adBannerBadgeText", "AD", new Vector2(-w * 0.5f + 0.28f, 0.27f), 0.12f, Rgba.FromHex(0x3A2A00));
+        coin = Picture("adBannerCoin", UiArt.Coin, new Vector2(-w * 0.5f + 0.8f, -0.04f), new Vector2(0.7f, 0.7f));
+        Text("adBannerTitle", "TABLEKICK SHOP", new Vector2(-w * 0.5f + 1.3f, 0.15f), 0.34f, Rgba.White, TextAlign.Left);
+        Text("adBannerLine", "New teams & formations", new Vector2(-w * 0.5f + 1.3f, -0.22f), 0.22f, Rgba.FromHex(0xC9D6E8), TextAlign.Left, bold: false);
+        Picture("adBannerButton", UiArt.Button(Rgba.FromHex(0xE8A317)), new Vector2(w * 0.5f - 0.8f, 0f), new Vector2(1.3f, 0.6f));
+        Text("adBannerButtonText", "OPEN", new Vector2(w * 0.5f - 0.8f, 0.03f), 0.25f, Rgba.White);
     }
 
     /// <summary>Design space is one banner height high and this many wide.</summary>

@@ -20,7 +20,7 @@ internal sealed class FullScreenAdOverlay : AdOverlay
 
     private const float DesignWidth = 16f, DesignHeight = 9f;
     private const float BarWidth = 14.6f, BarY = -3.95f;
-    private static readonly Vector2 HeroAt = new(4.3f, 0.5f);
+    private static readonly Vector2 HeroAt = new(3.9f, 0f);
 
     private readonly OverlayPart backdrop;
     private readonly OverlayPart glow;
@@ -174,12 +174,14 @@ internal sealed class FullScreenAdOverlay : AdOverlay
             {
                 case AdMotion.CoinRain:
                 {
-                    // Each coin falls through the right half, wobbling as it turns.
+                    // Each coin falls through the right half, turning as it goes, and melts into the floor.
                     float phase = (t * 0.45f + i * 0.137f) % 1f;
                     float x = 0.6f + (i * 0.61f % 1f) * 7f;
-                    mote.Centre = new Vector2(x, 5f - phase * 10f);
+                    float y = 5f - phase * 7.8f;
+                    mote.Centre = new Vector2(x, y);
                     float turn = MathF.Abs(MathF.Cos(t * 3f + i));
                     mote.Size = new Vector2(0.8f * MathF.Max(0.15f, turn), 0.8f);
+                    if (mote.Renderer != null) mote.Renderer.Material.Color = Rgba.White.WithAlpha((byte)(255f * Math.Clamp((y + 2.8f) / 1.2f, 0f, 1f)));
                     break;
                 }
                 case AdMotion.RollingFlags:
