@@ -21,6 +21,7 @@ internal static class AdArt
         c.VerticalGradient(Rgba.FromHex(0x1A2F57), Rgba.FromHex(0x0B1730));
         c.FillRect(0, 0, 512, 3, Rgba.FromHex(0xFFC83D));
     }));
+    private static readonly Lazy<Texture> shirt = new(PaintShirt);
     private static readonly Lazy<Texture> shade = new(() => PixelCanvas.Make("ad-shade", 4, 4, c => c.Fill(new Rgba(6, 8, 16, 255))));
 
     /// <summary>A round dark button with a thick white cross and ring: plain to see on any picture.</summary>
@@ -37,6 +38,9 @@ internal static class AdArt
     public static Texture ShopCard => shop.Value;
     public static Texture BannerStrip => strip.Value;
 
+    /// <summary>A striped football shirt: the shop's new kits.</summary>
+    public static Texture Shirt => shirt.Value;
+
     /// <summary>Opaque near-black, behind a card where the window is wider or taller than the card.</summary>
     public static Texture Shade => shade.Value;
 
@@ -48,6 +52,29 @@ internal static class AdArt
         c.FillCircle(centre, 51, Rgba.FromHex(0x1B2333));
         c.Line(new Vector2(42, 42), new Vector2(86, 86), 13, Rgba.White);
         c.Line(new Vector2(86, 42), new Vector2(42, 86), 13, Rgba.White);
+    });
+
+    private static Texture PaintShirt() => PixelCanvas.Make("ad-shirt", 256, 256, c =>
+    {
+        var outline = new[]
+        {
+            new Vector2(98, 28), new Vector2(158, 28), new Vector2(204, 42), new Vector2(248, 96), new Vector2(214, 126),
+            new Vector2(196, 108), new Vector2(196, 234), new Vector2(60, 234), new Vector2(60, 108), new Vector2(42, 126),
+            new Vector2(8, 96), new Vector2(52, 42),
+        };
+        var shadow = new Vector2[outline.Length];
+        for (int i = 0; i < outline.Length; i++) shadow[i] = outline[i] + new Vector2(0, 6);
+        c.FillPolygon(shadow, new Rgba(0, 0, 0, 90));
+        c.FillPolygon(outline, Rgba.FromHex(0xC62828));
+        for (int x = 78; x < 196; x += 36) c.FillRect(x, 44, x + 18, 234, Rgba.White);
+        // sleeves' cuffs and the collar
+        c.FillPolygon(new[] { new Vector2(248, 96), new Vector2(214, 126), new Vector2(206, 117), new Vector2(240, 87) }, Rgba.White);
+        c.FillPolygon(new[] { new Vector2(8, 96), new Vector2(42, 126), new Vector2(50, 117), new Vector2(16, 87) }, Rgba.White);
+        c.FillPolygon(new[] { new Vector2(98, 28), new Vector2(158, 28), new Vector2(128, 70) }, Rgba.FromHex(0x1B2333));
+        c.Line(new Vector2(98, 28), new Vector2(128, 70), 7, Rgba.White);
+        c.Line(new Vector2(158, 28), new Vector2(128, 70), 7, Rgba.White);
+        // light from the left, shade on the right
+        c.FillPolygon(new[] { new Vector2(150, 44), new Vector2(196, 44), new Vector2(196, 234), new Vector2(150, 234) }, new Rgba(0, 0, 0, 40));
     });
 
     /// <summary>A 16:9 card: a deep gradient, a fan of light from the right, a glowing floor and confetti.</summary>

@@ -15,6 +15,6 @@ internal sealed record AdCreative(Texture Card, Texture Hero, string Headline, s
         "Watch to the end and the\ncoins are yours.", "COLLECT", Rgba.FromHex(0x2EAA55), AdMotion.CoinRain);
 
     /// <summary>The video client's videos: the shop's teams and formations.</summary>
-    public static AdCreative Shop => new(AdArt.ShopCard, UiArt.Coin, "NEW TEAMS IN THE SHOP",
+    public static AdCreative Shop => new(AdArt.ShopCard, AdArt.Shirt, "NEW TEAMS IN THE SHOP",
         "Eleven teams, five formations.\nFind your winning side.", "VISIT THE SHOP", Rgba.FromHex(0xD9532B), AdMotion.RollingFlags);
 }

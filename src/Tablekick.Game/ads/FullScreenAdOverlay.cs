@@ -22,6 +22,7 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     private const float BarWidth = 14.6f, BarY = -3.95f;
     private static readonly Vector2 HeroAt = new(3.9f, 0f);
 
+    private readonly OverlayPart shade;
     private readonly OverlayPart backdrop;
     private readonly OverlayPart glow;
     private readonly OverlayPart hero;
@@ -44,7 +45,9 @@ internal sealed class FullScreenAdOverlay : AdOverlay
         this.onEnded = onEnded;
         OpenedAt = host.Clock.RealTime;
 
-        backdrop = Picture("adBackdrop", AdArt.Shade, Vector2.Zero, Vector2.One);
+        // Beyond the card's edges (a window of another shape) its own picture continues, larger and dimmed.
+        shade = Picture("adShade", AdArt.Shade, Vector2.Zero, Vector2.One);
+        backdrop = Picture("adBackdrop", creative.Card, Vector2.Zero, Vector2.One, new Rgba(150, 150, 160));
         Picture("adCard", creative.Card, Vector2.Zero, new Vector2(DesignWidth, DesignHeight));
         glow = Picture("adGlow", UiArt.Glow, HeroAt, new Vector2(7.5f, 7.5f), Rgba.FromHex(0xFFE9A8).WithAlpha(170));
         motes = MakeMotes(creative.Motion);
@@ -186,8 +189,8 @@ internal sealed class FullScreenAdOverlay : AdOverlay
                 }
                 case AdMotion.RollingFlags:
                 {
-                    float phase = (t * 0.18f + i / (float)motes.Length) % 1f;
-                    mote.Centre = new Vector2(-1f + phase * 10f, -2.7f + 0.15f * MathF.Sin(t * 4f + i));
+                    // A row of the shop's team flags hopping on the floor, one after another.
+                    mote.Centre = new Vector2(1.0f + i * 1.45f, -2.75f + 0.4f * MathF.Abs(MathF.Sin(t * 3.5f - i * 0.55f)));
                     break;
                 }
                 default:
@@ -212,8 +215,11 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     {
         // The backdrop fills the whole visible area, whatever the window's aspect; a little over, for rounding.
         var visible = camera.VisibleSize;
-        backdrop.Object.Position = new Vector3(camera.Center, BaseZ);
-        backdrop.Object.Scale = new Vector3(visible.X * 1.02f, visible.Y * 1.02f, 1f);
+        float cover = MathF.Max(visible.X / DesignWidth, visible.Y / DesignHeight) * 1.02f;
+        shade.Object.Position = new Vector3(camera.Center, BaseZ);
+        shade.Object.Scale = new Vector3(visible.X * 1.02f, visible.Y * 1.02f, 1f);
+        backdrop.Object.Position = new Vector3(camera.Center, BaseZ - 0.005f);
+        backdrop.Object.Scale = new Vector3(DesignWidth * cover, DesignHeight * cover, 1f);
     }
 
     private OverlayPart[] MakeMotes(AdMotion motion)
@@ -230,7 +236,7 @@ internal sealed class FullScreenAdOverlay : AdOverlay
             {
                 var flags = new OverlayPart[5];
                 for (int i = 0; i < flags.Length; i++)
-                    flags[i] = Picture("adFlag", TeamArt.Flag((i * 2 + 1) % TeamArt.Count), HeroAt, new Vector2(1.3f, 1.3f));
+                    flags[i] = Picture("adFlag", TeamArt.Flag((i * 2 + 1) % TeamArt.Count), HeroAt, new Vector2(1.05f, 1.05f));
                 return flags;
             }
             default:
