@@ -10,7 +10,6 @@ public static class TablekickGame
 
     // Per host, so that hosts running side by side in tests never see each other's options.
     private static readonly ConditionalWeakTable<GameHost, LaunchOptions> launchOptions = new();
-    private static readonly ConditionalWeakTable<GameHost, FirstSceneWatch> firstSceneWatches = new();
 
     /// <summary>Registers every scene builder with the host.</summary>
     public static void Install(GameHost host) => Install(host, LaunchOptions.Default);
@@ -20,8 +19,6 @@ public static class TablekickGame
     {
         launchOptions.AddOrUpdate(host, options);
         scenes.SceneCatalog.RegisterAll(host.Scenes);
-        // Installing twice (a test that sets options after building its runner) must not watch twice.
-        if (!firstSceneWatches.TryGetValue(host, out _)) firstSceneWatches.Add(host, new FirstSceneWatch(host));
     }
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>

@@ -21,10 +21,4 @@ public static class ServiceManagerBuilder
         });
         return obj;
     }
-
-    /// <summary>Adds the object to a scene that was opened first and has none of its own.</summary>
-    public static void EnsureIn(Scene scene)
-    {
-        if (scene.FindIncludingInactive(AdLookup.ServiceManagerName) == null) Create(scene);
-    }
 }

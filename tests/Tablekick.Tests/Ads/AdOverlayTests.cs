@@ -4,6 +4,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.ads;
+using Tablekick.Game.scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -187,7 +188,7 @@ public class AdOverlayTests
     {
         var runner = new GameRunner(scene: null, ads: true, width: width, height: height);
         runner.Host.Scenes.Register(AdRun.TestScene, scene => scene.Host.Camera.Frame(new Vector2(3f, -1f), 36f, 20f));
-        runner.Host.Scenes.Load(AdRun.TestScene);
+        FirstSceneLoader.Load(runner.Host, AdRun.TestScene);
         Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 3));
         runner.RunFrames(1);
 

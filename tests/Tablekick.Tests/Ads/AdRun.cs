@@ -2,6 +2,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
 using Tablekick.Game.ads;
+using Tablekick.Game.scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -25,7 +26,7 @@ internal static class AdRun
         var runner = new GameRunner(scene: null, store: store, ads: true);
         runner.Host.Scenes.Register(TestScene, scene => build?.Invoke(scene));
         server?.Invoke(LocalAdServer.For(runner.Host));
-        runner.Host.Scenes.Load(TestScene);
+        FirstSceneLoader.Load(runner.Host, TestScene);
         return runner;
     }
 
