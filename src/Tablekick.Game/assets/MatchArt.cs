@@ -201,19 +201,20 @@ public static class MatchArt
     private static void PaintNet(PixelCanvas c)
     {
         float w = c.Width, h = c.Height;
-        const float cell = 14f;
+        const float cell = 16f;
         for (int y = 0; y < c.Height; y++)
         {
             for (int x = 0; x < c.Width; x++)
             {
                 float depth = x / w;
-                var back = new Rgba(10, 16, 12, (byte)(70 + 110 * depth));
+                // the net hangs from the crossbar at the mouth down to the ground at the back
+                var back = new Rgba(8, 20, 10, (byte)(40 + 120 * depth * depth));
                 c.Blend(x, y, back);
                 float u = (x + y) / cell, v = (x - y + 1000f) / cell;
                 float du = MathF.Abs(u - MathF.Round(u)), dv = MathF.Abs(v - MathF.Round(v));
                 float d = MathF.Min(du, dv) * cell * 0.7071f;
-                float coverage = Math.Clamp(1.3f - d, 0f, 1f);
-                c.Blend(x, y, new Rgba(245, 248, 250, (byte)(215 - 90 * depth)), coverage);
+                float coverage = Math.Clamp(1.1f - d, 0f, 1f);
+                c.Blend(x, y, new Rgba(240, 246, 250, (byte)(225 - 100 * depth)), coverage);
             }
         }
         var frame = Rgba.FromHex(0xC9D1DA);
@@ -241,15 +242,15 @@ public static class MatchArt
     private static void PaintArrow(PixelCanvas c)
     {
         var tip = new Vector2(10, 64);
-        var head = new[] { tip, new Vector2(168, 10), new Vector2(168, 118) };
+        var head = new[] { tip, new Vector2(168, 16), new Vector2(168, 112) };
         float Distance(Vector2 p)
         {
             float dHead = PolygonDistance(head, p) - 4f;
             // the shaft narrows towards the tail
             float t = Math.Clamp((p.X - 150f) / 350f, 0f, 1f);
-            float halfWidth = 27f - 9f * t;
+            float halfWidth = 25f - 9f * t;
             float dShaft = MathF.Max(MathF.Abs(p.Y - 64f) - halfWidth, MathF.Max(150f - p.X, p.X - 480f));
-            float dTail = Vector2.Distance(p, new Vector2(480f, 64f)) - 18f;
+            float dTail = Vector2.Distance(p, new Vector2(480f, 64f)) - 16f;
             return MathF.Min(dHead, MathF.Min(dShaft, dTail));
         }
         Shade(c, p => Distance(p) - 5f, _ => new Rgba(20, 30, 40, 170), 0, 0, c.Width, c.Height);
@@ -351,12 +352,14 @@ public static class MatchArt
                         if (r2 >= 1f) continue;
                         var n = new Vector3(nx, ny, MathF.Sqrt(1f - r2));
                         var q = Vector3.Transform(n, turn);
-                        float bestP = float.MinValue, bestH = float.MinValue;
-                        foreach (var v in pentagons) bestP = MathF.Max(bestP, Vector3.Dot(q, v) / 2.32744f);
-                        foreach (var v in hexagons) bestH = MathF.Max(bestH, Vector3.Dot(q, v) / 2.26728f);
-                        float gap = MathF.Abs(bestP - bestH);
-                        float baseTone = bestP > bestH ? 0.1f : 0.96f;
-                        if (gap < 0.0035f) baseTone = 0.55f;
+                        // the face a ray from the centre meets first is the one with the largest dot / plane distance
+                        float first = float.MinValue, second = float.MinValue;
+                        bool black = false;
+                        foreach (var v in pentagons) Rank(Vector3.Dot(q, v) / 2.32744f, true, ref first, ref second, ref black);
+                        foreach (var v in hexagons) Rank(Vector3.Dot(q, v) / 2.26728f, false, ref first, ref second, ref black);
+                        float baseTone = black ? 0.09f : 0.95f;
+                        float seam = Math.Clamp((first - second) / 0.004f, 0f, 1f);
+                        baseTone = 0.42f + (baseTone - 0.42f) * seam;
                         float diffuse = MathF.Max(0f, Vector3.Dot(n, lightDir));
                         var reflect = 2f * Vector3.Dot(n, lightDir) * n - lightDir;
                         float spec = MathF.Pow(MathF.Max(0f, reflect.Z), 28f);
@@ -372,6 +375,17 @@ public static class MatchArt
                 c.Blend(x, y, new Rgba(Byte(mean.X * 255f), Byte(mean.Y * 255f), Byte(mean.Z * 255f)), hits / (float)(samples * samples));
             }
         }
+    }
+
+    private static void Rank(float score, bool pentagon, ref float first, ref float second, ref bool black)
+    {
+        if (score > first)
+        {
+            second = first;
+            first = score;
+            black = pentagon;
+        }
+        else if (score > second) second = score;
     }
 
     private static (Vector3[] Pentagons, Vector3[] Hexagons) BallFaces()
@@ -394,11 +408,10 @@ public static class MatchArt
         foreach (float a in new[] { -1f, 1f })
             foreach (float b in new[] { -1f, 1f })
             {
-                dodeca.Add(Vector3.Normalize(new Vector3(0, a * inv, b * phi)));
-                dodeca.Add(Vector3.Normalize(new Vector3(a * inv, b * phi, 0)));
-                dodeca.Add(Vector3.Normalize(new Vector3(b * phi, 0, a * inv)));
+                dodeca.Add(Vector3.Normalize(new Vector3(a * inv, 0, b * phi)));
+                dodeca.Add(Vector3.Normalize(new Vector3(0, b * phi, a * inv)));
+                dodeca.Add(Vector3.Normalize(new Vector3(b * phi, a * inv, 0)));
             }
-        // face normals scaled by their planes' distances, so the largest dot/distance is the face a ray meets
         return (ico.ToArray(), dodeca.ToArray());
     }
 
@@ -434,31 +447,55 @@ public static class MatchArt
         c.FillRoundedRect(6, 10, 1018, 158, 34, new Rgba(0, 0, 0, 90));
         c.FillRoundedRect(2, 2, 1022, 150, 34, Rgba.FromHex(0xDDE6F0));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(506, 70), 30f), p =>
-            Rgba.FromHex(0x22375C).Mix(Rgba.FromHex(0x0C1528), p.Y / 150f), 0, 0, 1024, 160);
-        c.FillRoundedRect(392, 14, 632, 138, 20, Rgba.FromHex(0x070C18));
-        c.FillRoundedRect(392, 14, 632, 76, 20, Rgba.White.WithAlpha(16));
-        c.FillRoundedRect(14, 10, 1010, 70, 26, Rgba.White.WithAlpha(26));
+            Rgba.FromHex(0x2A4470).Mix(Rgba.FromHex(0x0C1528), p.Y / 150f), 0, 0, 1024, 160);
+        c.FillRoundedRect(14, 10, 1010, 70, 26, Rgba.White.WithAlpha(22));
+        // the score box, set into the plate
+        c.FillRoundedRect(388, 10, 636, 142, 22, Rgba.FromHex(0xFFC83D));
+        Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(120, 62), 19f), p =>
+            Rgba.FromHex(0x101A30).Mix(Rgba.FromHex(0x03060D), (p.Y - 14f) / 124f), 0, 0, 1024, 160);
+        c.FillRoundedRect(398, 18, 626, 70, 16, Rgba.White.WithAlpha(14));
+        c.FillRect(40, 128, 370, 131, Rgba.White.WithAlpha(40));
+        c.FillRect(654, 128, 984, 131, Rgba.White.WithAlpha(40));
     }
 
     private static void PaintGoalBanner(PixelCanvas c)
     {
-        var centre = new Vector2(512, 160);
+        var centre = new Vector2(512, 162);
         // sun rays behind the word
         for (int y = 0; y < c.Height; y++)
         {
             for (int x = 0; x < c.Width; x++)
             {
                 var d = new Vector2(x + 0.5f, y + 0.5f) - centre;
-                float angle = MathF.Atan2(d.Y, d.X);
-                float ray = MathF.Max(0f, MathF.Cos(angle * 12f));
-                float fade = 1f - Smooth(0.15f, 1f, (d / new Vector2(512, 160)).Length());
-                c.Blend(x, y, new Rgba(255, 210, 60), ray * fade * 0.45f);
+                float angle = MathF.Atan2(d.Y, d.X * 0.45f);
+                float ray = Smooth(0.2f, 0.6f, MathF.Cos(angle * 14f));
+                float fade = 1f - Smooth(0.25f, 1f, (d / new Vector2(520, 165)).Length());
+                c.Blend(x, y, new Rgba(255, 220, 90), ray * fade * 0.55f);
             }
         }
-        c.FillRect(0, 86, 1024, 236, new Rgba(12, 26, 60, 200));
-        c.FillRect(0, 80, 1024, 86, Rgba.FromHex(0xFFD34D));
-        c.FillRect(0, 236, 1024, 242, Rgba.FromHex(0xFFD34D));
-        DrawFancyText(c, "GOAL!", centre, 200f, 46f, new Rgba(255, 246, 170), new Rgba(255, 186, 20), new Rgba(90, 30, 0));
+        // a ribbon with notched, folded tails
+        var tail = Rgba.FromHex(0x9E1B1B);
+        var fold = Rgba.FromHex(0x5E0E0E);
+        c.FillPolygon(new[] { new Vector2(14, 122), new Vector2(150, 122), new Vector2(150, 262), new Vector2(14, 262), new Vector2(58, 192) }, tail);
+        c.FillPolygon(new[] { new Vector2(1010, 122), new Vector2(874, 122), new Vector2(874, 262), new Vector2(1010, 262), new Vector2(966, 192) }, tail);
+        c.FillPolygon(new[] { new Vector2(104, 236), new Vector2(150, 236), new Vector2(150, 262) }, fold);
+        c.FillPolygon(new[] { new Vector2(920, 236), new Vector2(874, 236), new Vector2(874, 262) }, fold);
+        Shade(c, p => BoxDistance(p - new Vector2(512, 166), new Vector2(410, 70)), p =>
+            Rgba.FromHex(0xF04438).Mix(Rgba.FromHex(0xA3161A), (p.Y - 96f) / 140f), 0, 0, 1024, 320);
+        c.FillRect(102, 96, 922, 104, Rgba.FromHex(0xFFD34D));
+        c.FillRect(102, 228, 922, 236, Rgba.FromHex(0xFFD34D));
+        c.FillRect(102, 104, 922, 140, Rgba.White.WithAlpha(34));
+        foreach (var (x, y, r) in new[] { (170f, 58f, 16f), (880f, 62f, 20f), (120f, 286f, 12f), (930f, 278f, 14f), (300f, 30f, 10f), (740f, 296f, 11f) })
+            Sparkle(c, new Vector2(x, y), r);
+        DrawFancyText(c, "GOAL!", centre, 150f, 36f, new Rgba(255, 248, 190), new Rgba(255, 176, 0), new Rgba(92, 28, 0), Rgba.White);
+    }
+
+    /// <summary>A four-pointed glint.</summary>
+    private static void Sparkle(PixelCanvas c, Vector2 at, float radius)
+    {
+        float k = radius * 0.22f;
+        c.FillPolygon(new[] { at + new Vector2(0, -radius), at + new Vector2(k, -k), at + new Vector2(radius, 0), at + new Vector2(k, k),
+            at + new Vector2(0, radius), at + new Vector2(-k, k), at + new Vector2(-radius, 0), at + new Vector2(-k, -k) }, new Rgba(255, 250, 220));
     }
 
     private static void PaintResult(PixelCanvas c, int index)
@@ -502,11 +539,13 @@ public static class MatchArt
     }
 
     /// <summary>Outlined, shaded display text centred on a point.</summary>
-    private static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline)
+    private static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline, Rgba? halo = null)
     {
         float width = StrokeFont.Measure(text, height);
         var topLeft = new Vector2(centre.X - width * 0.5f, centre.Y - height * 0.5f);
-        StrokeFont.Draw(c, text, topLeft + new Vector2(height * 0.04f, height * 0.06f), height, thickness + height * 0.16f, new Rgba(0, 0, 0, 110));
+        float edge = halo.HasValue ? height * 0.26f : height * 0.16f;
+        StrokeFont.Draw(c, text, topLeft + new Vector2(height * 0.04f, height * 0.06f), height, thickness + edge, new Rgba(0, 0, 0, 110));
+        if (halo is Rgba ring) StrokeFont.Draw(c, text, topLeft, height, thickness + edge, ring);
         StrokeFont.Draw(c, text, topLeft, height, thickness + height * 0.14f, outline);
         StrokeFont.Draw(c, text, topLeft, height, thickness, p =>
         {
@@ -518,18 +557,34 @@ public static class MatchArt
 
     private static void PaintTrophy(PixelCanvas c, Vector2 centre, float size)
     {
-        var gold = Rgba.FromHex(0xFFC83D);
-        var dark = Rgba.FromHex(0xB07A00);
         float s = size / 100f;
         Vector2 P(float x, float y) => centre + new Vector2(x, y) * s;
-        c.Ring(P(-48, -40), 20 * s, 9 * s, dark);
-        c.Ring(P(48, -40), 20 * s, 9 * s, dark);
-        c.FillPolygon(new[] { P(-52, -78), P(52, -78), P(46, -20), P(24, 10), P(-24, 10), P(-46, -20) }, gold);
-        c.FillCircle(P(0, -8), 26 * s, gold);
-        c.FillRect(P(-8, 10).X, P(0, 10).Y, P(8, 0).X, P(0, 50).Y, dark);
-        c.FillRoundedRect(P(-36, 48).X, P(0, 48).Y, P(36, 0).X, P(0, 62).Y, 4 * s, gold);
-        c.FillRoundedRect(P(-46, 62).X, P(0, 62).Y, P(46, 0).X, P(0, 82).Y, 5 * s, dark);
-        c.FillPolygon(new[] { P(-40, -72), P(-26, -72), P(-22, -12), P(-32, -22) }, Rgba.White.WithAlpha(110));
+        // polished gold: bright down the left of each part, deep at the edges
+        Rgba Gold(Vector2 p, float left, float right)
+        {
+            float u = Math.Clamp((p.X - left) / MathF.Max(1f, right - left), 0f, 1f);
+            float shine = MathF.Exp(-MathF.Pow((u - 0.3f) / 0.16f, 2f));
+            return Rgba.FromHex(0xB8860B).Mix(Rgba.FromHex(0xFFD54F), Smooth(0f, 0.35f, u) * (1f - 0.6f * Smooth(0.6f, 1f, u))).Mix(Rgba.FromHex(0xFFF8D6), shine * 0.8f);
+        }
+        c.Ring(P(-50, -42), 20 * s, 9 * s, Rgba.FromHex(0xC8961E));
+        c.Ring(P(50, -42), 20 * s, 9 * s, Rgba.FromHex(0xA87A10));
+        var cup = new[] { P(-54, -80), P(54, -80), P(50, -36), P(36, -8), P(18, 8), P(-18, 8), P(-36, -8), P(-50, -36) };
+        Shade(c, p => PolygonDistance(cup, p) - 2f * s, p => Gold(p, P(-54, 0).X, P(54, 0).X), P(-60, 0).X, P(0, -86).Y, P(60, 0).X, P(0, 14).Y);
+        c.FillRoundedRect(P(-58, 0).X, P(0, -86).Y, P(58, 0).X, P(0, -74).Y, 5 * s, Rgba.FromHex(0xFFE082));
+        Shade(c, p => BoxDistance(p - P(0, 26), new Vector2(8, 20) * s), p => Gold(p, P(-8, 0).X, P(8, 0).X), P(-10, 0).X, P(0, 4).Y, P(10, 0).X, P(0, 48).Y);
+        Shade(c, p => Vector2.Distance(p, P(0, 22)) - 11f * s, p => Gold(p, P(-11, 0).X, P(11, 0).X), P(-12, 0).X, P(0, 10).Y, P(12, 0).X, P(0, 34).Y);
+        Shade(c, p => RoundedBoxDistance(p, P(0, 54), new Vector2(32, 8) * s, 4 * s), p => Gold(p, P(-32, 0).X, P(32, 0).X), P(-34, 0).X, P(0, 44).Y, P(34, 0).X, P(0, 64).Y);
+        Shade(c, p => RoundedBoxDistance(p, P(0, 74), new Vector2(46, 13) * s, 5 * s), p => Rgba.FromHex(0x5D3A1A).Mix(Rgba.FromHex(0x3B230E), (p.Y - P(0, 61).Y) / (26 * s)), P(-48, 0).X, P(0, 60).Y, P(48, 0).X, P(0, 88).Y);
+        c.FillRoundedRect(P(-20, 0).X, P(0, 68).Y, P(20, 0).X, P(0, 80).Y, 2 * s, Rgba.FromHex(0xFFD54F));
+        var star = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = (i % 2 == 0 ? 20f : 8.5f) * s;
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            star[i] = P(0, -40) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        c.FillPolygon(star, Rgba.FromHex(0xFFF3C4));
+        Sparkle(c, P(-34, -64), 12 * s);
     }
 
     private static void PaintMedal(PixelCanvas c, Vector2 centre, float size, string digit, Rgba metal)

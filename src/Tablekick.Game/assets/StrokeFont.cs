@@ -12,7 +12,7 @@ namespace Tablekick.Game.assets;
 public static class StrokeFont
 {
     // Gap between letters, as a share of the height; wide enough for strokes up to a quarter of the height.
-    private const float Gap = 0.3f;
+    private const float Gap = 0.34f;
     private const float SpaceWidth = 0.36f;
 
     private static readonly Dictionary<char, (float Width, Vector2[][] Strokes)> Glyphs = BuildGlyphs();
@@ -66,21 +66,34 @@ public static class StrokeFont
         float half = thickness * 0.5f;
         int x0 = Math.Max(0, (int)MathF.Floor(min.X - half - 1)), x1 = Math.Min(canvas.Width, (int)MathF.Ceiling(max.X + half + 1));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - half - 1)), y1 = Math.Min(canvas.Height, (int)MathF.Ceiling(max.Y + half + 1));
+        if (x1 <= x0 || y1 <= y0) return;
+        int w = x1 - x0;
+        // each segment marks its own neighbourhood; the glyph is blended once, so joints do not darken
+        var coverage = new float[w * (y1 - y0)];
+        foreach (var (a, b) in segments)
+        {
+            var ab = b - a;
+            float len2 = ab.LengthSquared();
+            int sx0 = Math.Max(x0, (int)MathF.Floor(MathF.Min(a.X, b.X) - half - 1)), sx1 = Math.Min(x1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + half + 1));
+            int sy0 = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - half - 1)), sy1 = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + half + 1));
+            for (int y = sy0; y < sy1; y++)
+            {
+                for (int x = sx0; x < sx1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                    float cover = 0.5f - (Vector2.Distance(p, a + ab * t) - half);
+                    ref float slot = ref coverage[(y - y0) * w + x - x0];
+                    if (cover > slot) slot = cover;
+                }
+            }
+        }
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float best = float.MaxValue;
-                foreach (var (a, b) in segments)
-                {
-                    var ab = b - a;
-                    float len2 = ab.LengthSquared();
-                    float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-                    best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
-                }
-                float coverage = 0.5f - (MathF.Sqrt(best) - half);
-                if (coverage > 0f) canvas.Blend(x, y, colorAt(p), coverage);
+                float cover = coverage[(y - y0) * w + x - x0];
+                if (cover > 0f) canvas.Blend(x, y, colorAt(new Vector2(x + 0.5f, y + 0.5f)), cover);
             }
         }
     }

@@ -77,7 +77,7 @@ public class MainMenuTests
         Assert.Equal((0, 1), (runner.Store.GetInt("GameMode"), runner.Store.GetInt("IsTournament")));
         runner.RunSeconds(1.2);
         Assert.True(runner.HasLine("게임모드2"));
-        Assert.True(runner.HasLine("게임모드3"));
+        Assert.Equal("Config-sc", runner.Host.Scenes.ActiveName); // the first tap's switch still happened
     }
 
     [Theory]
