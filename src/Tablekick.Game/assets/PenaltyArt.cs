@@ -10,18 +10,23 @@ namespace Tablekick.Game.assets;
 /// </summary>
 public static class PenaltyArt
 {
-    public const float Left = -15.5f;
-    public const float Right = 16.5f;
-    public const float Bottom = -9f;
+    public const float Left = -21f;
+    public const float Right = 20f;
+    public const float Bottom = -10.5f;
     public const float Top = 9f;
 
     // The lines, in world units.
     private const float GoalLine = 13f;
-    private const float Touchline = 6.2f;
+    private const float TopTouchline = 8f;
+    private const float BottomTouchline = -9.5f;
+    private const float FarEnd = -20f;
+    private const float RunOffEnd = 19f;
     private const float AreaFront = 1f;
+    private const float AreaHalf = 7f;
     private const float SixYardFront = 10.2f;
-    private const float SixYardHalf = 5.75f;
+    private const float SixYardHalf = 6.1f;
     private const float HalfwayLine = -12f;
+    private const float CentreCircleY = -0.75f;
     private const float ArcRadius = 6.6f;
     private const float LineWidth = 0.14f;
     private static readonly Vector2 Spot = new(5f, -1f);
@@ -43,7 +48,7 @@ public static class PenaltyArt
         var texture = new Texture("penalty-pitch", Width, Height);
         var light = new Vector3(86, 168, 70);
         var dark = new Vector3(68, 146, 56);
-        var border = new Vector3(52, 118, 46);
+        var runOff = new Vector3(58, 128, 50);
         const float stripe = 2.25f;
         for (int py = 0; py < Height; py++)
         {
@@ -51,17 +56,19 @@ public static class PenaltyArt
             {
                 var w = ToWorld(px + 0.5f, py + 0.5f);
                 Vector3 colour;
-                if (MathF.Abs(w.Y) <= Touchline && w.X <= GoalLine)
+                bool onPitch = w.Y <= TopTouchline && w.Y >= BottomTouchline;
+                if (onPitch && w.X <= GoalLine && w.X >= FarEnd)
                 {
                     // bands counted from the goal line, so a whole stripe meets it
                     float bands = (GoalLine - w.X) / stripe;
                     int band = (int)MathF.Floor(bands);
                     colour = band % 2 == 0 ? light : dark;
                     colour *= 1f + 0.03f * MathF.Sin((bands - band) * MathF.PI);
-                    float edge = MathF.Min(GoalLine - w.X, Touchline - MathF.Abs(w.Y));
-                    colour *= 0.84f + 0.16f * Math.Clamp(edge / 0.45f, 0f, 1f);
                 }
-                else colour = border;
+                else colour = runOff;
+                // shade near the boards
+                float edge = MathF.Min(MathF.Min(TopTouchline - w.Y, w.Y - BottomTouchline), MathF.Min(w.X - FarEnd, RunOffEnd - w.X));
+                colour *= 0.82f + 0.18f * Math.Clamp(edge / 0.45f, 0f, 1f);
                 colour *= 1f + 0.06f * (Hash(px, py) - 0.5f) + 0.05f * (Hash(px / 9, py / 9) - 0.5f);
                 texture.Pixels[py * Width + px] = new Rgba(Byte(colour.X), Byte(colour.Y), Byte(colour.Z));
             }
@@ -75,29 +82,32 @@ public static class PenaltyArt
         float half = LineWidth * 0.5f;
         var white = new Rgba(246, 250, 244, 235);
         // touchlines and the goal line
-        Line(c, new Vector2(Left, Touchline), new Vector2(GoalLine, Touchline), white);
-        Line(c, new Vector2(Left, -Touchline), new Vector2(GoalLine, -Touchline), white);
-        Line(c, new Vector2(GoalLine, -Touchline), new Vector2(GoalLine, Touchline), white);
-        // the area runs from touchline to touchline on this small pitch; its front faces the kicker
-        Line(c, new Vector2(AreaFront, -Touchline), new Vector2(AreaFront, Touchline), white);
-        // six-yard box
+        Line(c, new Vector2(FarEnd, TopTouchline - half), new Vector2(GoalLine, TopTouchline - half), white);
+        Line(c, new Vector2(FarEnd, BottomTouchline + half), new Vector2(GoalLine, BottomTouchline + half), white);
+        Line(c, new Vector2(GoalLine, BottomTouchline), new Vector2(GoalLine, TopTouchline), white);
+        // the area, whose front faces the kicker, and the six-yard box
+        Line(c, new Vector2(AreaFront, -AreaHalf), new Vector2(AreaFront, AreaHalf), white);
+        Line(c, new Vector2(AreaFront, AreaHalf), new Vector2(GoalLine, AreaHalf), white);
+        Line(c, new Vector2(AreaFront, -AreaHalf), new Vector2(GoalLine, -AreaHalf), white);
         Line(c, new Vector2(SixYardFront, -SixYardHalf), new Vector2(SixYardFront, SixYardHalf), white);
         Line(c, new Vector2(SixYardFront, SixYardHalf), new Vector2(GoalLine, SixYardHalf), white);
         Line(c, new Vector2(SixYardFront, -SixYardHalf), new Vector2(GoalLine, -SixYardHalf), white);
-        // halfway line and the edge of the centre circle
-        Line(c, new Vector2(HalfwayLine, -Touchline), new Vector2(HalfwayLine, Touchline), white);
-        var centreSpot = new Vector2(HalfwayLine, 0f);
-        Shape(c, p => MathF.Max(MathF.Abs(Vector2.Distance(p, centreSpot) - 3.5f) - half, -(p.X - HalfwayLine)), white,
-            HalfwayLine - 0.5f, -4f, HalfwayLine + 4f, 4f);
-        // the arc outside the area and the spot
+        // halfway line with the half of the centre circle on this side
+        Line(c, new Vector2(HalfwayLine, BottomTouchline), new Vector2(HalfwayLine, TopTouchline), white);
+        var centreSpot = new Vector2(HalfwayLine, CentreCircleY);
+        Shape(c, p => MathF.Max(MathF.Abs(Vector2.Distance(p, centreSpot) - 4f) - half, HalfwayLine - p.X), white,
+            HalfwayLine - 0.5f, CentreCircleY - 4.5f, HalfwayLine + 4.5f, CentreCircleY + 4.5f);
+        Shape(c, p => Vector2.Distance(p, centreSpot) - 0.2f, white, HalfwayLine - 0.5f, CentreCircleY - 0.5f, HalfwayLine + 0.5f, CentreCircleY + 0.5f);
+        // the arc outside the area and the spot the ball waits on
         Shape(c, p => MathF.Max(MathF.Abs(Vector2.Distance(p, Spot) - ArcRadius) - half, p.X - AreaFront), white,
             Spot.X - ArcRadius - 0.5f, Spot.Y - ArcRadius - 0.5f, AreaFront + 0.5f, Spot.Y + ArcRadius + 0.5f);
         Shape(c, p => Vector2.Distance(p, Spot) - 0.22f, white, Spot.X - 0.5f, Spot.Y - 0.5f, Spot.X + 0.5f, Spot.Y + 0.5f);
         // a quarter circle in each corner at the goal line
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float cornerY in new[] { TopTouchline, BottomTouchline })
         {
-            var corner = new Vector2(GoalLine, side * Touchline);
-            Shape(c, p => MathF.Max(MathF.Abs(Vector2.Distance(p, corner) - 0.8f) - half, MathF.Max(p.X - GoalLine, side * (p.Y - corner.Y))),
+            var corner = new Vector2(GoalLine, cornerY);
+            float inward = cornerY > 0f ? 1f : -1f;
+            Shape(c, p => MathF.Max(MathF.Abs(Vector2.Distance(p, corner) - 0.8f) - half, MathF.Max(p.X - GoalLine, inward * (p.Y - corner.Y))),
                 white, GoalLine - 1.2f, corner.Y - 1.2f, GoalLine + 0.2f, corner.Y + 1.2f);
         }
     }
