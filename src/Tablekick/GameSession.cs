@@ -9,6 +9,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.scenes;
 
 namespace Tablekick;
 
@@ -83,7 +84,7 @@ public sealed class GameSession
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
-            host.Scenes.Load(first);
+            FirstSceneLoader.Load(host, first);
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 

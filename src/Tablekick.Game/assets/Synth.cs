@@ -63,6 +63,14 @@ public static class Synth
         return result;
     }
 
+    /// <summary>Adds b into a at an offset (seconds) in place, dropping whatever falls past a's end.</summary>
+    public static void MixInto(float[] a, float[] b, float offsetSeconds, float gain = 1f)
+    {
+        int offset = (int)(offsetSeconds * Rate);
+        int n = Math.Min(b.Length, a.Length - offset);
+        for (int i = Math.Max(0, -offset); i < n; i++) a[offset + i] += b[i] * gain;
+    }
+
     /// <summary>Scales so the loudest sample is at the given peak.</summary>
     public static float[] Normalize(float[] s, float peak = 0.9f)
     {
@@ -127,6 +135,58 @@ public static class Synth
         for (int i = 0; i < a && i < s.Length; i++) s[i] *= i / (float)a;
         for (int i = 0; i < b && i < s.Length; i++) s[s.Length - 1 - i] *= i / (float)b;
         return s;
+    }
+
+    /// <summary>Gentle saturation (tanh), to make dense sounds fuller without hard clipping.</summary>
+    public static float[] SoftClip(float[] s, float drive)
+    {
+        float max = 0f;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return s;
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] / max * drive);
+        return s;
+    }
+
+    /// <summary>
+    /// A small room: four feedback combs into two all-passes (a Schroeder reverb). The result is longer than the input
+    /// by tail seconds; wet is the share of the echo.
+    /// </summary>
+    public static float[] Reverb(float[] s, float decaySeconds, float wet, float tail)
+    {
+        var dry = new float[s.Length + (int)(tail * Rate)];
+        Array.Copy(s, dry, s.Length);
+        var echo = new float[dry.Length];
+        foreach (int delay in new[] { 1557, 1617, 1491, 1422 })
+        {
+            // feedback chosen so each comb falls by 60 dB over the decay time
+            float g = MathF.Pow(10f, -3f * delay / (decaySeconds * Rate));
+            var line = new float[delay];
+            int k = 0;
+            float damp = 0f;
+            for (int i = 0; i < dry.Length; i++)
+            {
+                float y = line[k];
+                damp = y * 0.6f + damp * 0.4f;
+                line[k] = dry[i] + damp * g;
+                if (++k == delay) k = 0;
+                echo[i] += y * 0.25f;
+            }
+        }
+        foreach (int delay in new[] { 225, 556 })
+        {
+            var line = new float[delay];
+            int k = 0;
+            for (int i = 0; i < echo.Length; i++)
+            {
+                float buffered = line[k];
+                float x = echo[i];
+                line[k] = x + buffered * 0.5f;
+                echo[i] = buffered - x * 0.5f;
+                if (++k == delay) k = 0;
+            }
+        }
+        for (int i = 0; i < dry.Length; i++) dry[i] = dry[i] * (1f - wet) + echo[i] * wet;
+        return dry;
     }
 
     private static float[] Biquad(float[] s, float b0, float b1, float b2, float a0, float a1, float a2)
