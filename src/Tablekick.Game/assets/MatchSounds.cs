@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Audio;
 
 namespace Tablekick.Game.assets;
@@ -62,6 +63,7 @@ public static class MatchSounds
     private static AudioClip Clip(string name, float[] samples, float peak) => new(name, Synth.Normalize(samples, peak));
 
     /// <summary>A pea whistle: a bright tone warbled by the pea, with breath over it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Whistle(float seconds, int seed)
     {
         var random = new Random(seed);
@@ -90,6 +92,7 @@ public static class MatchSounds
     }
 
     /// <summary>Many voices in a sawtooth chorus, each with its own pitch and wander; pitchAt scales them all over time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Voices(float seconds, int count, float low, float high, Func<float, float> pitchAt, float onsetSpread, Random random)
     {
         var s = Synth.Silence(seconds);
@@ -170,6 +173,7 @@ public static class MatchSounds
         return Stadium(Synth.SoftClip(s, 1.8f), 0.25f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] WolfWhistle(int seed)
     {
         var random = new Random(seed);
