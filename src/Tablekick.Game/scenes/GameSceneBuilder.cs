@@ -26,15 +26,16 @@ public static class GameSceneBuilder
     public const float PostRadius = 0.3f;
     public const float WallThickness = 1f;
 
-    // ---- Pieces. A full pull sends a unit about 25 units; a struck ball leaves at up to about 32 units/s. ----
+    // ---- Pieces. Light units with a strong drag: a full pull leaves at ~50 units/s, slides ~28 units (most
+    // of the pitch) and is nearly at rest when the turn passes; a unit striking from afar still hits hard. ----
     public const float UnitRadius = 1f;
     public const float UnitHeight = 0.35f;
-    public const float UnitDensity = 0.5f;       // mass ~1.57: a full-strength impulse of ~40 gives ~25 units/s
-    public const float UnitDrag = 1f;            // ~25 units of slide, nearly at rest when the turn passes
+    public const float UnitDensity = 0.25f;      // mass ~0.79
+    public const float UnitDrag = 1.8f;
     public const float UnitBounciness = 0.8f;
     public const float UnitFriction = 0.1f;
     public const float BallRadius = 0.5f;
-    public const float BallDensity = 1f;         // mass ~0.79: heavy enough to carry on after a unit's strike
+    public const float BallDensity = 0.5f;       // mass ~0.39: half a unit, so a strike sends it off fast
     public const float BallBounciness = 0.9f;
     public const float BallFriction = 0.05f;
     public const float WallBounciness = 0.9f;    // contacts take the livelier of the two, so the boards set the rebound
@@ -103,7 +104,7 @@ public static class GameSceneBuilder
         var flags = UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick });
 
         // Units start in a file beside the centre line and glide out into their formations.
         for (int i = 0; i < 5; i++)
@@ -117,14 +118,14 @@ public static class GameSceneBuilder
         MatchPiecesKit.AimingAids(scene);
     }
 
-    private static Texture[] UnitCaps()
+    public static Texture[] UnitCaps()
     {
         var caps = new Texture[TeamArt.Count];
         for (int i = 0; i < caps.Length; i++) caps[i] = MatchArt.UnitCap(i);
         return caps;
     }
 
-    private static Texture[] ResultPictures()
+    public static Texture[] ResultPictures()
     {
         var pictures = new Texture[5];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);

@@ -42,6 +42,8 @@ public static class TournamentSceneBuilder
     private static readonly Rgba PlayerBorder = Rgba.FromHex(0xFFC83D);
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
 
+    private static readonly Rgba StartColor = Rgba.FromHex(0x2E9E4F);
+    private static readonly Rgba LeaveColor = Rgba.FromHex(0xC0392B);
     private static readonly Vector2 StartAt = new(0f, -7.6f);
     private static readonly Vector2 StartSize = new(7.6f, 1.9f);
     private static readonly Vector2 ExitAt = new(-11.5f, -7.6f);
@@ -89,9 +91,9 @@ public static class TournamentSceneBuilder
         trophy.Add(new HeartBeatAnimationEffect { intensity = 1.05f, animSpeed = 0.7f });
 
         // The main button starts untappable; its label and collider come with the stage.
-        var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, Rgba.FromHex(0x2E9E4F));
+        var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, StartColor);
         start.Require<BoxCollider>().Enabled = false;
-        var exit = UiKit.Button(scene, "BtnExit", "Exit", ExitAt, ExitSize, Rgba.FromHex(0xC0392B));
+        var exit = UiKit.Button(scene, "BtnExit", "Exit", ExitAt, ExitSize, LeaveColor);
 
         var controller = scene.Create("_TournamentManager");
         controller.Add(new AudioSource());
@@ -110,6 +112,7 @@ public static class TournamentSceneBuilder
             btnExit = exit,
             stageTitle = stageTitle,
             infoText = info,
+            btnStartLeaveFace = UiArt.Button(LeaveColor),
         });
 
         ServiceManagerBuilder.Create(scene);

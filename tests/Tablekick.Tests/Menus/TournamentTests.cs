@@ -1,4 +1,5 @@
 using Tablekick.Engine.Input;
+using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.assets;
 using Tablekick.Game.menus;
@@ -190,6 +191,7 @@ public class TournamentTests
         Assert.Equal(label, Text(runner, "BtnStart"));
         Assert.True(Tappable(runner, "BtnStart"));
         Assert.Null(runner.Find("BtnExit"));
+        Assert.NotEqual(UiArt.Button(Rgba.FromHex(0x2E9E4F)), Picture(runner, "BtnStart")); // the way out looks it
         int player = runner.Store.GetInt(SettingsKeys.TournamentTeams(0));
         if (lostAtLevel == 1) Assert.NotEqual(player, runner.Store.GetInt(SettingsKeys.WinnersLevelA(0)));
         if (lostAtLevel == 2) Assert.NotEqual(player, runner.Store.GetInt(SettingsKeys.WinnersLevelB(0)));
