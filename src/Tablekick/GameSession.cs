@@ -81,7 +81,7 @@ public sealed class GameSession
             }
 
             host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
-            TablekickGame.Install(host, new LaunchOptions(settings.ResetData));
+            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
