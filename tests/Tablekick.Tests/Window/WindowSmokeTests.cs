@@ -22,9 +22,11 @@ public class WindowSmokeTests
         Assert.True(DisplayCheck.HasDisplay, "CI=true but there is no display: run the tests under xvfb-run -a.");
         using var temp = new TempFolder();
         var shot = temp.File(scene + ".png");
+        // Not about ads: the picture should show the scene, not an interstitial over it.
+        var settings = temp.Write("settings.json", "{ \"noAds\": 1 }");
 
         var (code, output, error) = BuiltProgram.Run(TimeSpan.FromSeconds(90),
-            "--scene", scene, "--frames", Frames.ToString(), "--screenshot", shot, "--settings", temp.File("settings.json"), "--mute");
+            "--scene", scene, "--frames", Frames.ToString(), "--screenshot", shot, "--settings", settings, "--mute");
 
         Assert.True(code == 0, "exit code " + code + "\n" + output + "\n" + error);
         var lines = output.Split('\n', StringSplitOptions.TrimEntries);
