@@ -23,6 +23,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private DebugLines.Line[] debugLines = new DebugLines.Line[64];
     private int debugCount;
     private StockTextures? stock;
+    private readonly GpuTextureTable uploads = new();
+    private int framesSinceSweep;
     private FontBook? fonts;
     private ShapePainter? shapes;
     private TextPainter? text;
@@ -73,7 +75,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         stock = new StockTextures();
         fonts = new FontBook();
-        shapes = new ShapePainter(stock);
+        shapes = new ShapePainter(stock, uploads);
         text = new TextPainter(fonts);
         trails = new TrailPainter(stock);
         UpdateScreenSize();
@@ -104,7 +106,19 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             lastSize = (w, h);
         }
         RL.EndDrawing();
+        // Every few seconds, free what the game no longer holds.
+        if (++framesSinceSweep >= 300)
+        {
+            framesSinceSweep = 0;
+            ReleaseUnusedTextures();
+        }
     }
+
+    /// <summary>How many of the game's pictures are on the graphics card now.</summary>
+    public int UploadedTextureCount => uploads.Count;
+
+    /// <summary>Frees the card's copies of pictures the game has let go of (also done every few seconds).</summary>
+    public void ReleaseUnusedTextures() => uploads.Sweep();
 
     /// <summary>
     /// Draws the last presented frame again into an off-screen picture and saves that: the window's own buffer
@@ -155,6 +169,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!IsOpen) return;
         fonts?.Release();
         stock?.Release();
+        uploads.ReleaseAll();
         RL.CloseWindow();
         IsOpen = false;
     }
