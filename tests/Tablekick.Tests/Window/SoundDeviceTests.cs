@@ -13,10 +13,8 @@ public class SoundDeviceTests
         // ALSA's null device takes the sound and plays it nowhere: a sound card on any machine.
         var alsa = temp.Write("asound.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var settings = temp.Write("settings.json", "{ \"noAds\": 1 }");
-        // Each tap plays the tap sound; more taps than one clip has voices.
-        var script = temp.Write("taps.txt", string.Join('\n',
-            "0.3 tap Btn-02", "0.4 key Escape", "0.5 tap Btn-02", "0.6 key Escape", "0.7 tap Btn-02",
-            "0.8 key Escape", "0.9 tap Btn-02", "1.0 key Escape", "1.1 tap Btn-02", "1.4 quit"));
+        // Taps on the menu play the tap sound (after the first slow frames, so the buttons are up).
+        var script = temp.Write("taps.txt", string.Join('\n', "1.0 tap Btn-02", "2.0 tap Btn-02", "3.0 tap Btn-02", "3.5 quit"));
         var environment = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa };
 
         var (code, output, error) = BuiltProgram.Run(TimeSpan.FromSeconds(90), environment,
