@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -22,6 +23,7 @@ public sealed class GameSession
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private volatile bool interrupted;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -52,6 +54,9 @@ public sealed class GameSession
         RaylibGraphics? window = null;
         RaylibAudio? sound = null;
         GameHost? host = null;
+        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
             var store = SettingsStore.Open(settingsPath, log.Write);
@@ -123,6 +128,13 @@ public sealed class GameSession
         }
     }
 
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
+    }
+
+    private const string Interrupted = "interrupted";
     private const string FrameLimit = "the frame limit was reached";
     private const string QuitAsked = "the game asked to quit";
     private const string WindowClosed = "the window was closed";
@@ -136,6 +148,7 @@ public sealed class GameSession
             host.RunFrame(dt);
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);
+            if (interrupted) return (frames, Interrupted);
         }
         return (frames, FrameLimit);
     }
@@ -152,6 +165,7 @@ public sealed class GameSession
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
+            if (interrupted) return (frames, Interrupted);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;
