@@ -22,7 +22,10 @@ public static class FormationArt
     public static Texture Diagram(int formation)
     {
         int index = (uint)formation < (uint)Cache.Length ? formation : 0;
-        return Cache[index] ??= PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index));
+        lock (Cache)
+        {
+            return Cache[index] ??= PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index));
+        }
     }
 
     private static void Paint(PixelCanvas c, int formation)

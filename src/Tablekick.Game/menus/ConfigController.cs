@@ -54,6 +54,7 @@ public sealed class ConfigController : MenuControllerBase
     public SceneObject? p2FormationPicture { get; init; }
     public SceneObject? p2Title { get; init; }
     public SceneObject? screenTitle { get; init; }
+    public SceneObject? tournamentHint { get; init; }
 
     public int p1FormationCounter { get; private set; }
     public int p1TeamCounter { get; private set; }
@@ -86,6 +87,7 @@ public sealed class ConfigController : MenuControllerBase
             SelectorGroup.MoveTo(p1TeamSel, TournamentTeamPosition);
             SelectorGroup.MoveTo(p1FormationSel, TournamentFormationPosition);
             SetText(screenTitle, "TOURNAMENT");
+            tournamentHint?.SetActive(true);
         }
         else if (Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) == 1)
         {

@@ -20,6 +20,7 @@ public sealed class ShopController : MenuControllerBase
     private const float BackDelay = 1f;
 
     private static readonly Rgba SoldColor = new(0, 255, 0, 255);
+    private static readonly Rgba TooDearColor = Rgba.FromHex(0xFF7A7A);
 
     private int availableMoney;
 
@@ -41,7 +42,14 @@ public sealed class ShopController : MenuControllerBase
         foreach (var item in totalItemsForSale)
         {
             var properties = item.Get<ShopItemProperties>();
-            if (properties == null || !IsBought(properties)) continue;
+            if (properties == null) continue;
+            if (!IsBought(properties))
+            {
+                // A price out of reach shows in red, so the player sees why a tap does nothing.
+                var dear = properties.priceLabel?.Get<TextLabel>();
+                if (dear != null && availableMoney < properties.itemPrice) dear.Color = TooDearColor;
+                continue;
+            }
             var renderer = item.Get<ShapeRenderer>();
             if (renderer != null) renderer.Material.Color = SoldColor;
             var collider = item.Get<BoxCollider>();

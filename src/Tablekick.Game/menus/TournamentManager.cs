@@ -42,9 +42,11 @@ public sealed class TournamentManager : MenuControllerBase
     public SceneObject? btnStartText { get; init; }
     public SceneObject? btnExit { get; init; }
 
-    // Extras of this scene: the stage's headline and a line on what comes next.
+    // Extras of this scene: the stage's headline, a line on what comes next, and the main button's face when
+    // it only leads out of a lost tournament.
     public SceneObject? stageTitle { get; init; }
     public SceneObject? infoText { get; init; }
+    public Texture? btnStartLeaveFace { get; init; }
 
     protected override void OnCreate()
     {
@@ -144,6 +146,7 @@ public sealed class TournamentManager : MenuControllerBase
         bool won = Result() == 1;
         ShowTeam(LevelDTeams, 0, won ? WinnerB(0) : WinnerB(1));
         SetButton(won ? FinishLabel : LostFinalLabel);
+        if (!won) ShowLeaveFace();
         if (btnExit != null) btnExit.SetActive(false);
         if (won) ShowHeadline("CHAMPIONS!", "You won the cup! Collect your " + Prize.ToString(CultureInfo.InvariantCulture) + " coins.");
         else ShowHeadline("RUNNERS-UP", "Beaten in the final by " + TeamArt.Name(WinnerB(1)) + ".");
@@ -255,8 +258,15 @@ public sealed class TournamentManager : MenuControllerBase
         else
         {
             SetButton(ExitLabel);
+            ShowLeaveFace();
             if (btnExit != null) btnExit.SetActive(false);
         }
+    }
+
+    private void ShowLeaveFace()
+    {
+        var face = btnStart?.Get<ShapeRenderer>();
+        if (face != null && btnStartLeaveFace != null) face.Material.MainTexture = btnStartLeaveFace;
     }
 
     private void SetButton(string label)

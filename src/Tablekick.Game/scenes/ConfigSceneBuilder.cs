@@ -41,18 +41,19 @@ public static class ConfigSceneBuilder
     private const float BarHeight = 0.42f;
 
     // Inside a formation selector.
-    private static readonly Vector2 FormationPlateSize = new(11f, 2.9f);
-    private const float FormationArrowX = 4.8f;
+    private static readonly Vector2 FormationPlateSize = new(10.5f, 2.9f);
+    private const float FormationArrowX = 4.55f;
     private const float FormationArrowSize = 1.3f;
     private static readonly Vector2 DiagramOffset = new(-2.3f, 0f);
     private static readonly Vector2 DiagramSize = new(2.4f, 1.6f);
     private static readonly Vector2 FormationLabelOffset = new(1.5f, -0.2f);
 
     // The match-length selector.
-    private static readonly Vector2 TimePlateSize = new(5.4f, 2.9f);
+    private static readonly Vector2 TimePlateSize = new(5.3f, 2.9f);
     private const float TimeArrowX = 2.05f;
     private const float TimeArrowSize = 1.1f;
 
+    private static readonly Vector2 TournamentHintAt = new(0f, -1.3f);
     private static readonly Vector2 StartAt = new(0f, -7.2f);
     private static readonly Vector2 StartSize = new(8f, 2f);
     private static readonly Vector2 BackAt = new(-11.5f, -7.3f);
@@ -83,6 +84,9 @@ public static class ConfigSceneBuilder
         var f1 = FormationSelector(scene, "p1", P1FormationAt);
         var f2 = FormationSelector(scene, "p2", P2FormationAt);
         var time = TimeSelector(scene, out var timeLabel);
+
+        var hint = UiKit.Label(scene, "TournamentHint", "Pick your team and formation: seven rivals wait in the bracket", TournamentHintAt, 0.55f, Caption);
+        hint.SetActive(false);
 
         UiKit.Button(scene, "Btn-Start", "START", StartAt, StartSize, Rgba.FromHex(0x2E9E4F));
         UiKit.Button(scene, "Btn-Back", "BACK", BackAt, BackSize, Rgba.FromHex(0x5D6D7E));
@@ -118,6 +122,7 @@ public static class ConfigSceneBuilder
             p2FormationPicture = f2.Diagram,
             p2Title = p2.Header,
             screenTitle = title,
+            tournamentHint = hint,
         });
 
         ServiceManagerBuilder.Create(scene);

@@ -118,14 +118,14 @@ public static class GameSceneBuilder
         MatchPiecesKit.AimingAids(scene);
     }
 
-    private static Texture[] UnitCaps()
+    public static Texture[] UnitCaps()
     {
         var caps = new Texture[TeamArt.Count];
         for (int i = 0; i < caps.Length; i++) caps[i] = MatchArt.UnitCap(i);
         return caps;
     }
 
-    private static Texture[] ResultPictures()
+    public static Texture[] ResultPictures()
     {
         var pictures = new Texture[5];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);

@@ -10,13 +10,13 @@ namespace Tablekick.Game.scenes;
 /// <summary>"ShopTeam-sc": three teams for sale, the balance, and the way back to the hub.</summary>
 public static class ShopTeamSceneBuilder
 {
-    // Team index, purchase index and price of each item. Purchase indices 100 + team keep clear of the
-    // formation shop's 200 + formation; a win pays 100 coins, so a team costs a few wins.
-    private static readonly (int Team, int Index, int Price)[] Items =
+    // Team index, purchase index, price and card colour of each item. Purchase indices 100 + team keep clear
+    // of the formation shop's 200 + formation; a win pays 100 coins, so a team costs a few wins.
+    private static readonly (int Team, int Index, int Price, uint Card)[] Items =
     {
-        (8, 108, 300),
-        (9, 109, 400),
-        (10, 110, 500),
+        (8, 108, 300, 0x1C2A6B),
+        (9, 109, 400, 0x7A1A45),
+        (10, 110, 500, 0x1B4F8A),
     };
 
     private static readonly float[] ItemX = { -9.3f, 0f, 9.3f };
@@ -31,8 +31,8 @@ public static class ShopTeamSceneBuilder
         var items = new List<SceneObject>();
         for (int i = 0; i < Items.Length; i++)
         {
-            var (team, index, price) = Items[i];
-            var color = TeamArt.Color(team).Mix(Rgba.FromHex(0x10223C), 0.45f);
+            var (team, index, price, card) = Items[i];
+            var color = Rgba.FromHex(card);
             items.Add(ShopSceneParts.ItemCard(scene, i + 1, new Vector2(ItemX[i], ItemY), TeamArt.Flag(team), FlagSize,
                 TeamArt.Name(team).ToUpperInvariant(), "NEW TEAM", index, price, color));
         }

@@ -19,7 +19,7 @@ public static class TournamentSceneBuilder
 {
     private static readonly Vector2 View = new(32f, 18f);
 
-    private const float SlotSize = 2.1f;
+    private const float SlotSize = 1.95f;
     private const float ChampionSize = 3.0f;
     private const float SlotZ = -1f;
     private const float CaptionGap = 0.32f;
@@ -28,19 +28,22 @@ public static class TournamentSceneBuilder
     private const float QuarterX = 13.2f;
     private const float SemiX = 8.6f;
     private const float FinalX = 4.1f;
-    private static readonly float[] QuarterY = { 4.75f, 2.05f, -1.75f, -4.45f };
+    private static readonly float[] QuarterY = { 4.9f, 1.9f, -1.6f, -4.6f };
     private static readonly float[] SemiY = { 3.4f, -3.1f };
     private const float FinalY = 0.15f;
     private static readonly Vector2 ChampionAt = new(0f, 2.9f);
     private static readonly Vector2 TrophyAt = new(0f, -2.3f);
 
     private const float LineThickness = 0.09f;
-    private static readonly Rgba LineColor = new(200, 220, 255, 140);
+    // Opaque, so that crossing lines do not show brighter joints.
+    private static readonly Rgba LineColor = Rgba.FromHex(0x6F86A8);
 
     private static readonly Rgba PlainBorder = Rgba.FromHex(0x5A7BA6);
     private static readonly Rgba PlayerBorder = Rgba.FromHex(0xFFC83D);
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
 
+    private static readonly Rgba StartColor = Rgba.FromHex(0x2E9E4F);
+    private static readonly Rgba LeaveColor = Rgba.FromHex(0xC0392B);
     private static readonly Vector2 StartAt = new(0f, -7.6f);
     private static readonly Vector2 StartSize = new(7.6f, 1.9f);
     private static readonly Vector2 ExitAt = new(-11.5f, -7.6f);
@@ -68,8 +71,7 @@ public static class TournamentSceneBuilder
             var at = new Vector2(right ? QuarterX : -QuarterX, QuarterY[i % 4]);
             levelA[i] = Slot(scene, "LevelA" + i, at, SlotSize, i == 0, shownAtStart: true);
         }
-        var you = UiKit.Label(scene, "YouTag", "YOU", levelA[0].Position.AsVector2() + new Vector2(-SlotSize * 0.5f - 0.7f, 0f), 0.42f, PlayerBorder);
-        _ = you;
+        UiKit.Label(scene, "YouTag", "YOU", new Vector2(-QuarterX - SlotSize * 0.5f - 0.7f, QuarterY[0]), 0.42f, PlayerBorder);
 
         var levelB = new SceneObject[4];
         for (int k = 0; k < 4; k++)
@@ -89,9 +91,9 @@ public static class TournamentSceneBuilder
         trophy.Add(new HeartBeatAnimationEffect { intensity = 1.05f, animSpeed = 0.7f });
 
         // The main button starts untappable; its label and collider come with the stage.
-        var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, Rgba.FromHex(0x2E9E4F));
+        var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, StartColor);
         start.Require<BoxCollider>().Enabled = false;
-        var exit = UiKit.Button(scene, "BtnExit", "Exit", ExitAt, ExitSize, Rgba.FromHex(0xC0392B));
+        var exit = UiKit.Button(scene, "BtnExit", "Exit", ExitAt, ExitSize, LeaveColor);
 
         var controller = scene.Create("_TournamentManager");
         controller.Add(new AudioSource());
@@ -110,12 +112,11 @@ public static class TournamentSceneBuilder
             btnExit = exit,
             stageTitle = stageTitle,
             infoText = info,
+            btnStartLeaveFace = UiArt.Button(LeaveColor),
         });
 
         ServiceManagerBuilder.Create(scene);
     }
-
-    private static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
 
     /// <summary>
     /// A bracket place: a frame with a question mark while it is empty, the team picture over it (hidden for the
@@ -151,7 +152,8 @@ public static class TournamentSceneBuilder
             Line(scene, new Vector2(side * (inner + 0.0f), FinalY), new Vector2(side * 1.1f, FinalY));
         }
         Line(scene, new Vector2(-1.1f, FinalY), new Vector2(1.1f, FinalY));
-        Line(scene, new Vector2(0f, FinalY), new Vector2(0f, ChampionAt.Y - ChampionSize * 0.5f - 0.2f));
+        // up to the champion's name, which sits under the picture
+        Line(scene, new Vector2(0f, FinalY), new Vector2(0f, ChampionAt.Y - ChampionSize * 0.5f - CaptionGap - CaptionSize * 0.75f));
     }
 
     /// <summary>Two places of one round (at x, y1 and y2) joined to the next round's place (at x2, y).</summary>

@@ -8,6 +8,7 @@ using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
 
+[Collection(BracketCollection.Name)]
 public class ConfigTests
 {
     private static float Width(Testing.GameRunner runner, string bar) => runner.Require(bar).Scale.X;
@@ -26,8 +27,8 @@ public class ConfigTests
         Assert.Equal(FormationNames.Name(4), Text(runner, "p1FormationLabel"));
         Assert.Equal(FormationNames.Name(1), Text(runner, "p2FormationLabel"));
         Assert.Equal("8 MIN", Text(runner, "GameTimeLabel"));
-        Assert.Same(TeamArt.Flag(2), Picture(runner, "p1Team"));
-        Assert.Same(TeamArt.Flag(10), Picture(runner, "p2Team"));
+        Assert.Equal(TeamArt.Flag(2).Name, Picture(runner, "p1Team")?.Name);
+        Assert.Equal(TeamArt.Flag(10).Name, Picture(runner, "p2Team")?.Name);
         Assert.Equal(TeamArt.Name(10), Text(runner, "p2TeamName"));
 
         Tap(runner, "Btn-Start", 0.3);
@@ -54,9 +55,9 @@ public class ConfigTests
         for (int i = 0; i < 3; i++) Tap(runner, "durationBtnRight");
         Assert.Equal("90 SEC", Text(runner, "GameTimeLabel"));
         Tap(runner, "p1-TBL");
-        Assert.Same(TeamArt.Flag(TeamArt.Count - 1), Picture(runner, "p1Team"));
+        Assert.Equal(TeamArt.Flag(TeamArt.Count - 1).Name, Picture(runner, "p1Team")?.Name);
         Tap(runner, "p1-TBR");
-        Assert.Same(TeamArt.Flag(0), Picture(runner, "p1Team"));
+        Assert.Equal(TeamArt.Flag(0).Name, Picture(runner, "p1Team")?.Name);
     }
 
     [Fact]

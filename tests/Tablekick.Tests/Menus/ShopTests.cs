@@ -188,4 +188,25 @@ public class ShopTests
         Assert.False(Tappable(runner, "shopItem_1"));
         Assert.Equal((1000 - item.itemPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(runner, "PlayerMoneyText"));
     }
+    [Fact]
+    public void Coin_packs_on_their_own_answer_the_back_button_with_a_tap_and_have_no_back_key()
+    {
+        const string Packs = "TestPacks-sc";
+        var runner = Start(Packs, extra: (Packs, scene =>
+        {
+            UiKit.Button(scene, "coinPack_1", "+200", new Vector2(-4, 0), new Vector2(4, 2), Rgba.Gray);
+            ShopSceneParts.BackButton(scene);
+            var packs = scene.Create("_MoneyController");
+            packs.Add(new AudioSource());
+            packs.Add(new MoneyController { coinsCheckout = ShopSounds.CoinsCheckout, tapSfx = MenuSounds.Tap });
+        }));
+        runner.Key(Key.Escape);
+        runner.RunFrames(3);
+        Assert.Equal(Packs, Scene(runner));
+        Tap(runner, "Btn-Back", 0.5);
+        Assert.Equal(1, Played(runner, "tap"));
+        Assert.Equal(Packs, Scene(runner)); // a second after the tap
+        runner.RunSeconds(0.6);
+        Assert.Equal(SceneNames.Menu, Scene(runner));
+    }
 }

@@ -1,4 +1,5 @@
 using Tablekick.Engine.Input;
+using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.assets;
 using Tablekick.Game.menus;
@@ -9,6 +10,7 @@ using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
 
+[Collection(BracketCollection.Name)]
 public class TournamentTests
 {
     private static GameRunner Bracket(Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null) =>
@@ -36,7 +38,7 @@ public class TournamentTests
             Assert.Equal(expected.OrderBy(t => t), slots.Skip(1).OrderBy(t => t));
             // The shuffle never leaves an entry in place, so the lowest remaining team never opens the bracket.
             Assert.NotEqual(expected.Min(), slots[1]);
-            for (int i = 0; i < 8; i++) Assert.Same(TeamArt.Flag(slots[i]), Picture(runner, "LevelA" + i));
+            for (int i = 0; i < 8; i++) Assert.Equal(TeamArt.Flag(slots[i]).Name, Picture(runner, "LevelA" + i)?.Name);
             Assert.Equal(TeamArt.Name(slots[0]), Text(runner, "LevelA0Name"));
             runner.AssertNoErrors();
         }
@@ -102,7 +104,7 @@ public class TournamentTests
         var store = runner.Store;
         Assert.Equal(5, store.GetInt(SettingsKeys.WinnersLevelA(0)));
         Assert.Equal(5, store.GetInt(SettingsKeys.WinnersLevelB(0)));
-        Assert.Same(TeamArt.Flag(5), Picture(runner, "LevelD0"));
+        Assert.Equal(TeamArt.Flag(5).Name, Picture(runner, "LevelD0")?.Name);
         Assert.Null(runner.Find("BtnExit"));
         Assert.Equal(120, store.GetInt(SettingsKeys.PlayerMoney));
 
@@ -189,10 +191,11 @@ public class TournamentTests
         Assert.Equal(label, Text(runner, "BtnStart"));
         Assert.True(Tappable(runner, "BtnStart"));
         Assert.Null(runner.Find("BtnExit"));
+        Assert.NotEqual(UiArt.Button(Rgba.FromHex(0x2E9E4F)), Picture(runner, "BtnStart")); // the way out looks it
         int player = runner.Store.GetInt(SettingsKeys.TournamentTeams(0));
         if (lostAtLevel == 1) Assert.NotEqual(player, runner.Store.GetInt(SettingsKeys.WinnersLevelA(0)));
         if (lostAtLevel == 2) Assert.NotEqual(player, runner.Store.GetInt(SettingsKeys.WinnersLevelB(0)));
-        if (lostAtLevel == 3) Assert.Same(TeamArt.Flag(runner.Store.GetInt(SettingsKeys.WinnersLevelB(1))), Picture(runner, "LevelD0"));
+        if (lostAtLevel == 3) Assert.Equal(TeamArt.Flag(runner.Store.GetInt(SettingsKeys.WinnersLevelB(1))).Name, Picture(runner, "LevelD0")?.Name);
 
         Tap(runner, "BtnStart", 0.7);
         Assert.Equal(SceneNames.Menu, Scene(runner));
