@@ -26,7 +26,7 @@ public static class MatchHudKit
     private const float PauseButtonSize = 1.9f;
 
     // Panels.
-    private static readonly Vector2 FullScreen = new(60f, 40f);
+    private static readonly Vector2 FullScreen = new(240f, 140f); // past the edges of any window shape
     private static readonly Vector2 ResultPictureSize = new(16f, 6f);
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
 
@@ -60,8 +60,8 @@ public static class MatchHudKit
         var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var timeText = UiKit.Label(scene, "TimeText", "", new Vector2(0f, BoardCentre.Y), 1.05f, Rgba.White, TextAlign.Center, z - 0.1f);
 
-        var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, TeamArt.Color(playerFlag), z);
-        var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, TeamArt.Color(rivalFlag), z);
+        var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, BarColor(playerFlag), z);
+        var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, BarColor(rivalFlag), z);
 
         var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", MatchArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
@@ -71,6 +71,14 @@ public static class MatchHudKit
 
         return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
             statusPlane, statusPicture, continueButton, pausePlane);
+    }
+
+    /// <summary>The team's colour, lightened when it is too dark to read on the bar's dark track.</summary>
+    private static Rgba BarColor(int team)
+    {
+        var c = TeamArt.Color(team);
+        float light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        return light < 100f ? c.Mix(Rgba.White, 0.5f) : c;
     }
 
     /// <summary>
