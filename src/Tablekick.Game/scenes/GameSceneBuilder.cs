@@ -54,9 +54,9 @@ public static class GameSceneBuilder
     public const float PauseButtonZ = -9f;
 
     // ---- View: the whole pitch with its goals, the scoreboard above it. ----
-    public static readonly Vector2 ViewCentre = new(0f, 0.7f);
+    public static readonly Vector2 ViewCentre = new(0f, 0.75f);
     public const float ViewWidth = 41f;
-    public const float ViewHeight = 23.8f;
+    public const float ViewHeight = 24.2f;
 
     public static void Build(Scene scene)
     {
