@@ -77,8 +77,8 @@ public static class MatchHudKit
     private static Rgba BarColor(int team)
     {
         var c = TeamArt.Color(team);
-        float light = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-        return light < 100f ? c.Mix(Rgba.White, 0.5f) : c;
+        int brightest = Math.Max(c.R, Math.Max(c.G, c.B));
+        return brightest < 120 ? c.Mix(Rgba.White, 0.55f) : c;
     }
 
     /// <summary>
