@@ -53,8 +53,8 @@ public static class MatchHudKit
         UiKit.Picture(scene, "PlayerTwoCap", MatchArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
 
         var light = new Rgba(236, 242, 250);
-        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Left, z - 0.1f);
-        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Right, z - 0.1f);
+        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
+        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Right, z - 0.1f);
         var gold = new Rgba(255, 214, 90);
         var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
