@@ -10,6 +10,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.assets;
 using Tablekick.Game.scenes;
 
 namespace Tablekick;
@@ -163,6 +164,7 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
+            if (frames == 1) ArtWarmup.Begin();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (interrupted) return (frames, Interrupted);
