@@ -45,18 +45,24 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
-    public void The_window_opens_at_the_size_asked_for_and_the_picture_has_that_size()
+    public void The_window_opens_at_the_size_asked_for_and_both_kinds_of_screenshot_have_that_size()
     {
         Assert.True(DisplayCheck.HasDisplay, "CI=true but there is no display: run the tests under xvfb-run -a.");
         using var temp = new TempFolder();
         var shot = temp.File("small.png");
+        var early = temp.File("shots", "early.png");
+        var script = temp.Write("input.txt", "0 screenshot " + early + "\n");
 
         var (code, output, error) = BuiltProgram.Run(TimeSpan.FromSeconds(90),
-            "--width", "800", "--height", "600", "--frames", "3", "--screenshot", shot, "--settings", temp.File("settings.json"));
+            "--width", "800", "--height", "600", "--frames", "5", "--script", script, "--screenshot", shot, "--settings", temp.File("settings.json"));
 
         Assert.True(code == 0, "exit code " + code + "\n" + output + "\n" + error);
-        var picture = PngPicture.Read(shot);
-        Assert.Equal((800, 600), (picture.Width, picture.Height));
+        Assert.Contains("Screenshot saved to " + early, output);
+        foreach (var file in new[] { early, shot })
+        {
+            var picture = PngPicture.Read(file);
+            Assert.Equal((800, 600), (picture.Width, picture.Height));
+        }
     }
 
     /// <summary>How much of the picture is not its most common colour, and how many colours (in steps of 8) it has.</summary>
