@@ -1,14 +1,21 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tablekick.Tests.Window;
 
 namespace Tablekick.Tests.Program;
 
 public class InterruptTests
 {
+    private const int SigInt = 2;
+    private const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
     [Theory]
-    [InlineData("INT")]
-    [InlineData("TERM")]
-    public async Task A_signal_ends_the_run_after_the_frame_like_a_quit(string signal)
+    [InlineData(SigInt)]
+    [InlineData(SigTerm)]
+    public async Task A_signal_ends_the_run_after_the_frame_like_a_quit(int signal)
     {
         using var temp = new TempFolder();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -21,7 +28,7 @@ public class InterruptTests
         string? line;
         while ((line = process.StandardOutput.ReadLine()) != null && !line.StartsWith("Tablekick ", StringComparison.Ordinal)) { }
         Assert.NotNull(line);
-        using (var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString() })) kill.WaitForExit();
+        Assert.Equal(0, SendSignal(process.Id, signal));
         var rest = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(30_000)) process.Kill(entireProcessTree: true);
 
