@@ -18,13 +18,14 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly WindowOptions options;
+    private readonly GpuTextureTable uploads = new();
+    private Vector2 screenSize;
     private RenderFrame? lastFrame;
     private (int Width, int Height) lastSize;
     private DebugLines.Line[] debugLines = new DebugLines.Line[64];
     private int debugCount;
-    private StockTextures? stock;
-    private readonly GpuTextureTable uploads = new();
     private int framesSinceSweep;
+    private StockTextures? stock;
     private FontBook? fonts;
     private ShapePainter? shapes;
     private TextPainter? text;
@@ -33,15 +34,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public RaylibGraphics(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
-        ScreenSize = new Vector2(this.options.Width, this.options.Height);
+        screenSize = new Vector2(this.options.Width, this.options.Height);
     }
 
     public bool IsOpen { get; private set; }
 
     /// <summary>False when the TrueType fonts were missing and the built-in font is used.</summary>
     public bool HasTrueTypeFont => fonts is { UsesBuiltIn: false };
-
-    private Vector2 screenSize;
 
     /// <summary>The window's drawing area now; while minimised (no area) the last real size.</summary>
     public Vector2 ScreenSize
@@ -51,7 +50,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             if (IsOpen) UpdateScreenSize();
             return screenSize;
         }
-        private set => screenSize = value;
     }
 
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
