@@ -277,6 +277,15 @@ public sealed class GameHost
 
     private void RoutePointer()
     {
+        // An overlay that takes the input takes a hold in progress too: the object is told the hold is off
+        // and hears nothing more of it, so nothing beneath acts on a release it cannot see.
+        if (Input.IsSwallowed && pressedObject != null)
+        {
+            var cancelled = pressedObject;
+            pressedObject = null;
+            CallPointer(cancelled, PointerCall.Cancel);
+            return;
+        }
         if (!Input.IsSwallowed && Input.PrimaryPressed)
         {
             var point = Camera.ScreenToWorld(Input.PointerPosition);
@@ -296,7 +305,7 @@ public sealed class GameHost
         }
     }
 
-    private enum PointerCall { Press, Drag, Release }
+    private enum PointerCall { Press, Drag, Release, Cancel }
 
     private void CallPointer(SceneObject obj, PointerCall call)
     {
@@ -310,6 +319,7 @@ public sealed class GameHost
                 {
                     case PointerCall.Press: s.OnPointerPress(); break;
                     case PointerCall.Drag: s.OnPointerDrag(); break;
+                    case PointerCall.Cancel: s.OnPointerCancel(); break;
                     default: s.OnPointerRelease(); break;
                 }
             }

@@ -18,7 +18,8 @@ namespace Tablekick.Engine;
 ///  3. <see cref="OnBegin"/> of components that have not begun yet and whose object is active;
 ///  4. fixed physics steps (0.02 s of scaled time each), each followed by <see cref="OnContact"/> and
 ///     <see cref="OnTriggerEnter"/> for what that step reported;
-///  5. pointer routing: <see cref="OnPointerPress"/>, <see cref="OnPointerDrag"/>, <see cref="OnPointerRelease"/>;
+///  5. pointer routing: <see cref="OnPointerPress"/>, <see cref="OnPointerDrag"/>, <see cref="OnPointerRelease"/>
+///     (or <see cref="OnPointerCancel"/> when an overlay takes the input during a hold);
 ///  6. <see cref="OnFrame"/>;
 ///  7. routines are resumed;
 ///  8. <see cref="OnLateFrame"/>;
@@ -68,6 +69,9 @@ public abstract class Script : Component
 
     /// <summary>The button that pressed this object was let go, wherever the pointer is.</summary>
     protected internal virtual void OnPointerRelease() { }
+
+    /// <summary>The hold on this object was taken over (a full-screen overlay came up); no release follows.</summary>
+    protected internal virtual void OnPointerCancel() { }
 
     /// <summary>Starts a routine on this object: its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Host.Routines.Start(Owner, steps);

@@ -170,6 +170,9 @@ public sealed class playerController : Script
         else if (GlobalGameManager.gameMode == 1) StartRoutine(manager.managePostShoot(Owner.Tag));
     }
 
+    /// <summary>A full-screen ad took the pull: no shot, and the aiming aids go.</summary>
+    protected override void OnPointerCancel() => showAids(false);
+
     private void showAids(bool visible)
     {
         if (arrowRenderer != null) arrowRenderer.Enabled = visible;

@@ -95,4 +95,38 @@ public class MatchAdTests
         Assert.False(runner.HasLine("Game in Paused..."));
         Assert.Equal(1f, runner.Host.Clock.TimeScale);
     }
+    [Fact]
+    public void A_pull_held_when_a_full_screen_ad_comes_up_is_called_off_and_never_shoots()
+    {
+        var runner = Match(interstitials: true);
+        Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 2));
+        runner.Tap("adCloseButton");
+        runner.RunSeconds(1); // the units in formation, the next interstitial loaded
+        Assert.False(AdRun.FullScreenUp(runner));
+        var unit = runner.Require("PlayerUnit-3");
+        var arrow = runner.Host.Scene.FindWithTag("helperArrow")!.Require<Tablekick.Engine.Rendering.ShapeRenderer>();
+        runner.Press(unit.Position.X, unit.Position.Y);
+        runner.RunFrames(1);
+        runner.Drag(unit.Position.X - 2.5f, unit.Position.Y);
+        runner.RunFrames(2);
+        Assert.True(arrow.Enabled);
+
+        // An interstitial comes up while the pull is held; the pointer is let go under it.
+        AdRun.Controller(runner).ShowInterstitial();
+        runner.RunFrames(1);
+        Assert.True(AdRun.FullScreenUp(runner));
+        Assert.False(arrow.Enabled);
+        runner.Release();
+        runner.RunFrames(2);
+        runner.Tap("adCloseButton");
+        runner.RunSeconds(0.5);
+
+        Assert.False(AdRun.FullScreenUp(runner));
+        Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
+        Assert.Equal(0, runner.CountLinesStartingWith("currentDistance: "));
+        Assert.False(arrow.Enabled);
+        Assert.True(playerController.canShoot);
+        Assert.True(GlobalGameManager.playersTurn);
+        runner.AssertNoErrors();
+    }
 }
