@@ -26,7 +26,8 @@ public sealed class OpponentUnitController : Script
     protected override void OnFrame()
     {
         if (ringRenderer != null)
-            ringRenderer.Enabled = GlobalGameManager.opponentsTurn && canShowSelectionCircle && !GlobalGameManager.goalHappened;
+            ringRenderer.Enabled = GlobalGameManager.opponentsTurn && canShowSelectionCircle && !GlobalGameManager.goalHappened
+                && !GlobalGameManager.gameIsFinished;
     }
 
     protected override void OnContact(SceneObject other)

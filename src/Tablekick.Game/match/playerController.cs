@@ -73,7 +73,9 @@ public sealed class playerController : Script
 
     protected override void OnFrame()
     {
-        if (ringRenderer != null) ringRenderer.Enabled = isSideInTurn && !GlobalGameManager.goalHappened;
+        // Once the match is over no side is in play: the rings would glow under the result panel.
+        if (ringRenderer != null)
+            ringRenderer.Enabled = isSideInTurn && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished;
     }
 
     protected override void OnPointerDrag()

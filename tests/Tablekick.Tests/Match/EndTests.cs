@@ -97,7 +97,23 @@ public class EndTests
         Assert.Equal(level, runner.Store.HasKey("TorunamentLevel") ? runner.Store.GetInt("TorunamentLevel") : -1);
         Assert.Equal(mode == 0 && tournament, runner.Require("ContinueTournamentBtn").IsActive);
         Assert.Equal(mode == 1 ? "Player_2" : "CPU", MatchFixture.Text(runner, "PlayerTwoName"));
+        Assert.Equal(0, LitRings(runner));
         runner.AssertNoErrors();
+    }
+
+    /// <summary>Selection rings lit on the pitch, of whichever sides play.</summary>
+    private static int LitRings(Tablekick.Testing.GameRunner runner)
+    {
+        int lit = 0;
+        foreach (var side in new[] { "Player", "Player_2", "Opponent" })
+        {
+            foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
+            {
+                var ring = unit.Get<playerController>()?.selectionCircle ?? unit.Get<OpponentUnitController>()?.selectionCircle;
+                if (ring != null && ring.Require<ShapeRenderer>().Enabled) lit++;
+            }
+        }
+        return lit;
     }
 
     [Fact]
