@@ -41,8 +41,12 @@ internal abstract class AdOverlay
     /// <summary>Parts that follow the visible area rather than design space (backdrops, strips).</summary>
     protected virtual void LayoutExtras(ViewCamera camera) { }
 
+    /// <summary>True unless hidden.</summary>
+    public bool IsVisible { get; private set; } = true;
+
     public void SetVisible(bool visible)
     {
+        IsVisible = visible;
         for (int i = 0; i < parts.Count; i++) parts[i].Object.SetActive(visible);
     }
 

@@ -44,6 +44,13 @@ internal sealed class BannerOverlay : AdOverlay
     /// <summary>Design space is one banner height high and this many wide.</summary>
     private float Aspect => size.Height > 0 ? size.Width / (float)size.Height : 6.4f;
 
+    /// <summary>The share of a screen of this size (pixels) that the strip takes at the bottom; 0 when hidden or at the top.</summary>
+    public float BottomShare(Vector2 screen)
+    {
+        if (!IsVisible || IsDestroyed || position != AdPosition.Bottom || screen.Y <= 0f) return 0f;
+        return MathF.Min(HeightShare, screen.X / Aspect / screen.Y);
+    }
+
     /// <summary>The strip's world height, as last laid out.</summary>
     public float WorldHeight { get; private set; }
 

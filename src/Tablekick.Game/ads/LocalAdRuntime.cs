@@ -41,6 +41,22 @@ public sealed class LocalAdRuntime : Script
         return runtime;
     }
 
+    /// <summary>The running one of this game, if any ad client has started it.</summary>
+    public static LocalAdRuntime? Running(GameHost host) =>
+        runtimes.TryGetValue(host, out var running) && !running.gone ? running : null;
+
+    /// <summary>The share of the screen's height that banners take along its bottom edge now.</summary>
+    public float BottomBannerShare
+    {
+        get
+        {
+            float share = 0f;
+            var screen = Host.Camera.ScreenSize;
+            for (int i = 0; i < banners.Count; i++) share = MathF.Max(share, banners[i].BottomShare(screen));
+            return share;
+        }
+    }
+
     /// <summary>True while a full-screen ad is on screen.</summary>
     public bool IsShowingFullScreen => fullScreen != null;
 

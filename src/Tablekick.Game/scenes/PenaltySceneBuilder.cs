@@ -48,6 +48,7 @@ public static class PenaltySceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(ViewCentre, ViewWidth, ViewHeight);
+        scene.Create("BannerClearance").Add(new BannerClearance { centre = ViewCentre, width = ViewWidth, height = ViewHeight });
         scene.Host.Camera.Background = new Rgba(14, 22, 34);
         var store = scene.Host.Store;
         int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);

@@ -129,4 +129,41 @@ public class MatchAdTests
         Assert.True(GlobalGameManager.playersTurn);
         runner.AssertNoErrors();
     }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void While_the_banner_shows_in_a_match_the_whole_pitch_stays_above_it(int width, int height)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("noAds", 0);
+        var runner = new GameRunner(scene: null, store: store, ads: true, width: width, height: height);
+        var server = LocalAdServer.For(runner.Host);
+        server.FailLoads(AdFormat.Interstitial, "No fill");
+        server.FailLoads(AdFormat.Video, "No fill");
+        FirstSceneLoader.Load(runner.Host, SceneNames.Game);
+        runner.RunSeconds(1);
+        AdRun.Controller(runner).HideBanner();
+        runner.RunFrames(2);
+        var camera = runner.Host.Camera;
+        // The outer edge of the bottom board, in screen pixels (y grows downwards).
+        var boardEdge = new System.Numerics.Vector3(0f, GameSceneBuilder.BottomLine - GameSceneBuilder.WallThickness, 0f);
+        float before = camera.WorldToScreen(boardEdge).Y;
+        Assert.InRange(before, 0f, height);
+
+        runner.Tap("PauseBtn");
+        runner.RunFrames(3);
+        var banner = runner.Require("adBanner");
+        Assert.True(banner.IsActive);
+        float bannerTop = camera.WorldToScreen(banner.Position + new System.Numerics.Vector3(0f, banner.Scale.Y * 0.5f, 0f)).Y;
+        Assert.InRange(bannerTop, height * 0.8f, height);
+        Assert.True(camera.WorldToScreen(boardEdge).Y <= bannerTop + 0.5f, "the banner covers the bottom of the pitch");
+        Assert.True(camera.WorldToScreen(new System.Numerics.Vector3(0f, GameSceneBuilder.TopLine, 0f)).Y >= 0f);
+
+        runner.Tap("PauseBtn");
+        runner.RunFrames(3);
+        Assert.Null(runner.Find("adBanner"));
+        Assert.Equal(before, camera.WorldToScreen(boardEdge).Y, 3);
+        runner.AssertNoErrors();
+    }
 }
