@@ -35,6 +35,13 @@ public sealed class OpponentAI : Script
     /// <summary>The snap of the flick itself, played over the shooter's own sound.</summary>
     public AudioClip? flickSfx;
 
+    /// <summary>
+    /// The band of y a unit's centre can reach between the side boards. An off-centre aim beyond it would send
+    /// the shooter into the board short of a ball lying against it, turn after turn, so the ball is aimed at.
+    /// </summary>
+    public float reachTop = float.PositiveInfinity;
+    public float reachBottom = float.NegativeInfinity;
+
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
     private bool overlayRunning;
@@ -110,6 +117,7 @@ public sealed class OpponentAI : Script
 
         float s = shooter.Scale.Z;
         var aimPoint = AimPoint(ballPosition, straightAngleDifferential, yDifferential, s);
+        if (aimPoint.Y > reachTop || aimPoint.Y < reachBottom) aimPoint = ballPosition;
         directionToTarget = aimPoint - shooterPosition;
 
         var force = MatchMath.Normalized(directionToTarget) * shootPower;

@@ -84,7 +84,11 @@ public static class GameSceneBuilder
         var flags = UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick });
+        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI
+        {
+            availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick,
+            reachTop = TopLine - UnitRadius, reachBottom = BottomLine + UnitRadius,
+        });
 
         // Units start in a file beside the centre line and glide out into their formations.
         for (int i = 0; i < 5; i++)

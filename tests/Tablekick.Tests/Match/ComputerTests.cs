@@ -54,6 +54,30 @@ public class ComputerTests
         runner.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(7.45f, 2f)]    // against the top board, the shooter below it
+    [InlineData(-8.95f, -4f)]  // against the bottom board, the shooter above it
+    public void A_ball_against_a_side_board_is_struck_at_its_centre_and_comes_off(float ballY, float shooterY)
+    {
+        // The off-centre aim would lie beyond the board, where the shooter could never reach the ball.
+        var ball = new Vector2(-5f, ballY);
+        var runner = Arrange(new[] { new Vector2(1f, shooterY), new(-8f, -6f), new(-10f, 0f), new(-12f, -6f), new(-14f, 3f) }, ball);
+        Assert.True(runner.RunUntil(() => runner.CountLinesStartingWith("Opponent-Player-1 shot") == 1, 1.2));
+        Assert.True(MathF.Abs(MatchFixture.LastNumber(runner, "Y differential for shooter is: ")) > 3f);
+
+        var unit = runner.Require("Opponent-Player-1");
+        var velocity = unit.Require<RigidBody>().Velocity;
+        var expected = Vector2.Normalize(ball - new Vector2(unit.Position.X, unit.Position.Y));
+        var went = Vector2.Normalize(new Vector2(velocity.X, velocity.Y));
+        Assert.Equal(expected.X, went.X, 3);
+        Assert.Equal(expected.Y, went.Y, 3);
+
+        runner.RunSeconds(2);
+        var now = runner.Host.Scene.FindWithTag("ball")!.Position;
+        Assert.True(Vector2.Distance(ball, new Vector2(now.X, now.Y)) > 2f, "the ball stayed against the board");
+        runner.AssertNoErrors();
+    }
+
     [Fact]
     public void With_no_unit_behind_the_ball_any_unit_shoots()
     {
