@@ -91,12 +91,6 @@ public static class UiArt
             c.FillRect(0, 150 + i * 17.25f, 512, 150 + (i + 1) * 17.25f, i % 2 == 0 ? Rgba.FromHex(0x2E8B3E) : Rgba.FromHex(0x279135));
         c.FillRect(0, 150, 512, 152, Rgba.White.WithAlpha(180));
         c.Ring(new Vector2(256, 230), 46, 2, Rgba.White.WithAlpha(160));
-        // floodlights
-        foreach (var x in new[] { 60f, 452f })
-        {
-            c.FillCircle(new Vector2(x, 40), 26, Rgba.White.WithAlpha(40));
-            c.FillCircle(new Vector2(x, 40), 10, Rgba.White.WithAlpha(200));
-        }
         c.FillRect(0, 270, 512, 288, new Rgba(0, 0, 0, 60));
     });
 }
