@@ -18,6 +18,7 @@ public static class UiKit
         obj.Position = new Vector3(0, 0, z);
         obj.Scale = new Vector3(size.X, size.Y, 1);
         obj.Add(new ShapeRenderer(Shape.Quad, new Material(texture)));
+        obj.Add(new menus.BackdropFit { size = size });
         return obj;
     }
 

@@ -16,6 +16,26 @@ public class MainMenuTests
 
     private static string Shown(GameRunner runner, string name) => runner.Require(name).Require<TextLabel>().Text;
 
+    [Theory]
+    [InlineData("Menu-sc", 800, 1000)]
+    [InlineData("Config-sc", 800, 1000)]
+    [InlineData("Tournament-sc", 600, 1000)]
+    [InlineData("Shop-sc", 1024, 768)]
+    [InlineData("ShopTeam-sc", 2560, 1080)]
+    public void The_menu_backdrop_covers_the_whole_window_at_any_shape(string scene, int width, int height)
+    {
+        var runner = new GameRunner(scene, width: width, height: height);
+        runner.RunFrames(2);
+        var camera = runner.Host.Camera;
+        var backdrop = runner.Require("Background");
+        var visible = camera.VisibleSize;
+        Assert.True(backdrop.Scale.X >= visible.X - 1e-3f && backdrop.Scale.Y >= visible.Y - 1e-3f, "bare bands beside the backdrop");
+        Assert.Equal(camera.Center.X, backdrop.Position.X, 3);
+        Assert.Equal(camera.Center.Y, backdrop.Position.Y, 3);
+        Assert.Equal(48f / 27f, backdrop.Scale.X / backdrop.Scale.Y, 3); // its shape kept
+        runner.AssertNoErrors();
+    }
+
     [Fact]
     public void An_empty_store_shows_zero_wins_and_coins_and_stored_values_show_as_they_are()
     {
