@@ -13,9 +13,13 @@ public sealed class BackdropFit : Script
 
     protected override void OnLateFrame()
     {
-        var visible = Host.Camera.VisibleSize;
-        float k = MathF.Max(1f, MathF.Max(visible.X / size.X, visible.Y / size.Y));
+        // Grown about its own place, so the picture stays where the scene's content expects it.
+        var camera = Host.Camera;
+        var visible = camera.VisibleSize;
+        var p = Owner.Position;
+        float needX = 2f * MathF.Abs(camera.Center.X - p.X) + visible.X;
+        float needY = 2f * MathF.Abs(camera.Center.Y - p.Y) + visible.Y;
+        float k = MathF.Max(1f, MathF.Max(needX / size.X, needY / size.Y));
         Owner.Scale = new Vector3(size.X * k, size.Y * k, 1f);
-        Owner.Position = new Vector3(Host.Camera.Center.X, Host.Camera.Center.Y, Owner.Position.Z);
     }
 }

@@ -32,6 +32,7 @@ public static class ShopSceneParts
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);
+        shade.Add(new BackdropFit { size = new Vector2(48f, 27f) });
         shade.Require<ShapeRenderer>().Material = new Material(null, new Rgba(6, 14, 28, 120));
         UiKit.Label(scene, "Title", title, new Vector2(0, 8.1f), 1.0f, Gold);
     }

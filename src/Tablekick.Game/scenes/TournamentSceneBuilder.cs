@@ -55,6 +55,7 @@ public static class TournamentSceneBuilder
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);
+        shade.Add(new BackdropFit { size = new Vector2(48f, 27f) });
         shade.Require<ShapeRenderer>().Material = new Material(null, new Rgba(6, 14, 28, 150));
 
         UiKit.Label(scene, "Title", "TOURNAMENT", new Vector2(0, 8.1f), 0.95f, Gold);
