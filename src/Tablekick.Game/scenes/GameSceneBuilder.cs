@@ -2,6 +2,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.ads;
 using Tablekick.Game.assets;
 using Tablekick.Game.common;
 using Tablekick.Game.match;

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.ads;
 using Tablekick.Game.assets;
 using Tablekick.Game.common;
 using Tablekick.Game.match;

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.ads;
 using Tablekick.Game.assets;
 using Tablekick.Game.effects;
 using Tablekick.Game.menus;
@@ -52,6 +53,8 @@ public static class TournamentSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
+        // The banner may still be up from the menu or the last match; the buttons along the bottom stay clear of it.
+        scene.Create("BannerClearance").Add(new BannerClearance { centre = Vector2.Zero, width = View.X, height = View.Y });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);

@@ -166,4 +166,36 @@ public class MatchAdTests
         Assert.Equal(before, camera.WorldToScreen(boardEdge).Y, 3);
         runner.AssertNoErrors();
     }
+    [Theory]
+    [InlineData("Shop-sc", "Btn-Back")]
+    [InlineData("ShopTeam-sc", "Btn-Back")]
+    [InlineData("ShopFormation-sc", "Btn-Back")]
+    [InlineData("Tournament-sc", "BtnExit")]
+    [InlineData("Config-sc", "Btn-Back")]
+    public void A_banner_left_up_from_the_menu_or_a_match_covers_no_menu_button(string scene, string lowest)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("noAds", 0);
+        var runner = new GameRunner(scene: null, store: store, ads: true);
+        var server = LocalAdServer.For(runner.Host);
+        server.FailLoads(AdFormat.Interstitial, "No fill");
+        server.FailLoads(AdFormat.Video, "No fill");
+        FirstSceneLoader.Load(runner.Host, scene);
+        runner.RunSeconds(1);
+        AdRun.Controller(runner).ShowBanner();
+        runner.RunFrames(2);
+
+        var camera = runner.Host.Camera;
+        var banner = runner.Require("adBanner");
+        Assert.True(banner.IsActive);
+        float bannerTop = camera.WorldToScreen(banner.Position + new System.Numerics.Vector3(0f, banner.Scale.Y * 0.5f, 0f)).Y;
+        var button = runner.Require(lowest);
+        float buttonBottom = camera.WorldToScreen(button.Position - new System.Numerics.Vector3(0f, button.Require<Tablekick.Engine.Physics.BoxCollider>().Size.Y * 0.5f, 0f)).Y;
+        Assert.True(buttonBottom <= bannerTop, lowest + " lies under the banner");
+
+        // And the button still answers a tap.
+        Assert.True(runner.Host.Physics.PickAt(new System.Numerics.Vector2(button.Position.X, button.Position.Y), out var hit));
+        Assert.Same(button, hit.Object);
+        runner.AssertNoErrors();
+    }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tablekick.Engine;
-using Tablekick.Game.ads;
 
-namespace Tablekick.Game.match;
+namespace Tablekick.Game.ads;
 
 /// <summary>
-/// Keeps a match's pitch clear of a banner along the bottom of the screen (at the end and while paused):
-/// while one shows, the scene is framed taller by the banner's share, downwards, so the pitch sits above it.
+/// Keeps a scene clear of a banner along the bottom of the screen (a match's pitch at the end and while paused,
+/// the buttons along the bottom of a menu): while one shows, the scene is framed taller by the banner's share,
+/// downwards, so everything framed sits above it.
 /// </summary>
 public sealed class BannerClearance : Script
 {
