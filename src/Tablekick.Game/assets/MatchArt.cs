@@ -35,6 +35,7 @@ public static class MatchArt
     private static readonly Lazy<Texture> ScoreboardPicture = new(() => PixelCanvas.Make("scoreboard", 1024, 160, PaintScoreboard));
     private static readonly Lazy<Texture> GoalBannerPicture = new(() => PixelCanvas.Make("goal-banner", 1024, 320, PaintGoalBanner));
     private static readonly Lazy<Texture> PausePicture = new(() => PixelCanvas.Make("pause", 128, 128, PaintPause));
+    private static readonly Lazy<Texture> PlayPicture = new(() => PixelCanvas.Make("play", 128, 128, PaintPlay));
     private static readonly Lazy<Texture> LampOffPicture = new(() => PixelCanvas.Make("lamp-off", 96, 96, c => PaintLamp(c, 0)));
     private static readonly Lazy<Texture> LampGoalPicture = new(() => PixelCanvas.Make("lamp-goal", 96, 96, c => PaintLamp(c, 1)));
     private static readonly Lazy<Texture> LampMissPicture = new(() => PixelCanvas.Make("lamp-miss", 96, 96, c => PaintLamp(c, 2)));
@@ -68,6 +69,9 @@ public static class MatchArt
 
     public static Texture GoalBanner => GoalBannerPicture.Value;
     public static Texture PauseIcon => PausePicture.Value;
+
+    /// <summary>The pause button's face while the game is paused: the way back into play.</summary>
+    public static Texture PlayIcon => PlayPicture.Value;
     public static Texture LampOff => LampOffPicture.Value;
     public static Texture LampGoal => LampGoalPicture.Value;
     public static Texture LampMiss => LampMissPicture.Value;
@@ -655,12 +659,30 @@ public static class MatchArt
 
     private static void PaintPause(PixelCanvas c)
     {
+        RoundButtonFace(c);
+        FillRounded(c, 42, 36, 58, 92, 5, Rgba.White);
+        FillRounded(c, 70, 36, 86, 92, 5, Rgba.White);
+        RoundButtonGloss(c);
+    }
+
+    private static void PaintPlay(PixelCanvas c)
+    {
+        RoundButtonFace(c);
+        c.FillPolygon(new[] { new Vector2(48, 34), new Vector2(94, 64), new Vector2(48, 94) }, Rgba.White);
+        RoundButtonGloss(c);
+    }
+
+    private static void RoundButtonFace(PixelCanvas c)
+    {
         var centre = new Vector2(64, 64);
         c.FillCircle(centre + new Vector2(0, 3), 61, new Rgba(0, 0, 0, 90));
         c.FillCircle(centre, 60, Rgba.White);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.FromHex(0x2B4C80).Mix(Rgba.FromHex(0x13254A), p.Y / 128f), 0, 0, 128, 128);
-        FillRounded(c, 42, 36, 58, 92, 5, Rgba.White);
-        FillRounded(c, 70, 36, 86, 92, 5, Rgba.White);
+    }
+
+    private static void RoundButtonGloss(PixelCanvas c)
+    {
+        var centre = new Vector2(64, 64);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.White.WithAlpha((byte)(p.Y < 58f ? 34 : 0)), 0, 0, 128, 128);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
+using Tablekick.Engine.Rendering;
 using Tablekick.Game.ads;
 
 namespace Tablekick.Game.match;
@@ -24,11 +25,25 @@ public sealed class PauseManager : Script
     public SceneObject? pausePlane;
     public Page currentPage = Page.PLAY;
 
+    /// <summary>The pause button's two faces: pause while playing, play while paused.</summary>
+    public Texture? pauseIcon;
+    public Texture? playIcon;
+
+    private ShapeRenderer? pauseButtonFace;
+
     protected override void OnCreate()
     {
         Time.TimeScale = 1f;
         Time.FixedStep = 0.02f;
         pausePlane?.SetActive(false);
+        pauseButtonFace = Scene.Find("PauseBtn")?.Get<ShapeRenderer>();
+        ShowButtonFace();
+    }
+
+    private void ShowButtonFace()
+    {
+        var face = currentPage == Page.PAUSE ? playIcon : pauseIcon;
+        if (pauseButtonFace != null && face != null) pauseButtonFace.Material.MainTexture = face;
     }
 
     protected override void OnFrame()
@@ -102,6 +117,7 @@ public sealed class PauseManager : Script
         Audio.MasterVolume = 0f;
         pausePlane?.SetActive(true);
         currentPage = Page.PAUSE;
+        ShowButtonFace();
     }
 
     public void UnPauseGame()
@@ -111,5 +127,6 @@ public sealed class PauseManager : Script
         Audio.MasterVolume = 1f;
         pausePlane?.SetActive(false);
         currentPage = Page.PLAY;
+        ShowButtonFace();
     }
 }

@@ -78,7 +78,7 @@ public static class GameSceneBuilder
         MatchManager(scene, hud);
 
         var pause = scene.Create("PauseManager");
-        pause.Add(new PauseManager { pausePlane = hud.PausePlane });
+        pause.Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
 
         MatchPitchKit.Build(scene);
 

@@ -76,7 +76,7 @@ public static class PenaltySceneBuilder
             kickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { pausePlane = hud.PausePlane });
+        scene.Create("PauseManager").Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
 
         var flags = GameSceneBuilder.UnitCaps();
         var neutral = MatchArt.UnitCap(-1);

@@ -22,6 +22,7 @@ public class PauseTests
         Assert.True(paused >= 0 && IndexOf(runner, "포즈버튼") > paused, "the pause is logged, then the button");
         Assert.True(runner.Require("PausePanel").IsActive);
         Assert.True(runner.Require("ResumeBtn").IsActive);
+        Assert.Same(Tablekick.Game.assets.MatchArt.PlayIcon, ButtonFace(runner));
 
         var frozenAt = unit.Position;
         string clock = MatchFixture.Text(runner, "TimeText");
@@ -38,6 +39,7 @@ public class PauseTests
         Assert.Equal(1f, runner.Host.Clock.TimeScale);
         Assert.Equal(1f, runner.Host.Audio.MasterVolume);
         Assert.False(runner.Require("PausePanel").IsActive);
+        Assert.Same(Tablekick.Game.assets.MatchArt.PauseIcon, ButtonFace(runner));
         Assert.Null(runner.Find("ResumeBtn"));
         Assert.NotEqual(frozenAt, unit.Position);
         // The rest of the 3.5 s play-out, counted in game time only.
@@ -131,4 +133,7 @@ public class PauseTests
         for (int i = 0; i < runner.Lines.Count; i++) if (runner.Lines[i] == line) return i;
         return -1;
     }
+
+    private static Tablekick.Engine.Rendering.Texture? ButtonFace(Tablekick.Testing.GameRunner runner) =>
+        runner.Require("PauseBtn").Require<Tablekick.Engine.Rendering.ShapeRenderer>().Material.MainTexture;
 }
