@@ -207,9 +207,9 @@ public static class MatchArt
             for (int x = 0; x < c.Width; x++)
             {
                 float depth = x / w;
-                // the net hangs from the crossbar at the mouth down to the ground at the back
-                var back = new Rgba(8, 20, 10, (byte)(40 + 120 * depth * depth));
-                c.Blend(x, y, back);
+                // the goal's own turf, darkening into the shade at the back, so the goal reads the same over any ground
+                var floor = new Rgba(58, 128, 50).Mix(new Rgba(16, 40, 18), 0.25f + 0.6f * depth);
+                c.Blend(x, y, floor.WithAlpha((byte)(205 + 40 * depth)));
                 float u = (x + y) / cell, v = (x - y + 1000f) / cell;
                 float du = MathF.Abs(u - MathF.Round(u)), dv = MathF.Abs(v - MathF.Round(v));
                 float d = MathF.Min(du, dv) * cell * 0.7071f;
@@ -514,12 +514,17 @@ public static class MatchArt
             plate.Mix(Rgba.White, 0.18f).Mix(plate.Mix(Rgba.Black, 0.45f), (p.Y - 24f) / 332f), 0, 0, 1024, 384);
         c.FillRoundedRect(22, 30, 1002, 180, 40, Rgba.White.WithAlpha(30));
         var emblem = new Vector2(190, 190);
+        Shade(c, p => Vector2.Distance(p, emblem) - 150f, p =>
+            Rgba.White.WithAlpha((byte)(90 * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, emblem) / 150f, 0f, 1f), 1.6f))), 40, 30, 340, 350);
+        if (index != 1 && index != 4)
+            foreach (var (x, y, r) in new[] { (70f, 80f, 14f), (318f, 96f, 10f), (300f, 300f, 13f), (86f, 292f, 9f), (980f, 60f, 12f), (600f, 322f, 9f) })
+                Sparkle(c, new Vector2(x, y), r);
         switch (index)
         {
             case 0: PaintTrophy(c, emblem, 130f); break;
             case 1: PaintBall(c, emblem, 104f, true); PaintCross(c, emblem + new Vector2(62, 62), 46f); break;
-            case 2: PaintMedal(c, emblem, 120f, "1", Rgba.FromHex(0xFFC83D)); break;
-            case 3: PaintMedal(c, emblem, 120f, "2", Rgba.FromHex(0xD8DEE6)); break;
+            case 2: PaintMedal(c, emblem + new Vector2(0, -6), 135f, "1", Rgba.FromHex(0xFFC83D)); break;
+            case 3: PaintMedal(c, emblem + new Vector2(0, -6), 135f, "2", Rgba.FromHex(0xFFC83D)); break;
             default: PaintEquals(c, emblem, 110f); break;
         }
         var lines = text.Length > 9 ? SplitInTwo(text) : new[] { text };

@@ -103,7 +103,7 @@ public static class GameSceneBuilder
         var flags = UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick });
 
         // Units start in a file beside the centre line and glide out into their formations.
         for (int i = 0; i < 5; i++)
@@ -117,14 +117,14 @@ public static class GameSceneBuilder
         MatchPiecesKit.AimingAids(scene);
     }
 
-    private static Texture[] UnitCaps()
+    public static Texture[] UnitCaps()
     {
         var caps = new Texture[TeamArt.Count];
         for (int i = 0; i < caps.Length; i++) caps[i] = MatchArt.UnitCap(i);
         return caps;
     }
 
-    private static Texture[] ResultPictures()
+    public static Texture[] ResultPictures()
     {
         var pictures = new Texture[5];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);

@@ -15,14 +15,14 @@ namespace Tablekick.Game.scenes;
 public static class MatchHudKit
 {
     // Scoreboard across the top, time bars tucked under it.
-    private static readonly Vector2 BoardCentre = new(0f, 11.15f);
-    private const float BoardWidth = 18f;
+    private static readonly Vector2 BoardCentre = new(0f, 11.05f);
+    private const float BoardWidth = 20f;
     private const float BoardHeight = BoardWidth * 160f / 1024f;
-    private const float BarY = 9.35f;
-    private const float BarHeight = 0.42f;
-    private const float BarOuterX = 8.9f;
-    private const float BarLength = 6.6f;
-    private static readonly Vector2 PauseButtonAt = new(19.2f, 11.15f);
+    private const float BarY = 9.25f;
+    private const float BarHeight = 0.38f;
+    private const float BarOuterX = 9.9f;
+    private const float BarLength = 7.3f;
+    private static readonly Vector2 PauseButtonAt = new(19.2f, 11.05f);
     private const float PauseButtonSize = 1.9f;
 
     // Panels.
@@ -53,11 +53,11 @@ public static class MatchHudKit
         UiKit.Picture(scene, "PlayerTwoCap", MatchArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
 
         var light = new Rgba(236, 242, 250);
-        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.85f, light, TextAlign.Left, z - 0.1f);
-        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.85f, light, TextAlign.Right, z - 0.1f);
+        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Left, z - 0.1f);
+        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Right, z - 0.1f);
         var gold = new Rgba(255, 214, 90);
-        var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.05f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
-        var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.05f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
+        var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
+        var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var timeText = UiKit.Label(scene, "TimeText", "", new Vector2(0f, BoardCentre.Y), 1.05f, Rgba.White, TextAlign.Center, z - 0.1f);
 
         var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, TeamArt.Color(playerFlag), z);

@@ -23,7 +23,7 @@ public static class MatchPiecesKit
     {
         var unit = Unit(scene, side == common.Sides.Player ? "PlayerUnit" : "Player2Unit", side, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new playerController { selectionCircle = ring });
+        unit.Add(new playerController { selectionCircle = ring, flickSfx = MatchSounds.Kick });
         unit.Add(new playerColliderManager { unitsBallHit = Knock(index) });
         unit.Add(new GoalKeeperController());
         return unit;

@@ -68,7 +68,7 @@ public static class MatchPitchKit
         basket.Position = new Vector3(-HalfLength, CentreY, UnitZ);
     }
 
-    private static void Wall(Scene scene, string name, Vector2 centre, Vector2 size, float turn)
+    public static void Wall(Scene scene, string name, Vector2 centre, Vector2 size, float turn)
     {
         var wall = scene.Create(name);
         wall.Position = new Vector3(centre, WallZ);
@@ -80,14 +80,14 @@ public static class MatchPitchKit
         wall.Add(new BoxCollider { Size = upright ? new Vector2(size.Y, size.X) : size, Bounciness = WallBounciness, Friction = 0.05f });
     }
 
-    private static void GoalWall(Scene scene, string name, Vector2 centre, Vector2 size)
+    public static void GoalWall(Scene scene, string name, Vector2 centre, Vector2 size)
     {
         var wall = scene.Create(name);
         wall.Position = new Vector3(centre, NetZ - 0.1f);
         wall.Add(new BoxCollider { Size = size, Bounciness = 0.3f, Friction = 0.2f });
     }
 
-    private static void Post(Scene scene, string name, Vector2 centre)
+    public static void Post(Scene scene, string name, Vector2 centre)
     {
         var post = scene.Create(name, "gatePost");
         post.Position = new Vector3(centre, PostZ);

@@ -10,6 +10,7 @@ public static class SceneCatalog
         director.Register(SceneNames.Menu, MenuSceneBuilder.Build);
         director.Register(SceneNames.Config, ConfigSceneBuilder.Build);
         director.Register(SceneNames.Game, GameSceneBuilder.Build);
+        director.Register(SceneNames.Penalty, PenaltySceneBuilder.Build);
         director.Register(SceneNames.Tournament, TournamentSceneBuilder.Build);
         director.Register(SceneNames.Shop, ShopSceneBuilder.Build);
         director.Register(SceneNames.ShopTeam, ShopTeamSceneBuilder.Build);

@@ -64,6 +64,22 @@ public static class MatchFixture
         ball.Position = new Vector3(opponentsGoal ? 18.3f : -18.3f, -0.75f, -0.5f);
     }
 
+    /// <summary>Scores goals one after another, each through its whole celebration; stops early if the match ends.</summary>
+    public static void ScoreGoals(GameRunner runner, bool forSideOne, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int before = forSideOne ? GlobalGameManager.PlayerGoals : GlobalGameManager.OpponentGoals;
+            PutBallInGoal(runner, opponentsGoal: forSideOne);
+            Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2), "the goal was not seen");
+            Assert.Equal(before + 1, forSideOne ? GlobalGameManager.PlayerGoals : GlobalGameManager.OpponentGoals);
+            runner.RunUntil(() => !GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished, 7);
+            if (GlobalGameManager.gameIsFinished) return;
+        }
+    }
+
+    public static GlobalGameManager Manager(GameRunner runner) => runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
+
     public static int PlayerGoals => GlobalGameManager.PlayerGoals;
     public static int OpponentGoals => GlobalGameManager.OpponentGoals;
 }
