@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Tablekick.Testing.Soak;
+
+/// <summary>What a fuzz of one scene saw.</summary>
+public sealed class FuzzReport
+{
+    public required string Scene { get; init; }
+    public int Frames { get; set; }
+
+    /// <summary>Runs played: one, and one more after each quit.</summary>
+    public int Runs { get; set; }
+    public int Exceptions { get; set; }
+    public int Purchases { get; set; }
+    public int CoinsLost { get; set; }
+    public int BoughtTwice { get; set; }
+
+    /// <summary>Scenes the fuzz reached from its start (it shows the walk went somewhere).</summary>
+    public HashSet<string> ScenesSeen { get; } = new(StringComparer.Ordinal);
+    public List<string> Notes { get; } = new();
+
+    public int Faults => Exceptions + CoinsLost + BoughtTwice;
+
+    public string Summary() =>
+        "fuzz " + Scene + ": " + Number(Frames) + " frames, " + Number(Runs) + " run(s), " + Number(Exceptions) + " exceptions, "
+        + Number(CoinsLost) + " coin losses, " + Number(BoughtTwice) + " double purchases, " + Number(Purchases) + " purchases, reached "
+        + string.Join(' ', ScenesSeen.Order(StringComparer.Ordinal))
+        + (Notes.Count > 0 ? Environment.NewLine + "  " + string.Join(Environment.NewLine + "  ", Notes) : "");
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
