@@ -15,6 +15,9 @@ public sealed class FuzzReport
     public int CoinsLost { get; set; }
     public int BoughtTwice { get; set; }
 
+    /// <summary>Frames in which a full-screen ad was up and took the input.</summary>
+    public int AdFrames { get; set; }
+
     /// <summary>Scenes the fuzz reached from its start (it shows the walk went somewhere).</summary>
     public HashSet<string> ScenesSeen { get; } = new(StringComparer.Ordinal);
     public List<string> Notes { get; } = new();
@@ -23,7 +26,7 @@ public sealed class FuzzReport
 
     public string Summary() =>
         "fuzz " + Scene + ": " + Number(Frames) + " frames, " + Number(Runs) + " run(s), " + Number(Exceptions) + " exceptions, "
-        + Number(CoinsLost) + " coin losses, " + Number(BoughtTwice) + " double purchases, " + Number(Purchases) + " purchases, reached "
+        + Number(CoinsLost) + " coin losses, " + Number(BoughtTwice) + " double purchases, " + Number(Purchases) + " purchases, " + Number(AdFrames) + " frames under a full-screen ad, reached "
         + string.Join(' ', ScenesSeen.Order(StringComparer.Ordinal))
         + (Notes.Count > 0 ? Environment.NewLine + "  " + string.Join(Environment.NewLine + "  ", Notes) : "");
 

@@ -4,6 +4,7 @@ using Tablekick.Engine.Backends.Headless;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.ads;
 using Tablekick.Game.scenes;
 using Tablekick.Game.settings;
 
@@ -46,6 +47,7 @@ public static class InputFuzz
                 report.Frames++;
                 guard.EndFrame(report.Frames);
                 report.ScenesSeen.Add(host.Scenes.ActiveName);
+                if (host.Scene.FindIncludingInactive(LocalAdRuntime.ObjectName)?.Get<LocalAdRuntime>() is { IsShowingFullScreen: true }) report.AdFrames++;
             }
             host.Shutdown();
             if (host.ExceptionCount > 0)
