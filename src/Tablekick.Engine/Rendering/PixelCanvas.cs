@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tablekick.Engine.Rendering;
 
@@ -18,19 +19,40 @@ public sealed class PixelCanvas
         return texture;
     }
 
+    // pictures are painted once, in long loops: compile the per-pixel paths fully at once rather than warming up
+
     /// <summary>Blends a colour over one pixel with the given coverage (0 to 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Rgba color, float coverage = 1f)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         float a = color.A / 255f * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f) return;
         ref var dst = ref Target.Pixels[y * Width + x];
+        byte alpha = (byte)Math.Clamp((a + dst.A / 255f * (1f - a)) * 255f + 0.5f, 0f, 255f);
+        if (dst.A == 255)
+        {
+            // over an opaque pixel (the common case) the mix needs no division
+            float keep = 1f - a;
+            dst = new Rgba(Over(color.R, dst.R, a, keep), Over(color.G, dst.G, a, keep), Over(color.B, dst.B, a, keep), alpha);
+            return;
+        }
+        if (dst.A == 0)
+        {
+            dst = new Rgba(color.R, color.G, color.B, alpha);
+            return;
+        }
         float da = dst.A / 255f;
         float outA = a + da * (1f - a);
-        if (outA <= 0f) { dst = Rgba.Transparent; return; }
-        byte Ch(byte s, byte d) => (byte)Math.Clamp((s * a + d * da * (1f - a)) / outA + 0.5f, 0f, 255f);
-        dst = new Rgba(Ch(color.R, dst.R), Ch(color.G, dst.G), Ch(color.B, dst.B), (byte)Math.Clamp(outA * 255f + 0.5f, 0f, 255f));
+        float under = da * (1f - a);
+        dst = new Rgba(Mixed(color.R, dst.R, a, under, outA), Mixed(color.G, dst.G, a, under, outA), Mixed(color.B, dst.B, a, under, outA), alpha);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Over(byte s, byte d, float a, float keep) => (byte)Math.Clamp(s * a + d * keep + 0.5f, 0f, 255f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Mixed(byte s, byte d, float a, float under, float outA) => (byte)Math.Clamp((s * a + d * under) / outA + 0.5f, 0f, 255f);
 
     public void Fill(Rgba color) => Array.Fill(Target.Pixels, color);
 
@@ -52,6 +74,7 @@ public sealed class PixelCanvas
         FillShape(signedDistance, color, 0, 0, Width, Height);
 
     /// <summary>As <see cref="FillShape(Func{Vector2, float}, Rgba)"/>, looking only inside the given box (the shape must lie within it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillShape(Func<Vector2, float> signedDistance, Rgba color, float x0, float y0, float x1, float y1)
     {
         int ya = Math.Max(0, (int)MathF.Floor(y0) - 1), yb = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Game.assets;
@@ -89,6 +90,7 @@ public static class MatchArt
 
     // ---- pitch ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintPitch()
     {
         var texture = new Texture("pitch", PitchWidth, PitchHeight);
@@ -97,7 +99,7 @@ public static class MatchArt
         var dark = new Vector3(68, 146, 56);
         var border = new Vector3(52, 118, 46);
         float stripe = 2f * HalfLength / 12f;
-        for (int py = 0; py < PitchHeight; py++)
+        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
             for (int px = 0; px < PitchWidth; px++)
             {
@@ -120,7 +122,7 @@ public static class MatchArt
                 colour *= grain;
                 texture.Pixels[py * PitchWidth + px] = new Rgba(Byte(colour.X), Byte(colour.Y), Byte(colour.Z));
             }
-        }
+        });
         PaintMarkings(c);
         return texture;
     }
@@ -155,16 +157,20 @@ public static class MatchArt
             }
         }
         var white = new Rgba(246, 250, 244);
-        for (int i = 0; i < mask.Length; i++)
-            if (mask[i] > 0f) c.Blend(i % PitchWidth, i / PitchWidth, white, mask[i] * 0.92f);
+        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            for (int x = 0; x < PitchWidth; x++)
+                if (mask[y * PitchWidth + x] > 0f) c.Blend(x, y, white, mask[y * PitchWidth + x] * 0.92f);
+        });
     }
 
     /// <summary>Adds a shape (signed distance in world units) to the markings' coverage, within a world box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Mark(float[] mask, Func<Vector2, float> distance, float x0, float y0, float x1, float y1)
     {
         int pxa = Math.Max(0, (int)((x0 - PitchLeft) * PitchScale) - 1), pxb = Math.Min(PitchWidth, (int)((x1 - PitchLeft) * PitchScale) + 2);
         int pya = Math.Max(0, (int)((PitchTop - y1) * PitchScale) - 1), pyb = Math.Min(PitchHeight, (int)((PitchTop - y0) * PitchScale) + 2);
-        for (int py = pya; py < pyb; py++)
+        Parallel.For(pya, pyb, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
             for (int px = pxa; px < pxb; px++)
             {
@@ -173,13 +179,15 @@ public static class MatchArt
                 ref float m = ref mask[py * PitchWidth + px];
                 if (coverage > m) m = coverage;
             }
-        }
+        });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector2 ToWorld(float px, float py) => new(PitchLeft + px / PitchScale, PitchTop - py / PitchScale);
 
     // ---- surroundings ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintWall(PixelCanvas c)
     {
         for (int y = 0; y < c.Height; y++)
@@ -198,6 +206,7 @@ public static class MatchArt
         c.FillRect(0, c.Height - 4, c.Width, c.Height, Rgba.FromHex(0xB8C4D4));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintNet(PixelCanvas c)
     {
         float w = c.Width, h = c.Height;
@@ -281,6 +290,7 @@ public static class MatchArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintSelectionRing(PixelCanvas c)
     {
         var centre = new Vector2(128, 128);
@@ -328,6 +338,7 @@ public static class MatchArt
     }
 
     /// <summary>A classic ball: the 12 black pentagons and 20 white hexagons of a cut icosahedron, lit from the top left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintBall(PixelCanvas c, Vector2 centre, float radius, bool grey)
     {
         var (pentagons, hexagons) = BallFaces();
@@ -336,7 +347,7 @@ public static class MatchArt
         const int samples = 3;
         int x0 = Math.Max(0, (int)(centre.X - radius - 1)), x1 = Math.Min(c.Width, (int)(centre.X + radius + 2));
         int y0 = Math.Max(0, (int)(centre.Y - radius - 1)), y1 = Math.Min(c.Height, (int)(centre.Y + radius + 2));
-        for (int y = y0; y < y1; y++)
+        Parallel.For(y0, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = x0; x < x1; x++)
             {
@@ -374,9 +385,10 @@ public static class MatchArt
                 var mean = sum / hits;
                 c.Blend(x, y, new Rgba(Byte(mean.X * 255f), Byte(mean.Y * 255f), Byte(mean.Z * 255f)), hits / (float)(samples * samples));
             }
-        }
+        });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rank(float score, bool pentagon, ref float first, ref float second, ref bool black)
     {
         if (score > first)
@@ -415,6 +427,7 @@ public static class MatchArt
         return (ico.ToArray(), dodeca.ToArray());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintShadow(PixelCanvas c)
     {
         var centre = new Vector2(64, 64);
@@ -444,25 +457,26 @@ public static class MatchArt
 
     private static void PaintScoreboard(PixelCanvas c)
     {
-        c.FillRoundedRect(6, 10, 1018, 158, 34, new Rgba(0, 0, 0, 90));
-        c.FillRoundedRect(2, 2, 1022, 150, 34, Rgba.FromHex(0xDDE6F0));
+        FillRounded(c, 6, 10, 1018, 158, 34, new Rgba(0, 0, 0, 90));
+        FillRounded(c, 2, 2, 1022, 150, 34, Rgba.FromHex(0xDDE6F0));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(506, 70), 30f), p =>
             Rgba.FromHex(0x2A4470).Mix(Rgba.FromHex(0x0C1528), p.Y / 150f), 0, 0, 1024, 160);
-        c.FillRoundedRect(14, 10, 1010, 70, 26, Rgba.White.WithAlpha(22));
+        FillRounded(c, 14, 10, 1010, 70, 26, Rgba.White.WithAlpha(22));
         // the score box, set into the plate
-        c.FillRoundedRect(388, 10, 636, 142, 22, Rgba.FromHex(0xFFC83D));
+        FillRounded(c, 388, 10, 636, 142, 22, Rgba.FromHex(0xFFC83D));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(120, 62), 19f), p =>
             Rgba.FromHex(0x101A30).Mix(Rgba.FromHex(0x03060D), (p.Y - 14f) / 124f), 0, 0, 1024, 160);
-        c.FillRoundedRect(398, 18, 626, 70, 16, Rgba.White.WithAlpha(14));
+        FillRounded(c, 398, 18, 626, 70, 16, Rgba.White.WithAlpha(14));
         c.FillRect(40, 128, 370, 131, Rgba.White.WithAlpha(40));
         c.FillRect(654, 128, 984, 131, Rgba.White.WithAlpha(40));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintGoalBanner(PixelCanvas c)
     {
         var centre = new Vector2(512, 162);
         // sun rays behind the word
-        for (int y = 0; y < c.Height; y++)
+        Parallel.For(0, c.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = 0; x < c.Width; x++)
             {
@@ -472,7 +486,7 @@ public static class MatchArt
                 float fade = 1f - Smooth(0.25f, 1f, (d / new Vector2(520, 165)).Length());
                 c.Blend(x, y, new Rgba(255, 220, 90), ray * fade * 0.55f);
             }
-        }
+        });
         // a ribbon with notched, folded tails
         var tail = Rgba.FromHex(0x9E1B1B);
         var fold = Rgba.FromHex(0x5E0E0E);
@@ -508,11 +522,11 @@ public static class MatchArt
             3 => ("PLAYER 2 WINS", Rgba.FromHex(0xD9501E)),
             _ => ("DRAW", Rgba.FromHex(0x5B6576)),
         };
-        c.FillRoundedRect(10, 26, 1018, 378, 56, new Rgba(0, 0, 0, 100));
-        c.FillRoundedRect(4, 14, 1020, 366, 56, Rgba.FromHex(0xFFE08A));
+        FillRounded(c, 10, 26, 1018, 378, 56, new Rgba(0, 0, 0, 100));
+        FillRounded(c, 4, 14, 1020, 366, 56, Rgba.FromHex(0xFFE08A));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 190), new Vector2(498, 166), 48f), p =>
             plate.Mix(Rgba.White, 0.18f).Mix(plate.Mix(Rgba.Black, 0.45f), (p.Y - 24f) / 332f), 0, 0, 1024, 384);
-        c.FillRoundedRect(22, 30, 1002, 180, 40, Rgba.White.WithAlpha(30));
+        FillRounded(c, 22, 30, 1002, 180, 40, Rgba.White.WithAlpha(30));
         var emblem = new Vector2(190, 190);
         Shade(c, p => Vector2.Distance(p, emblem) - 150f, p =>
             Rgba.White.WithAlpha((byte)(90 * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, emblem) / 150f, 0f, 1f), 1.6f))), 40, 30, 340, 350);
@@ -543,20 +557,35 @@ public static class MatchArt
         return split < 0 ? new[] { text } : new[] { text[..split], text[(split + 1)..] };
     }
 
-    /// <summary>Outlined, shaded display text centred on a point.</summary>
+    /// <summary>Outlined, shaded display text centred on a point: drop shadow, optional halo, outline, and a fill with a shine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline, Rgba? halo = null)
     {
         float width = StrokeFont.Measure(text, height);
         var topLeft = new Vector2(centre.X - width * 0.5f, centre.Y - height * 0.5f);
-        float edge = halo.HasValue ? height * 0.26f : height * 0.16f;
-        StrokeFont.Draw(c, text, topLeft + new Vector2(height * 0.04f, height * 0.06f), height, thickness + edge, new Rgba(0, 0, 0, 110));
-        if (halo is Rgba ring) StrokeFont.Draw(c, text, topLeft, height, thickness + edge, ring);
-        StrokeFont.Draw(c, text, topLeft, height, thickness + height * 0.14f, outline);
-        StrokeFont.Draw(c, text, topLeft, height, thickness, p =>
+        float half = thickness * 0.5f;
+        float outlineEdge = half + height * 0.07f;
+        float outerEdge = halo.HasValue ? half + height * 0.13f : outlineEdge;
+        int sx = (int)MathF.Round(height * 0.04f), sy = (int)MathF.Round(height * 0.06f);
+        var map = StrokeFont.DistanceMap(text, topLeft, height, c.Width, c.Height, outerEdge + 1f);
+        float Cover(float d, float edge) => Math.Clamp(edge + 0.5f - d, 0f, 1f);
+        float fillTop = topLeft.Y - half, fillHeight = height + thickness;
+        Parallel.For(0, c.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            float v = Math.Clamp((p.Y - topLeft.Y + thickness * 0.5f) / (height + thickness), 0f, 1f);
-            var colour = top.Mix(bottom, v);
-            return v < 0.42f ? colour.Mix(Rgba.White, 0.45f) : colour;
+            for (int x = 0; x < c.Width; x++)
+            {
+                float d = map[y * c.Width + x];
+                float shadowD = x >= sx && y >= sy ? map[(y - sy) * c.Width + x - sx] : float.MaxValue;
+                if (d == float.MaxValue && shadowD == float.MaxValue) continue;
+                c.Blend(x, y, new Rgba(0, 0, 0, 110), Cover(shadowD, outerEdge));
+                if (halo is Rgba ring) c.Blend(x, y, ring, Cover(d, outerEdge));
+                c.Blend(x, y, outline, Cover(d, outlineEdge));
+                float fill = Cover(d, half);
+                if (fill <= 0f) continue;
+                float v = Math.Clamp((y + 0.5f - fillTop) / fillHeight, 0f, 1f);
+                var colour = top.Mix(bottom, v);
+                c.Blend(x, y, v < 0.42f ? colour.Mix(Rgba.White, 0.45f) : colour, fill);
+            }
         });
     }
 
@@ -575,12 +604,12 @@ public static class MatchArt
         c.Ring(P(50, -42), 20 * s, 9 * s, Rgba.FromHex(0xA87A10));
         var cup = new[] { P(-54, -80), P(54, -80), P(50, -36), P(36, -8), P(18, 8), P(-18, 8), P(-36, -8), P(-50, -36) };
         Shade(c, p => PolygonDistance(cup, p) - 2f * s, p => Gold(p, P(-54, 0).X, P(54, 0).X), P(-60, 0).X, P(0, -86).Y, P(60, 0).X, P(0, 14).Y);
-        c.FillRoundedRect(P(-58, 0).X, P(0, -86).Y, P(58, 0).X, P(0, -74).Y, 5 * s, Rgba.FromHex(0xFFE082));
+        FillRounded(c, P(-58, 0).X, P(0, -86).Y, P(58, 0).X, P(0, -74).Y, 5 * s, Rgba.FromHex(0xFFE082));
         Shade(c, p => BoxDistance(p - P(0, 26), new Vector2(8, 20) * s), p => Gold(p, P(-8, 0).X, P(8, 0).X), P(-10, 0).X, P(0, 4).Y, P(10, 0).X, P(0, 48).Y);
         Shade(c, p => Vector2.Distance(p, P(0, 22)) - 11f * s, p => Gold(p, P(-11, 0).X, P(11, 0).X), P(-12, 0).X, P(0, 10).Y, P(12, 0).X, P(0, 34).Y);
         Shade(c, p => RoundedBoxDistance(p, P(0, 54), new Vector2(32, 8) * s, 4 * s), p => Gold(p, P(-32, 0).X, P(32, 0).X), P(-34, 0).X, P(0, 44).Y, P(34, 0).X, P(0, 64).Y);
         Shade(c, p => RoundedBoxDistance(p, P(0, 74), new Vector2(46, 13) * s, 5 * s), p => Rgba.FromHex(0x5D3A1A).Mix(Rgba.FromHex(0x3B230E), (p.Y - P(0, 61).Y) / (26 * s)), P(-48, 0).X, P(0, 60).Y, P(48, 0).X, P(0, 88).Y);
-        c.FillRoundedRect(P(-20, 0).X, P(0, 68).Y, P(20, 0).X, P(0, 80).Y, 2 * s, Rgba.FromHex(0xFFD54F));
+        FillRounded(c, P(-20, 0).X, P(0, 68).Y, P(20, 0).X, P(0, 80).Y, 2 * s, Rgba.FromHex(0xFFD54F));
         var star = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
@@ -620,8 +649,8 @@ public static class MatchArt
     {
         c.FillCircle(centre, radius, Rgba.FromHex(0xE3E8EE));
         c.FillCircle(centre, radius - 10f, Rgba.FromHex(0x8E99A8));
-        c.FillRoundedRect(centre.X - 52, centre.Y - 36, centre.X + 52, centre.Y - 10, 12, Rgba.White);
-        c.FillRoundedRect(centre.X - 52, centre.Y + 10, centre.X + 52, centre.Y + 36, 12, Rgba.White);
+        FillRounded(c, centre.X - 52, centre.Y - 36, centre.X + 52, centre.Y - 10, 12, Rgba.White);
+        FillRounded(c, centre.X - 52, centre.Y + 10, centre.X + 52, centre.Y + 36, 12, Rgba.White);
     }
 
     private static void PaintPause(PixelCanvas c)
@@ -630,8 +659,8 @@ public static class MatchArt
         c.FillCircle(centre + new Vector2(0, 3), 61, new Rgba(0, 0, 0, 90));
         c.FillCircle(centre, 60, Rgba.White);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.FromHex(0x2B4C80).Mix(Rgba.FromHex(0x13254A), p.Y / 128f), 0, 0, 128, 128);
-        c.FillRoundedRect(42, 36, 58, 92, 5, Rgba.White);
-        c.FillRoundedRect(70, 36, 86, 92, 5, Rgba.White);
+        FillRounded(c, 42, 36, 58, 92, 5, Rgba.White);
+        FillRounded(c, 70, 36, 86, 92, 5, Rgba.White);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.White.WithAlpha((byte)(p.Y < 58f ? 34 : 0)), 0, 0, 128, 128);
     }
 
@@ -666,9 +695,10 @@ public static class MatchArt
     // ---- helpers ----
 
     /// <summary>Paints a shape (signed distance in pixels) with a colour chosen per pixel, within a box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shade(PixelCanvas c, Func<Vector2, float> distance, Func<Vector2, Rgba> colorAt, float x0, float y0, float x1, float y1)
     {
-        for (int y = Math.Max(0, (int)y0); y < Math.Min(c.Height, (int)MathF.Ceiling(y1)); y++)
+        Parallel.For(Math.Max(0, (int)y0), Math.Min(c.Height, (int)MathF.Ceiling(y1)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = Math.Max(0, (int)x0); x < Math.Min(c.Width, (int)MathF.Ceiling(x1)); x++)
             {
@@ -676,18 +706,28 @@ public static class MatchArt
                 float d = distance(p);
                 if (d < 0.5f) c.Blend(x, y, colorAt(p), 0.5f - d);
             }
-        }
+        });
     }
 
+    private static void FillRounded(PixelCanvas c, float x0, float y0, float x1, float y1, float radius, Rgba color)
+    {
+        var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        var half = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
+        Shade(c, p => RoundedBoxDistance(p, centre, half, radius), _ => color, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BoxDistance(Vector2 p, Vector2 half)
     {
         var q = Vector2.Abs(p) - half;
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float RoundedBoxDistance(Vector2 p, Vector2 centre, Vector2 half, float radius) =>
         BoxDistance(p - centre, half - new Vector2(radius)) - radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
@@ -705,6 +745,7 @@ public static class MatchArt
     }
 
     /// <summary>Bilinear sample at picture coordinates 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Rgba Sample(Texture t, float u, float v)
     {
         float x = Math.Clamp(u * t.Width - 0.5f, 0f, t.Width - 1f), y = Math.Clamp(v * t.Height - 0.5f, 0f, t.Height - 1f);
@@ -715,16 +756,19 @@ public static class MatchArt
         return top.Mix(bottom, fy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Rgba Scale(Rgba c, float k) => new(Byte(c.R * k), Byte(c.G * k), Byte(c.B * k), c.A);
 
     private static byte Byte(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Smooth(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Hash(int x, int y, int seed)
     {
         uint h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
@@ -732,6 +776,7 @@ public static class MatchArt
         return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ValueNoise(Vector2 p, int seed)
     {
         int x = (int)MathF.Floor(p.X), y = (int)MathF.Floor(p.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Game.assets;
@@ -54,6 +55,61 @@ public static class StrokeFont
         Vector2 Map(Vector2 p) => new(x + p.X * height, topLeft.Y + p.Y * height);
     }
 
+    /// <summary>
+    /// The distance (pixels) from each pixel of a width x rows picture to the nearest centre line of the text's
+    /// strokes, for layered lettering (shadow, outline, fill) painted in one go; pixels further than reach get
+    /// float.MaxValue.
+    /// </summary>
+    public static float[] DistanceMap(string text, Vector2 topLeft, float height, int width, int rows, float reach)
+    {
+        var map = new float[width * rows];
+        Array.Fill(map, float.MaxValue);
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (i > 0) x += Gap * height;
+            var glyph = GlyphFor(text[i]);
+            foreach (var stroke in glyph.Strokes)
+            {
+                for (int k = 0; k < stroke.Length; k++)
+                {
+                    var a = Map(stroke[k == 0 ? 0 : k - 1]);
+                    var b = Map(stroke[k]);
+                    if (k == 0 && stroke.Length > 1) continue;
+                    MarkSegment(map, width, rows, a, b, reach);
+                }
+            }
+            x += glyph.Width * height;
+        }
+        for (int i = 0; i < map.Length; i++) if (map[i] < float.MaxValue) map[i] = MathF.Sqrt(map[i]);
+        return map;
+
+        Vector2 Map(Vector2 p) => new(x + p.X * height, topLeft.Y + p.Y * height);
+    }
+
+    /// <summary>Keeps the smaller squared distance to the segment in each pixel within reach of it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MarkSegment(float[] map, int width, int rows, Vector2 a, Vector2 b, float reach)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(width, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach)), y1 = Math.Min(rows, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+        float reach2 = reach * reach;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                float d2 = Vector2.DistanceSquared(p, a + ab * t);
+                ref float slot = ref map[y * width + x];
+                if (d2 < slot && d2 <= reach2) slot = d2;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(PixelCanvas canvas, List<(Vector2 A, Vector2 B)> segments, float thickness, Func<Vector2, Rgba> colorAt)
     {
         var min = segments[0].A;
@@ -114,7 +170,7 @@ public static class StrokeFont
     /// <summary>An elliptic arc; angles in degrees, counter-clockwise as seen (y runs down the picture).</summary>
     private static Vector2[] Arc(float cx, float cy, float rx, float ry, float from, float to)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 9f));
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 12f));
         var points = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tablekick.Game.assets;
 
 /// <summary>Small building blocks for sounds made in code: tones, noise, envelopes and mixing.</summary>
@@ -8,6 +10,7 @@ public static class Synth
     public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
     /// <summary>A tone whose frequency glides from f0 to f1, shaped by attack and exponential decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Tone(float seconds, float f0, float f1, float attack, float decay, float amplitude = 1f, Wave wave = Wave.Sine)
     {
         var s = Silence(seconds);
@@ -30,6 +33,7 @@ public static class Synth
     }
 
     /// <summary>Noise through a one-pole low-pass (cutoff 0..1, lower is darker).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Noise(float seconds, float cutoff, float attack, float decay, float amplitude, int seed)
     {
         var random = new Random(seed);
@@ -54,6 +58,7 @@ public static class Synth
     }
 
     /// <summary>Adds b into a at an offset (seconds), growing a if needed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Mix(float[] a, float[] b, float offsetSeconds = 0f, float gain = 1f)
     {
         int offset = (int)(offsetSeconds * Rate);
@@ -64,6 +69,7 @@ public static class Synth
     }
 
     /// <summary>Adds b into a at an offset (seconds) in place, dropping whatever falls past a's end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(float[] a, float[] b, float offsetSeconds, float gain = 1f)
     {
         int offset = (int)(offsetSeconds * Rate);
@@ -100,6 +106,7 @@ public static class Synth
     }
 
     /// <summary>A band-pass whose centre follows a curve over time (seconds to Hz), for vowels and sweeps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] SweptBandPass(float[] s, Func<float, float> centreAt, float q)
     {
         var result = new float[s.Length];
@@ -117,6 +124,7 @@ public static class Synth
     }
 
     /// <summary>Multiplies by a gain curve over time (seconds to gain), read every 32 samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Shape(float[] s, Func<float, float> gainAt)
     {
         float g = 0f;
@@ -151,6 +159,7 @@ public static class Synth
     /// A small room: four feedback combs into two all-passes (a Schroeder reverb). The result is longer than the input
     /// by tail seconds; wet is the share of the echo.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Reverb(float[] s, float decaySeconds, float wet, float tail)
     {
         var dry = new float[s.Length + (int)(tail * Rate)];
@@ -189,6 +198,7 @@ public static class Synth
         return dry;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Biquad(float[] s, float b0, float b1, float b2, float a0, float a1, float a2)
     {
         b0 /= a0; b1 /= a0; b2 /= a0; a1 /= a0; a2 /= a0;

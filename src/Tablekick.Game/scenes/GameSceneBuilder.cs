@@ -26,15 +26,16 @@ public static class GameSceneBuilder
     public const float PostRadius = 0.3f;
     public const float WallThickness = 1f;
 
-    // ---- Pieces. A full pull sends a unit about 25 units; a struck ball leaves at up to about 32 units/s. ----
+    // ---- Pieces. Light units with a strong drag: a full pull leaves at ~50 units/s, slides ~28 units (most
+    // of the pitch) and is nearly at rest when the turn passes; a unit striking from afar still hits hard. ----
     public const float UnitRadius = 1f;
     public const float UnitHeight = 0.35f;
-    public const float UnitDensity = 0.5f;       // mass ~1.57: a full-strength impulse of ~40 gives ~25 units/s
-    public const float UnitDrag = 1f;            // ~25 units of slide, nearly at rest when the turn passes
+    public const float UnitDensity = 0.25f;      // mass ~0.79
+    public const float UnitDrag = 1.8f;
     public const float UnitBounciness = 0.8f;
     public const float UnitFriction = 0.1f;
     public const float BallRadius = 0.5f;
-    public const float BallDensity = 1f;         // mass ~0.79: heavy enough to carry on after a unit's strike
+    public const float BallDensity = 0.5f;       // mass ~0.39: half a unit, so a strike sends it off fast
     public const float BallBounciness = 0.9f;
     public const float BallFriction = 0.05f;
     public const float WallBounciness = 0.9f;    // contacts take the livelier of the two, so the boards set the rebound

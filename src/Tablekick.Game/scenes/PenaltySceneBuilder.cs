@@ -40,8 +40,10 @@ public static class PenaltySceneBuilder
     private const float LampSize = 1.05f;
     private const float LampStep = 1.3f;
     private const float LampInnerX = 2.9f;         // each row reads left to right in kick order
-    private static readonly Vector2 CaptionAt = new(0f, -11.05f + 0.7f);
-    private const float CaptionSize = 0.9f;
+    // ---- Whose kick it is: a caption on a plate over the bottom boards. ----
+    private static readonly Vector2 CaptionAt = new(0f, -10.35f);
+    private static readonly Vector2 CaptionPlateSize = new(13.5f, 1.45f);
+    private const float CaptionSize = 0.8f;
 
     public static void Build(Scene scene)
     {
@@ -55,6 +57,7 @@ public static class PenaltySceneBuilder
         var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament: false);
         HideTimeBars(scene);
         var (player1Lights, player2Lights) = Lamps(scene);
+        UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
         var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);
 
         Pitch(scene);

@@ -150,6 +150,7 @@ public class GoalTests
     {
         var runner = MatchFixture.StartAndSettle(settings: ("PlayerMoney", 40));
         MatchFixture.ScoreGoals(runner, forSideOne: true, count: 10);
+        runner.Require("OpponentAI").SetActive(false); // the computer sits out, so no other goal comes first
         runner.RunSeconds(87.5 - runner.Host.Clock.SceneTime);
         Assert.False(GlobalGameManager.gameIsFinished);
 

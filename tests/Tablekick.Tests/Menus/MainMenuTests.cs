@@ -150,4 +150,16 @@ public class MainMenuTests
         runner.RunFrames(2);
         Assert.Equal(1, runner.Store.GetInt("GameMode"));
     }
+
+    [Fact]
+    public void A_development_reset_empties_the_store_before_the_menu_shows_the_balance()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("PlayerMoney", 900);
+        store.SetInt("PlayerWins", 4);
+        var runner = new GameRunner(store: store, options: new Tablekick.Game.LaunchOptions(ResetData: true));
+        runner.RunFrames(2);
+        Assert.Equal(("0", "0"), (Shown(runner, "PlayerWinsText"), Shown(runner, "PlayerMoneyText")));
+        Assert.False(store.HasKey("PlayerMoney"));
+    }
 }

@@ -63,6 +63,11 @@ public class ShootOutTests
 
         var rounds = runner.Lines.Where(l => l.StartsWith("Penalty Round: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(1, 11).Select(n => "Penalty Round: " + n.ToString(CultureInfo.InvariantCulture)), rounds);
+        // One pair of destinations when the scene opens and one after every kick, the kicker's place and the line swapping sides.
+        const string sideOneKicks = "playerDestination: (0.0, -1.0, -0.5) - & AIDestination: (13.0, -1.0, -0.5)";
+        const string computerKicks = "playerDestination: (13.0, -1.0, -0.5) - & AIDestination: (0.0, -1.0, -0.5)";
+        var destinations = runner.Lines.Where(l => l.StartsWith("playerDestination: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, 11).Select(i => i % 2 == 0 ? sideOneKicks : computerKicks), destinations);
         Assert.Equal(new[] { 1, 0, 1, 1, 0 }, PenaltyController.p1ResultArray);
         Assert.Equal(new[] { 0, 1, 0, 0, 1 }, PenaltyController.p2ResultArray);
         Assert.Equal((3, 2), (GlobalGameManager.PlayerGoals, GlobalGameManager.OpponentGoals));
