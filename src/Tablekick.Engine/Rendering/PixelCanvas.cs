@@ -48,11 +48,17 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints every pixel whose signed distance (negative inside) the function gives, with a one-pixel soft edge.</summary>
-    public void FillShape(Func<Vector2, float> signedDistance, Rgba color)
+    public void FillShape(Func<Vector2, float> signedDistance, Rgba color) =>
+        FillShape(signedDistance, color, 0, 0, Width, Height);
+
+    /// <summary>As <see cref="FillShape(Func{Vector2, float}, Rgba)"/>, looking only inside the given box (the shape must lie within it).</summary>
+    public void FillShape(Func<Vector2, float> signedDistance, Rgba color, float x0, float y0, float x1, float y1)
     {
-        for (int y = 0; y < Height; y++)
+        int ya = Math.Max(0, (int)MathF.Floor(y0) - 1), yb = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
+        int xa = Math.Max(0, (int)MathF.Floor(x0) - 1), xb = Math.Min(Width, (int)MathF.Ceiling(x1) + 1);
+        for (int y = ya; y < yb; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = xa; x < xb; x++)
             {
                 float d = signedDistance(new Vector2(x + 0.5f, y + 0.5f));
                 if (d < 0.5f) Blend(x, y, color, 0.5f - d);
@@ -61,10 +67,15 @@ public sealed class PixelCanvas
     }
 
     public void FillCircle(Vector2 centre, float radius, Rgba color) =>
-        FillShape(p => Vector2.Distance(p, centre) - radius, color);
+        FillShape(p => Vector2.Distance(p, centre) - radius, color,
+            centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
 
-    public void Ring(Vector2 centre, float radius, float thickness, Rgba color) =>
-        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color);
+    public void Ring(Vector2 centre, float radius, float thickness, Rgba color)
+    {
+        float outer = radius + thickness * 0.5f;
+        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color,
+            centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
+    }
 
     public void FillRoundedRect(float x0, float y0, float x1, float y1, float cornerRadius, Rgba color)
     {
@@ -74,7 +85,7 @@ public sealed class PixelCanvas
         {
             var q = Vector2.Abs(p - c) - half;
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
-        }, color);
+        }, color, x0, y0, x1, y1);
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
@@ -85,13 +96,20 @@ public sealed class PixelCanvas
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - thickness * 0.5f;
-        }, color);
+        }, color, MathF.Min(a.X, b.X) - thickness, MathF.Min(a.Y, b.Y) - thickness, MathF.Max(a.X, b.X) + thickness, MathF.Max(a.Y, b.Y) + thickness);
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
     {
         var pts = points.ToArray();
-        FillShape(p => PolygonDistance(pts, p), color);
+        var min = pts[0];
+        var max = pts[0];
+        foreach (var q in pts)
+        {
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        FillShape(p => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>Top to bottom gradient over the whole picture.</summary>

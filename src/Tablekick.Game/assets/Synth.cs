@@ -72,5 +72,77 @@ public static class Synth
         return s;
     }
 
+    /// <summary>A band-pass (constant peak gain) around centre Hz; higher q is narrower.</summary>
+    public static float[] BandPass(float[] s, float centre, float q)
+    {
+        float w = 2f * MathF.PI * centre / Rate, alpha = MathF.Sin(w) / (2f * q), cos = MathF.Cos(w);
+        return Biquad(s, alpha, 0f, -alpha, 1f + alpha, -2f * cos, 1f - alpha);
+    }
+
+    public static float[] LowPass(float[] s, float cutoff, float q = 0.7071f)
+    {
+        float w = 2f * MathF.PI * cutoff / Rate, alpha = MathF.Sin(w) / (2f * q), cos = MathF.Cos(w);
+        return Biquad(s, (1f - cos) / 2f, 1f - cos, (1f - cos) / 2f, 1f + alpha, -2f * cos, 1f - alpha);
+    }
+
+    public static float[] HighPass(float[] s, float cutoff, float q = 0.7071f)
+    {
+        float w = 2f * MathF.PI * cutoff / Rate, alpha = MathF.Sin(w) / (2f * q), cos = MathF.Cos(w);
+        return Biquad(s, (1f + cos) / 2f, -(1f + cos), (1f + cos) / 2f, 1f + alpha, -2f * cos, 1f - alpha);
+    }
+
+    /// <summary>A band-pass whose centre follows a curve over time (seconds to Hz), for vowels and sweeps.</summary>
+    public static float[] SweptBandPass(float[] s, Func<float, float> centreAt, float q)
+    {
+        var result = new float[s.Length];
+        float low = 0f, band = 0f, damping = 1f / q, f = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            // the curve moves slowly, so it is read every 32 samples
+            if ((i & 31) == 0) f = 2f * MathF.Sin(MathF.PI * Math.Clamp(centreAt(i / (float)Rate), 20f, Rate / 6f) / Rate);
+            low += f * band;
+            float high = s[i] - low - damping * band;
+            band += f * high;
+            result[i] = band;
+        }
+        return result;
+    }
+
+    /// <summary>Multiplies by a gain curve over time (seconds to gain), read every 32 samples.</summary>
+    public static float[] Shape(float[] s, Func<float, float> gainAt)
+    {
+        float g = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if ((i & 31) == 0) g = gainAt(i / (float)Rate);
+            s[i] *= g;
+        }
+        return s;
+    }
+
+    /// <summary>Linear fades at both ends.</summary>
+    public static float[] Fade(float[] s, float fadeIn, float fadeOut)
+    {
+        int a = (int)(fadeIn * Rate), b = (int)(fadeOut * Rate);
+        for (int i = 0; i < a && i < s.Length; i++) s[i] *= i / (float)a;
+        for (int i = 0; i < b && i < s.Length; i++) s[s.Length - 1 - i] *= i / (float)b;
+        return s;
+    }
+
+    private static float[] Biquad(float[] s, float b0, float b1, float b2, float a0, float a1, float a2)
+    {
+        b0 /= a0; b1 /= a0; b2 /= a0; a1 /= a0; a2 /= a0;
+        var result = new float[s.Length];
+        float x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float x = s[i];
+            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            result[i] = y;
+        }
+        return result;
+    }
+
     public enum Wave { Sine, Square, Triangle, Saw }
 }

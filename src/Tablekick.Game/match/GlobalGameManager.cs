@@ -1,0 +1,258 @@
+using System.Globalization;
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.common;
+using Tablekick.Game.settings;
+
+namespace Tablekick.Game.match;
+
+/// <summary>
+/// Runs one match from the object tagged "GameController": the match-wide state every match script reads, the
+/// set-up, the clock and the scoreboard. The turns, the routines between turns and the end of the match are in
+/// the other files of this class.
+/// </summary>
+public sealed partial class GlobalGameManager : Script
+{
+    public const string PenaltySceneName = "Penalty-sc";
+
+    // Match-wide state. The constants are set once per process; the creation step resets the per-match ones.
+    public static readonly string player1Name = "Player_1";
+    public static readonly string player2Name = "Player_2";
+    public static readonly string cpuName = "CPU";
+    public static readonly Vector3 penaltyKickStartPosition = new(0f, -1f, -0.5f);
+    public static readonly Vector3 penaltyKickGKPosition = new(13f, -1f, -0.5f);
+    public static readonly Vector3 penaltyKickBallPosition = new(5f, -1f, -0.5f);
+    public static Vector3 playerDestination;
+    public static Vector3 AIDestination;
+    public static int gameMode;
+    public static bool isPenaltyKick;
+    public static int round;
+    public static readonly float baseShootTime = 15f;
+    public static readonly float maxDistance = 3f;
+    public static bool playersTurn;
+    public static bool opponentsTurn;
+    public static readonly float timeStepToAdvanceRound = 3f;
+    public static bool goalHappened;
+    public static bool shootHappened;
+    public static bool gameIsFinished;
+    public static readonly int goalLimit = 10;
+    private static int playerGoals;
+    private static int opponentGoals;
+
+    // Shot timers and time bars.
+    public float p1ShootTime;
+    public float p2ShootTime;
+    public required SceneObject p1TimeBar;
+    public required SceneObject p2TimeBar;
+    public float p1TimeBarInitScale;
+    public float p1TimeBarCurrentScale;
+    public float p2TimeBarInitScale;
+    public float p2TimeBarCurrentScale;
+
+    // The clock.
+    /// <summary>Match length in seconds; the scene's value stands when "GameTime" holds an unknown choice.</summary>
+    public float gameTimer = 90f;
+    public string remainingTime = "";
+    public int seconds;
+    public int minutes;
+
+    // Scene objects and what the scene gives.
+    public SceneObject? playerAIController;
+    public SceneObject? opponentAIController;
+    public required Prefab goalPlane;
+    public SceneObject? ball;
+    public Vector3 ballStartingPosition;
+    public required AudioClip startWistle;
+    public required AudioClip finishWistle;
+    public required AudioClip[] goalSfx;
+    public required AudioClip[] goalHappenedSfx;
+    public required AudioClip[] crowdChants;
+    public bool canPlayCrowdChants;
+    public required SceneObject gameStatusPlane;
+    public required SceneObject continueTournamentBtn;
+    public required SceneObject statusTextureObject;
+    public required Texture[] statusModes;
+    public SceneObject[] player2Team = [];
+    public SceneObject[] cpuTeam = [];
+    public required SceneObject timeText;
+    public required SceneObject playerGoalsText;
+    public required SceneObject opponentGoalsText;
+    public required SceneObject playerOneName;
+    public required SceneObject playerTwoName;
+
+    private AudioSource? audioSource;
+    private TextLabel? timeLabel, playerGoalsLabel, opponentGoalsLabel, playerOneLabel, playerTwoLabel;
+    private int shownClock = int.MinValue;
+    private int shownPlayerGoals = -1, shownOpponentGoals = -1;
+
+    /// <summary>Goals of side 1 in this match.</summary>
+    public static int PlayerGoals => playerGoals;
+
+    /// <summary>Goals of the side playing against side 1 (the computer, or side 2).</summary>
+    public static int OpponentGoals => opponentGoals;
+
+    protected override void OnCreate()
+    {
+        goalHappened = false;
+        shootHappened = false;
+        gameIsFinished = false;
+        playerGoals = 0;
+        opponentGoals = 0;
+        round = 1;
+        seconds = 0;
+        minutes = 0;
+        canPlayCrowdChants = true;
+
+        isPenaltyKick = Store.GetInt(SettingsKeys.IsPenalty, SettingsDefaults.IsPenalty) == 1;
+        if (Scenes.ActiveName == PenaltySceneName) isPenaltyKick = true;
+
+        setDestinationForPenaltyMode();
+
+        p1ShootTime = baseShootTime + TeamsManager.getTeamSettings(Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag)).Y;
+        p2ShootTime = baseShootTime + TeamsManager.getTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).Y;
+        Log.Write("P1 shoot time: " + MatchMath.Num(p1ShootTime) + " // P2 shoot time: " + MatchMath.Num(p2ShootTime));
+
+        gameStatusPlane.SetActive(false);
+        continueTournamentBtn.SetActive(false);
+
+        switch (Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime))
+        {
+            case 0: gameTimer = 90f; break;
+            case 1: gameTimer = 300f; break;
+            case 2: gameTimer = 480f; break;
+        }
+
+        if (!isPenaltyKick)
+        {
+            p1TimeBarInitScale = p1TimeBarCurrentScale = p1TimeBar.Scale.X;
+            p2TimeBarInitScale = p2TimeBarCurrentScale = p2TimeBar.Scale.X;
+            p1TimeBar.Scale = Vector3.One;
+            p2TimeBar.Scale = Vector3.One;
+        }
+
+        gameMode = Store.HasKey(SettingsKeys.GameMode) ? Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) : SettingsDefaults.GameMode;
+
+        playerAIController = Scene.FindWithTag("playerAI");
+        opponentAIController = Scene.FindWithTag("opponentAI");
+        ball = Scene.FindWithTag("ball");
+        ballStartingPosition = new Vector3(0f, -0.81f, -0.7f);
+
+        audioSource = Owner.Get<AudioSource>();
+        timeLabel = timeText.Get<TextLabel>();
+        playerGoalsLabel = playerGoalsText.Get<TextLabel>();
+        opponentGoalsLabel = opponentGoalsText.Get<TextLabel>();
+        playerOneLabel = playerOneName.Get<TextLabel>();
+        playerTwoLabel = playerTwoName.Get<TextLabel>();
+
+        manageGameModes();
+    }
+
+    /// <summary>Switches off the side that does not play in this mode.</summary>
+    public void manageGameModes()
+    {
+        if (gameMode == 1)
+        {
+            cpuTeam = Scene.FindAllWithTag(Sides.Opponent);
+            for (int i = 0; i < cpuTeam.Length; i++) cpuTeam[i].SetActive(false);
+            opponentAIController?.SetActive(false);
+        }
+        else if (gameMode == 0)
+        {
+            player2Team = Scene.FindAllWithTag(Sides.Player2);
+            for (int i = 0; i < player2Team.Length; i++) player2Team[i].SetActive(false);
+        }
+    }
+
+    /// <summary>The first turn goes to side 1 at once; the whistle follows 1.5 s later.</summary>
+    protected override IEnumerator<Wait>? OnBegin() => openMatch();
+
+    private IEnumerator<Wait> openMatch()
+    {
+        roundTurnManager();
+        yield return Wait.ForSeconds(1.5f);
+        playSfx(startWistle);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!gameIsFinished)
+        {
+            manageGameStatus();
+            if (!isPenaltyKick) updateTimeBars();
+        }
+        // Test the guard here: a chant routine started while one is pending would end at once.
+        if (canPlayCrowdChants) StartRoutine(playCrowdChants());
+    }
+
+    /// <summary>The clock and the scoreboard.</summary>
+    public void manageGameStatus()
+    {
+        int r = (int)Math.Ceiling(gameTimer - Time.SceneTime);
+        seconds = r % 60;
+        minutes = r / 60;
+        if (isPenaltyKick)
+        {
+            seconds = 0;
+            minutes = 90;
+        }
+        else if (r <= 0)
+        {
+            // The first frame at or past zero ends the match, however long that frame was.
+            seconds = 0;
+            minutes = 0;
+            gameIsFinished = true;
+            manageGameFinishState();
+        }
+
+        int clock = minutes * 60 + seconds;
+        if (clock != shownClock)
+        {
+            shownClock = clock;
+            remainingTime = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
+            if (timeLabel != null) timeLabel.Text = remainingTime;
+        }
+
+        if (playerGoals != shownPlayerGoals)
+        {
+            shownPlayerGoals = playerGoals;
+            if (playerGoalsLabel != null) playerGoalsLabel.Text = playerGoals.ToString(CultureInfo.InvariantCulture);
+        }
+        if (opponentGoals != shownOpponentGoals)
+        {
+            shownOpponentGoals = opponentGoals;
+            if (opponentGoalsLabel != null) opponentGoalsLabel.Text = opponentGoals.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (gameMode == 0)
+        {
+            if (playerOneLabel != null) playerOneLabel.Text = player1Name;
+            if (playerTwoLabel != null) playerTwoLabel.Text = cpuName;
+        }
+        else if (gameMode == 1)
+        {
+            if (playerOneLabel != null) playerOneLabel.Text = player1Name;
+            if (playerTwoLabel != null) playerTwoLabel.Text = player2Name;
+        }
+    }
+
+    /// <summary>Assigns the clip to the manager's source and starts it only if the source is silent.</summary>
+    public void playSfx(AudioClip _clip) => Sfx.PlayOn(audioSource, _clip);
+
+    /// <summary>Where each side's shoot-out unit goes for the next kick: the kicker's spot or the goal line.</summary>
+    public void setDestinationForPenaltyMode()
+    {
+        if (round % 2 == 1)
+        {
+            playerDestination = penaltyKickStartPosition;
+            AIDestination = penaltyKickGKPosition;
+        }
+        else
+        {
+            playerDestination = penaltyKickGKPosition;
+            AIDestination = penaltyKickStartPosition;
+        }
+        Log.Write("playerDestination: " + MatchMath.Text(playerDestination) + " - & AIDestination: " + MatchMath.Text(AIDestination));
+    }
+}
