@@ -39,6 +39,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>Sees every drawing call of the frames presented while it is set (the benchmark's replay uses it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
@@ -93,7 +96,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         var camera = frame.Camera;
         RL.BeginTextureMode(target);
         var bg = camera.Background;
-        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        RL.ClearBackground(background);
+        var recorder = Recorder;
+        DrawRecording.Current = recorder;
+        recorder?.BeginFrame(background);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
@@ -109,6 +116,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             }
         }
         if (frame.Debug.Visible) DrawDebug(frame.Debug, camera);
+        recorder?.EndFrame();
+        DrawRecording.Current = null;
 
         RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -168,7 +177,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             var line = debug[i];
             var c = line.Color;
-            RL.DrawLineEx(camera.WorldToScreen(line.From), camera.WorldToScreen(line.To), 2f, new Color(c.R, c.G, c.B, c.A));
+            var from = camera.WorldToScreen(line.From);
+            var to = camera.WorldToScreen(line.To);
+            var color = new Color(c.R, c.G, c.B, c.A);
+            DrawRecording.Current?.Line(from, to, 2f, color);
+            RL.DrawLineEx(from, to, 2f, color);
         }
     }
 }
