@@ -24,6 +24,7 @@ public static class WindowBench
     public const string AntiAliasing = "none (no MSAA in either loop)";
 
     private const int MaxRecorded = 240;
+    private const double SliceSeconds = 0.25;
 
     public static IReadOnlyList<WindowResult>? Run(BenchOptions options, bool withMatch, TextWriter progress)
     {
@@ -63,21 +64,30 @@ public static class WindowBench
     {
         var loop = new GameLoop(host, match);
         // The first seconds build the scene, upload its pictures and let the kick-off glide finish.
-        loop.Run(2.0, null, 0);
-        long frames = loop.Run(seconds, null, 0, out double elapsed);
-        double gameFps = frames / elapsed;
+        loop.Run(2.0, null, 0, out _);
 
+        // A sample of our frames, every fourth one over a second and a half, is what the bare loop replays.
         var list = new DrawList();
-        loop.Run(seconds, window, 4, list);
+        loop.Run(1.5, window, 4, out _, list);
 
-        long bareFrames = 0;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        // The two loops take turns in short slices, so that a change in the machine's load falls on both alike.
+        long gameFrames = 0, bareFrames = 0;
+        double gameSeconds = 0, bareSeconds = 0;
+        int slices = Math.Max(2, (int)Math.Round(seconds / SliceSeconds));
+        for (int i = 0; i < slices; i++)
         {
-            BareReplay.DrawFrame(list, (int)(bareFrames % list.FrameCount));
-            bareFrames++;
+            gameFrames += loop.Run(SliceSeconds, null, 0, out double g);
+            gameSeconds += g;
+            var clock = Stopwatch.StartNew();
+            long frames = 0;
+            while (clock.Elapsed.TotalSeconds < SliceSeconds)
+            {
+                BareReplay.DrawFrame(list, (int)((bareFrames + frames) % list.FrameCount));
+                frames++;
+            }
+            bareSeconds += clock.Elapsed.TotalSeconds;
+            bareFrames += frames;
         }
-        double bareFps = bareFrames / clock.Elapsed.TotalSeconds;
         if (host.ExceptionCount > 0)
             throw new InvalidOperationException(scene + " reported " + host.ExceptionCount.ToString(Inv.Culture) + " error(s); last: " + host.LastException);
 
@@ -85,10 +95,10 @@ public static class WindowBench
         return new WindowResult
         {
             Scene = scene,
-            GameFrames = frames,
-            GameFramesPerSecond = gameFps,
+            GameFrames = gameFrames,
+            GameFramesPerSecond = gameFrames / gameSeconds,
             BareFrames = bareFrames,
-            BareFramesPerSecond = bareFps,
+            BareFramesPerSecond = bareFrames / bareSeconds,
             RecordedFrames = list.FrameCount,
             QuadsPerFrame = quads,
             StripPiecesPerFrame = segments,
@@ -97,19 +107,18 @@ public static class WindowBench
         };
     }
 
-    /// <summary>The program's window loop: each frame as long as the last one took.</summary>
+    /// <summary>
+    /// The program's window loop: each frame as long as the last one took. Each run starts afresh with a
+    /// frame of 1/60 s, so the time the bare loop had in between does not arrive as one long frame.
+    /// </summary>
     private sealed class GameLoop(GameHost host, ScriptedMatch? match)
     {
         private readonly Stopwatch clock = Stopwatch.StartNew();
-        private double last = double.NaN;
-
-        public long Run(double seconds, RaylibGraphics? window, int recordEvery, DrawList? into = null) =>
-            Run(seconds, window, recordEvery, out _, into);
 
         public long Run(double seconds, RaylibGraphics? window, int recordEvery, out double elapsed, DrawList? into = null)
         {
-            if (double.IsNaN(last)) last = clock.Elapsed.TotalSeconds;
             double start = clock.Elapsed.TotalSeconds;
+            double last = start;
             long frames = 0;
             float dt = 1f / 60f;
             while (clock.Elapsed.TotalSeconds - start < seconds)

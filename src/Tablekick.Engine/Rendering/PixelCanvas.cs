@@ -1,8 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tablekick.Engine.Rendering;
 
-/// <summary>Drawing onto a texture's pixels with soft edges, for pictures made in code.</summary>
+/// <summary>
+/// Drawing onto a texture's pixels with soft edges, for pictures made in code. The per-pixel work is compiled
+/// fully optimised from its first call: it runs while the game starts, before the runtime would get round to it.
+/// </summary>
 public sealed class PixelCanvas
 {
     public PixelCanvas(Texture target) => Target = target;
@@ -19,12 +23,19 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Blends a colour over one pixel with the given coverage (0 to 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Rgba color, float coverage = 1f)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         float a = color.A / 255f * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f) return;
         ref var dst = ref Target.Pixels[y * Width + x];
+        // Fully covered by an opaque colour: the blend below gives exactly the colour.
+        if (a >= 1f)
+        {
+            dst = color;
+            return;
+        }
         float da = dst.A / 255f;
         float outA = a + da * (1f - a);
         if (outA <= 0f) { dst = Rgba.Transparent; return; }
@@ -34,6 +45,7 @@ public sealed class PixelCanvas
 
     public void Fill(Rgba color) => Array.Fill(Target.Pixels, color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(float x0, float y0, float x1, float y1, Rgba color)
     {
         for (int y = Math.Max(0, (int)MathF.Floor(y0)); y < Math.Min(Height, (int)MathF.Ceiling(y1)); y++)
@@ -52,6 +64,7 @@ public sealed class PixelCanvas
         FillShape(signedDistance, color, 0, 0, Width, Height);
 
     /// <summary>As <see cref="FillShape(Func{Vector2, float}, Rgba)"/>, looking only inside the given box (the shape must lie within it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillShape(Func<Vector2, float> signedDistance, Rgba color, float x0, float y0, float x1, float y1)
     {
         int ya = Math.Max(0, (int)MathF.Floor(y0) - 1), yb = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
@@ -67,13 +80,13 @@ public sealed class PixelCanvas
     }
 
     public void FillCircle(Vector2 centre, float radius, Rgba color) =>
-        FillShape(p => Vector2.Distance(p, centre) - radius, color,
+        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => Vector2.Distance(p, centre) - radius, color,
             centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
 
     public void Ring(Vector2 centre, float radius, float thickness, Rgba color)
     {
         float outer = radius + thickness * 0.5f;
-        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color,
+        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color,
             centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
     }
 
@@ -81,7 +94,7 @@ public sealed class PixelCanvas
     {
         var c = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
         var half = new Vector2((x1 - x0) * 0.5f - cornerRadius, (y1 - y0) * 0.5f - cornerRadius);
-        FillShape(p =>
+        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             var q = Vector2.Abs(p - c) - half;
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
@@ -92,7 +105,7 @@ public sealed class PixelCanvas
     {
         var ab = b - a;
         float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-        FillShape(p =>
+        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - thickness * 0.5f;
@@ -109,10 +122,11 @@ public sealed class PixelCanvas
             min = Vector2.Min(min, q);
             max = Vector2.Max(max, q);
         }
-        FillShape(p => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
+        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>Top to bottom gradient over the whole picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VerticalGradient(Rgba top, Rgba bottom)
     {
         for (int y = 0; y < Height; y++)
@@ -122,6 +136,7 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
