@@ -4,4 +4,7 @@ namespace Tablekick.Game;
 public sealed record LaunchOptions(bool ResetData)
 {
     public static readonly LaunchOptions Default = new(ResetData: false);
+
+    /// <summary>The folder of the settings file; the optional ads.json is read from there. Null: built-in values.</summary>
+    public string? SettingsDirectory { get; init; }
 }

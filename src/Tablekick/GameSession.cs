@@ -9,6 +9,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.scenes;
 
 namespace Tablekick;
 
@@ -79,11 +80,11 @@ public sealed class GameSession
             }
 
             var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
-            TablekickGame.Install(host, new LaunchOptions(settings.ResetData));
+            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
-            host.Scenes.Load(first);
+            FirstSceneLoader.Load(host, first);
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 

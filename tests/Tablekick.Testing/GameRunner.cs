@@ -11,22 +11,25 @@ namespace Tablekick.Testing;
 
 /// <summary>
 /// Runs the real main loop headless: a fixed frame time, a seeded random source, an in-memory store (unless
-/// given one) and scripted input. Log lines are kept for reading.
+/// given one) and scripted input. Log lines are kept for reading. Runs that are not about ads store "noAds" 1
+/// (unless the store already says otherwise), so no banner or interstitial comes between a test and its taps.
 /// </summary>
 public sealed class GameRunner
 {
     public GameRunner(string? scene = TablekickGame.FirstScene, int seed = 1, float frameSeconds = 1f / 60f,
-        ISettingsStore? store = null, Action<SceneDirector>? registerScenes = null, int width = 1280, int height = 720)
+        ISettingsStore? store = null, Action<SceneDirector>? registerScenes = null, int width = 1280, int height = 720,
+        bool ads = false, LaunchOptions? options = null)
     {
         FrameSeconds = frameSeconds;
         Store = store ?? SettingsStore.InMemory();
+        if (!ads && !Store.HasKey("noAds")) Store.SetInt("noAds", 1);
         Log = new GameLog(toConsole: false, keepLines: true);
         Graphics = new HeadlessGraphics(width, height);
         Audio = new SilentAudioDevice();
         Host = new GameHost(new HostDevices(Graphics, new NoInput(), Audio, Store, Log, seed));
         Host.Audio.Recording = true;
         if (registerScenes != null) registerScenes(Host.Scenes);
-        else TablekickGame.Install(Host);
+        else TablekickGame.Install(Host, options ?? LaunchOptions.Default);
         if (scene != null) Host.Scenes.Load(scene);
     }
 

@@ -5,7 +5,19 @@ namespace Tablekick.Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> (width along the object's x, height along its y), turned with the object about z.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size { get; init; } = Vector2.One;
+    private Vector2 size = Vector2.One;
+
+    /// <summary>Settable at run time too: overlays that follow the window's size resize their colliders.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            if (OwnerOrNull != null) Host.Physics.ColliderChanged(this);
+        }
+    }
 
     public override bool Contains(Vector2 point)
     {

@@ -3,10 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Tablekick.Engine.Rendering;
 
-/// <summary>
-/// Drawing onto a texture's pixels with soft edges, for pictures made in code. The per-pixel work is compiled
-/// fully optimised from its first call: it runs while the game starts, before the runtime would get round to it.
-/// </summary>
+/// <summary>Drawing onto a texture's pixels with soft edges, for pictures made in code.</summary>
 public sealed class PixelCanvas
 {
     public PixelCanvas(Texture target) => Target = target;
@@ -22,6 +19,8 @@ public sealed class PixelCanvas
         return texture;
     }
 
+    // pictures are painted once, in long loops: compile the per-pixel paths fully at once rather than warming up
+
     /// <summary>Blends a colour over one pixel with the given coverage (0 to 1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Rgba color, float coverage = 1f)
@@ -30,22 +29,33 @@ public sealed class PixelCanvas
         float a = color.A / 255f * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f) return;
         ref var dst = ref Target.Pixels[y * Width + x];
-        // Fully covered by an opaque colour: the blend below gives exactly the colour.
-        if (a >= 1f)
+        byte alpha = (byte)Math.Clamp((a + dst.A / 255f * (1f - a)) * 255f + 0.5f, 0f, 255f);
+        if (dst.A == 255)
         {
-            dst = color;
+            // over an opaque pixel (the common case) the mix needs no division
+            float keep = 1f - a;
+            dst = new Rgba(Over(color.R, dst.R, a, keep), Over(color.G, dst.G, a, keep), Over(color.B, dst.B, a, keep), alpha);
+            return;
+        }
+        if (dst.A == 0)
+        {
+            dst = new Rgba(color.R, color.G, color.B, alpha);
             return;
         }
         float da = dst.A / 255f;
         float outA = a + da * (1f - a);
-        if (outA <= 0f) { dst = Rgba.Transparent; return; }
-        byte Ch(byte s, byte d) => (byte)Math.Clamp((s * a + d * da * (1f - a)) / outA + 0.5f, 0f, 255f);
-        dst = new Rgba(Ch(color.R, dst.R), Ch(color.G, dst.G), Ch(color.B, dst.B), (byte)Math.Clamp(outA * 255f + 0.5f, 0f, 255f));
+        float under = da * (1f - a);
+        dst = new Rgba(Mixed(color.R, dst.R, a, under, outA), Mixed(color.G, dst.G, a, under, outA), Mixed(color.B, dst.B, a, under, outA), alpha);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Over(byte s, byte d, float a, float keep) => (byte)Math.Clamp(s * a + d * keep + 0.5f, 0f, 255f);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Mixed(byte s, byte d, float a, float under, float outA) => (byte)Math.Clamp((s * a + d * under) / outA + 0.5f, 0f, 255f);
 
     public void Fill(Rgba color) => Array.Fill(Target.Pixels, color);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(float x0, float y0, float x1, float y1, Rgba color)
     {
         for (int y = Math.Max(0, (int)MathF.Floor(y0)); y < Math.Min(Height, (int)MathF.Ceiling(y1)); y++)
@@ -80,13 +90,13 @@ public sealed class PixelCanvas
     }
 
     public void FillCircle(Vector2 centre, float radius, Rgba color) =>
-        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => Vector2.Distance(p, centre) - radius, color,
+        FillShape(p => Vector2.Distance(p, centre) - radius, color,
             centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
 
     public void Ring(Vector2 centre, float radius, float thickness, Rgba color)
     {
         float outer = radius + thickness * 0.5f;
-        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color,
+        FillShape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness * 0.5f, color,
             centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
     }
 
@@ -94,7 +104,7 @@ public sealed class PixelCanvas
     {
         var c = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
         var half = new Vector2((x1 - x0) * 0.5f - cornerRadius, (y1 - y0) * 0.5f - cornerRadius);
-        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
+        FillShape(p =>
         {
             var q = Vector2.Abs(p - c) - half;
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
@@ -105,7 +115,7 @@ public sealed class PixelCanvas
     {
         var ab = b - a;
         float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
+        FillShape(p =>
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - thickness * 0.5f;
@@ -122,11 +132,10 @@ public sealed class PixelCanvas
             min = Vector2.Min(min, q);
             max = Vector2.Max(max, q);
         }
-        FillShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
+        FillShape(p => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>Top to bottom gradient over the whole picture.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VerticalGradient(Rgba top, Rgba bottom)
     {
         for (int y = 0; y < Height; y++)
@@ -136,7 +145,6 @@ public sealed class PixelCanvas
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);

@@ -11,6 +11,9 @@ public sealed class TrailRenderer : Drawable
     private int start;
     private int count;
 
+    // Just behind its own object's other drawings, so the streak comes out from under the ball, not across it.
+    public TrailRenderer() => DepthBias = 0.001f;
+
     public float Lifetime { get; set; } = 0.4f;
     public float StartWidth { get; set; } = 0.5f;
     public float EndWidth { get; set; }

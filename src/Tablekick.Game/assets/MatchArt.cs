@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Game.assets;
@@ -89,6 +90,7 @@ public static class MatchArt
 
     // ---- pitch ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintPitch()
     {
         var texture = new Texture("pitch", PitchWidth, PitchHeight);
@@ -97,7 +99,7 @@ public static class MatchArt
         var dark = new Vector3(68, 146, 56);
         var border = new Vector3(52, 118, 46);
         float stripe = 2f * HalfLength / 12f;
-        for (int py = 0; py < PitchHeight; py++)
+        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
             for (int px = 0; px < PitchWidth; px++)
             {
@@ -120,7 +122,7 @@ public static class MatchArt
                 colour *= grain;
                 texture.Pixels[py * PitchWidth + px] = new Rgba(Byte(colour.X), Byte(colour.Y), Byte(colour.Z));
             }
-        }
+        });
         PaintMarkings(c);
         return texture;
     }
@@ -155,16 +157,20 @@ public static class MatchArt
             }
         }
         var white = new Rgba(246, 250, 244);
-        for (int i = 0; i < mask.Length; i++)
-            if (mask[i] > 0f) c.Blend(i % PitchWidth, i / PitchWidth, white, mask[i] * 0.92f);
+        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            for (int x = 0; x < PitchWidth; x++)
+                if (mask[y * PitchWidth + x] > 0f) c.Blend(x, y, white, mask[y * PitchWidth + x] * 0.92f);
+        });
     }
 
     /// <summary>Adds a shape (signed distance in world units) to the markings' coverage, within a world box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Mark(float[] mask, Func<Vector2, float> distance, float x0, float y0, float x1, float y1)
     {
         int pxa = Math.Max(0, (int)((x0 - PitchLeft) * PitchScale) - 1), pxb = Math.Min(PitchWidth, (int)((x1 - PitchLeft) * PitchScale) + 2);
         int pya = Math.Max(0, (int)((PitchTop - y1) * PitchScale) - 1), pyb = Math.Min(PitchHeight, (int)((PitchTop - y0) * PitchScale) + 2);
-        for (int py = pya; py < pyb; py++)
+        Parallel.For(pya, pyb, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
             for (int px = pxa; px < pxb; px++)
             {
@@ -173,13 +179,15 @@ public static class MatchArt
                 ref float m = ref mask[py * PitchWidth + px];
                 if (coverage > m) m = coverage;
             }
-        }
+        });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector2 ToWorld(float px, float py) => new(PitchLeft + px / PitchScale, PitchTop - py / PitchScale);
 
     // ---- surroundings ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintWall(PixelCanvas c)
     {
         for (int y = 0; y < c.Height; y++)
@@ -198,22 +206,24 @@ public static class MatchArt
         c.FillRect(0, c.Height - 4, c.Width, c.Height, Rgba.FromHex(0xB8C4D4));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintNet(PixelCanvas c)
     {
         float w = c.Width, h = c.Height;
-        const float cell = 14f;
+        const float cell = 16f;
         for (int y = 0; y < c.Height; y++)
         {
             for (int x = 0; x < c.Width; x++)
             {
                 float depth = x / w;
-                var back = new Rgba(10, 16, 12, (byte)(70 + 110 * depth));
-                c.Blend(x, y, back);
+                // the goal's own turf, darkening into the shade at the back, so the goal reads the same over any ground
+                var floor = new Rgba(58, 128, 50).Mix(new Rgba(16, 40, 18), 0.25f + 0.6f * depth);
+                c.Blend(x, y, floor.WithAlpha((byte)(205 + 40 * depth)));
                 float u = (x + y) / cell, v = (x - y + 1000f) / cell;
                 float du = MathF.Abs(u - MathF.Round(u)), dv = MathF.Abs(v - MathF.Round(v));
                 float d = MathF.Min(du, dv) * cell * 0.7071f;
-                float coverage = Math.Clamp(1.3f - d, 0f, 1f);
-                c.Blend(x, y, new Rgba(245, 248, 250, (byte)(215 - 90 * depth)), coverage);
+                float coverage = Math.Clamp(1.1f - d, 0f, 1f);
+                c.Blend(x, y, new Rgba(240, 246, 250, (byte)(225 - 100 * depth)), coverage);
             }
         }
         var frame = Rgba.FromHex(0xC9D1DA);
@@ -241,15 +251,15 @@ public static class MatchArt
     private static void PaintArrow(PixelCanvas c)
     {
         var tip = new Vector2(10, 64);
-        var head = new[] { tip, new Vector2(168, 10), new Vector2(168, 118) };
+        var head = new[] { tip, new Vector2(168, 16), new Vector2(168, 112) };
         float Distance(Vector2 p)
         {
             float dHead = PolygonDistance(head, p) - 4f;
             // the shaft narrows towards the tail
             float t = Math.Clamp((p.X - 150f) / 350f, 0f, 1f);
-            float halfWidth = 27f - 9f * t;
+            float halfWidth = 25f - 9f * t;
             float dShaft = MathF.Max(MathF.Abs(p.Y - 64f) - halfWidth, MathF.Max(150f - p.X, p.X - 480f));
-            float dTail = Vector2.Distance(p, new Vector2(480f, 64f)) - 18f;
+            float dTail = Vector2.Distance(p, new Vector2(480f, 64f)) - 16f;
             return MathF.Min(dHead, MathF.Min(dShaft, dTail));
         }
         Shade(c, p => Distance(p) - 5f, _ => new Rgba(20, 30, 40, 170), 0, 0, c.Width, c.Height);
@@ -280,6 +290,7 @@ public static class MatchArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintSelectionRing(PixelCanvas c)
     {
         var centre = new Vector2(128, 128);
@@ -327,6 +338,7 @@ public static class MatchArt
     }
 
     /// <summary>A classic ball: the 12 black pentagons and 20 white hexagons of a cut icosahedron, lit from the top left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintBall(PixelCanvas c, Vector2 centre, float radius, bool grey)
     {
         var (pentagons, hexagons) = BallFaces();
@@ -335,7 +347,7 @@ public static class MatchArt
         const int samples = 3;
         int x0 = Math.Max(0, (int)(centre.X - radius - 1)), x1 = Math.Min(c.Width, (int)(centre.X + radius + 2));
         int y0 = Math.Max(0, (int)(centre.Y - radius - 1)), y1 = Math.Min(c.Height, (int)(centre.Y + radius + 2));
-        for (int y = y0; y < y1; y++)
+        Parallel.For(y0, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = x0; x < x1; x++)
             {
@@ -351,12 +363,14 @@ public static class MatchArt
                         if (r2 >= 1f) continue;
                         var n = new Vector3(nx, ny, MathF.Sqrt(1f - r2));
                         var q = Vector3.Transform(n, turn);
-                        float bestP = float.MinValue, bestH = float.MinValue;
-                        foreach (var v in pentagons) bestP = MathF.Max(bestP, Vector3.Dot(q, v) / 2.32744f);
-                        foreach (var v in hexagons) bestH = MathF.Max(bestH, Vector3.Dot(q, v) / 2.26728f);
-                        float gap = MathF.Abs(bestP - bestH);
-                        float baseTone = bestP > bestH ? 0.1f : 0.96f;
-                        if (gap < 0.0035f) baseTone = 0.55f;
+                        // the face a ray from the centre meets first is the one with the largest dot / plane distance
+                        float first = float.MinValue, second = float.MinValue;
+                        bool black = false;
+                        foreach (var v in pentagons) Rank(Vector3.Dot(q, v) / 2.32744f, true, ref first, ref second, ref black);
+                        foreach (var v in hexagons) Rank(Vector3.Dot(q, v) / 2.26728f, false, ref first, ref second, ref black);
+                        float baseTone = black ? 0.09f : 0.95f;
+                        float seam = Math.Clamp((first - second) / 0.004f, 0f, 1f);
+                        baseTone = 0.42f + (baseTone - 0.42f) * seam;
                         float diffuse = MathF.Max(0f, Vector3.Dot(n, lightDir));
                         var reflect = 2f * Vector3.Dot(n, lightDir) * n - lightDir;
                         float spec = MathF.Pow(MathF.Max(0f, reflect.Z), 28f);
@@ -371,7 +385,19 @@ public static class MatchArt
                 var mean = sum / hits;
                 c.Blend(x, y, new Rgba(Byte(mean.X * 255f), Byte(mean.Y * 255f), Byte(mean.Z * 255f)), hits / (float)(samples * samples));
             }
+        });
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Rank(float score, bool pentagon, ref float first, ref float second, ref bool black)
+    {
+        if (score > first)
+        {
+            second = first;
+            first = score;
+            black = pentagon;
         }
+        else if (score > second) second = score;
     }
 
     private static (Vector3[] Pentagons, Vector3[] Hexagons) BallFaces()
@@ -394,14 +420,14 @@ public static class MatchArt
         foreach (float a in new[] { -1f, 1f })
             foreach (float b in new[] { -1f, 1f })
             {
-                dodeca.Add(Vector3.Normalize(new Vector3(0, a * inv, b * phi)));
-                dodeca.Add(Vector3.Normalize(new Vector3(a * inv, b * phi, 0)));
-                dodeca.Add(Vector3.Normalize(new Vector3(b * phi, 0, a * inv)));
+                dodeca.Add(Vector3.Normalize(new Vector3(a * inv, 0, b * phi)));
+                dodeca.Add(Vector3.Normalize(new Vector3(0, b * phi, a * inv)));
+                dodeca.Add(Vector3.Normalize(new Vector3(b * phi, a * inv, 0)));
             }
-        // face normals scaled by their planes' distances, so the largest dot/distance is the face a ray meets
         return (ico.ToArray(), dodeca.ToArray());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintShadow(PixelCanvas c)
     {
         var centre = new Vector2(64, 64);
@@ -431,34 +457,59 @@ public static class MatchArt
 
     private static void PaintScoreboard(PixelCanvas c)
     {
-        c.FillRoundedRect(6, 10, 1018, 158, 34, new Rgba(0, 0, 0, 90));
-        c.FillRoundedRect(2, 2, 1022, 150, 34, Rgba.FromHex(0xDDE6F0));
+        FillRounded(c, 6, 10, 1018, 158, 34, new Rgba(0, 0, 0, 90));
+        FillRounded(c, 2, 2, 1022, 150, 34, Rgba.FromHex(0xDDE6F0));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(506, 70), 30f), p =>
-            Rgba.FromHex(0x22375C).Mix(Rgba.FromHex(0x0C1528), p.Y / 150f), 0, 0, 1024, 160);
-        c.FillRoundedRect(392, 14, 632, 138, 20, Rgba.FromHex(0x070C18));
-        c.FillRoundedRect(392, 14, 632, 76, 20, Rgba.White.WithAlpha(16));
-        c.FillRoundedRect(14, 10, 1010, 70, 26, Rgba.White.WithAlpha(26));
+            Rgba.FromHex(0x2A4470).Mix(Rgba.FromHex(0x0C1528), p.Y / 150f), 0, 0, 1024, 160);
+        FillRounded(c, 14, 10, 1010, 70, 26, Rgba.White.WithAlpha(22));
+        // the score box, set into the plate
+        FillRounded(c, 388, 10, 636, 142, 22, Rgba.FromHex(0xFFC83D));
+        Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 76), new Vector2(120, 62), 19f), p =>
+            Rgba.FromHex(0x101A30).Mix(Rgba.FromHex(0x03060D), (p.Y - 14f) / 124f), 0, 0, 1024, 160);
+        FillRounded(c, 398, 18, 626, 70, 16, Rgba.White.WithAlpha(14));
+        c.FillRect(40, 128, 370, 131, Rgba.White.WithAlpha(40));
+        c.FillRect(654, 128, 984, 131, Rgba.White.WithAlpha(40));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintGoalBanner(PixelCanvas c)
     {
-        var centre = new Vector2(512, 160);
+        var centre = new Vector2(512, 162);
         // sun rays behind the word
-        for (int y = 0; y < c.Height; y++)
+        Parallel.For(0, c.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = 0; x < c.Width; x++)
             {
                 var d = new Vector2(x + 0.5f, y + 0.5f) - centre;
-                float angle = MathF.Atan2(d.Y, d.X);
-                float ray = MathF.Max(0f, MathF.Cos(angle * 12f));
-                float fade = 1f - Smooth(0.15f, 1f, (d / new Vector2(512, 160)).Length());
-                c.Blend(x, y, new Rgba(255, 210, 60), ray * fade * 0.45f);
+                float angle = MathF.Atan2(d.Y, d.X * 0.45f);
+                float ray = Smooth(0.2f, 0.6f, MathF.Cos(angle * 14f));
+                float fade = 1f - Smooth(0.25f, 1f, (d / new Vector2(520, 165)).Length());
+                c.Blend(x, y, new Rgba(255, 220, 90), ray * fade * 0.55f);
             }
-        }
-        c.FillRect(0, 86, 1024, 236, new Rgba(12, 26, 60, 200));
-        c.FillRect(0, 80, 1024, 86, Rgba.FromHex(0xFFD34D));
-        c.FillRect(0, 236, 1024, 242, Rgba.FromHex(0xFFD34D));
-        DrawFancyText(c, "GOAL!", centre, 200f, 46f, new Rgba(255, 246, 170), new Rgba(255, 186, 20), new Rgba(90, 30, 0));
+        });
+        // a ribbon with notched, folded tails
+        var tail = Rgba.FromHex(0x9E1B1B);
+        var fold = Rgba.FromHex(0x5E0E0E);
+        c.FillPolygon(new[] { new Vector2(14, 122), new Vector2(150, 122), new Vector2(150, 262), new Vector2(14, 262), new Vector2(58, 192) }, tail);
+        c.FillPolygon(new[] { new Vector2(1010, 122), new Vector2(874, 122), new Vector2(874, 262), new Vector2(1010, 262), new Vector2(966, 192) }, tail);
+        c.FillPolygon(new[] { new Vector2(104, 236), new Vector2(150, 236), new Vector2(150, 262) }, fold);
+        c.FillPolygon(new[] { new Vector2(920, 236), new Vector2(874, 236), new Vector2(874, 262) }, fold);
+        Shade(c, p => BoxDistance(p - new Vector2(512, 166), new Vector2(410, 70)), p =>
+            Rgba.FromHex(0xF04438).Mix(Rgba.FromHex(0xA3161A), (p.Y - 96f) / 140f), 0, 0, 1024, 320);
+        c.FillRect(102, 96, 922, 104, Rgba.FromHex(0xFFD34D));
+        c.FillRect(102, 228, 922, 236, Rgba.FromHex(0xFFD34D));
+        c.FillRect(102, 104, 922, 140, Rgba.White.WithAlpha(34));
+        foreach (var (x, y, r) in new[] { (170f, 58f, 16f), (880f, 62f, 20f), (120f, 286f, 12f), (930f, 278f, 14f), (300f, 30f, 10f), (740f, 296f, 11f) })
+            Sparkle(c, new Vector2(x, y), r);
+        DrawFancyText(c, "GOAL!", centre, 150f, 36f, new Rgba(255, 248, 190), new Rgba(255, 176, 0), new Rgba(92, 28, 0), Rgba.White);
+    }
+
+    /// <summary>A four-pointed glint.</summary>
+    private static void Sparkle(PixelCanvas c, Vector2 at, float radius)
+    {
+        float k = radius * 0.22f;
+        c.FillPolygon(new[] { at + new Vector2(0, -radius), at + new Vector2(k, -k), at + new Vector2(radius, 0), at + new Vector2(k, k),
+            at + new Vector2(0, radius), at + new Vector2(-k, k), at + new Vector2(-radius, 0), at + new Vector2(-k, -k) }, new Rgba(255, 250, 220));
     }
 
     private static void PaintResult(PixelCanvas c, int index)
@@ -471,18 +522,23 @@ public static class MatchArt
             3 => ("PLAYER 2 WINS", Rgba.FromHex(0xD9501E)),
             _ => ("DRAW", Rgba.FromHex(0x5B6576)),
         };
-        c.FillRoundedRect(10, 26, 1018, 378, 56, new Rgba(0, 0, 0, 100));
-        c.FillRoundedRect(4, 14, 1020, 366, 56, Rgba.FromHex(0xFFE08A));
+        FillRounded(c, 10, 26, 1018, 378, 56, new Rgba(0, 0, 0, 100));
+        FillRounded(c, 4, 14, 1020, 366, 56, Rgba.FromHex(0xFFE08A));
         Shade(c, p => RoundedBoxDistance(p, new Vector2(512, 190), new Vector2(498, 166), 48f), p =>
             plate.Mix(Rgba.White, 0.18f).Mix(plate.Mix(Rgba.Black, 0.45f), (p.Y - 24f) / 332f), 0, 0, 1024, 384);
-        c.FillRoundedRect(22, 30, 1002, 180, 40, Rgba.White.WithAlpha(30));
+        FillRounded(c, 22, 30, 1002, 180, 40, Rgba.White.WithAlpha(30));
         var emblem = new Vector2(190, 190);
+        Shade(c, p => Vector2.Distance(p, emblem) - 150f, p =>
+            Rgba.White.WithAlpha((byte)(90 * MathF.Pow(1f - Math.Clamp(Vector2.Distance(p, emblem) / 150f, 0f, 1f), 1.6f))), 40, 30, 340, 350);
+        if (index != 1 && index != 4)
+            foreach (var (x, y, r) in new[] { (70f, 80f, 14f), (318f, 96f, 10f), (300f, 300f, 13f), (86f, 292f, 9f), (980f, 60f, 12f), (600f, 322f, 9f) })
+                Sparkle(c, new Vector2(x, y), r);
         switch (index)
         {
             case 0: PaintTrophy(c, emblem, 130f); break;
             case 1: PaintBall(c, emblem, 104f, true); PaintCross(c, emblem + new Vector2(62, 62), 46f); break;
-            case 2: PaintMedal(c, emblem, 120f, "1", Rgba.FromHex(0xFFC83D)); break;
-            case 3: PaintMedal(c, emblem, 120f, "2", Rgba.FromHex(0xD8DEE6)); break;
+            case 2: PaintMedal(c, emblem + new Vector2(0, -6), 135f, "1", Rgba.FromHex(0xFFC83D)); break;
+            case 3: PaintMedal(c, emblem + new Vector2(0, -6), 135f, "2", Rgba.FromHex(0xFFC83D)); break;
             default: PaintEquals(c, emblem, 110f); break;
         }
         var lines = text.Length > 9 ? SplitInTwo(text) : new[] { text };
@@ -501,35 +557,68 @@ public static class MatchArt
         return split < 0 ? new[] { text } : new[] { text[..split], text[(split + 1)..] };
     }
 
-    /// <summary>Outlined, shaded display text centred on a point.</summary>
-    private static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline)
+    /// <summary>Outlined, shaded display text centred on a point: drop shadow, optional halo, outline, and a fill with a shine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline, Rgba? halo = null)
     {
         float width = StrokeFont.Measure(text, height);
         var topLeft = new Vector2(centre.X - width * 0.5f, centre.Y - height * 0.5f);
-        StrokeFont.Draw(c, text, topLeft + new Vector2(height * 0.04f, height * 0.06f), height, thickness + height * 0.16f, new Rgba(0, 0, 0, 110));
-        StrokeFont.Draw(c, text, topLeft, height, thickness + height * 0.14f, outline);
-        StrokeFont.Draw(c, text, topLeft, height, thickness, p =>
+        float half = thickness * 0.5f;
+        float outlineEdge = half + height * 0.07f;
+        float outerEdge = halo.HasValue ? half + height * 0.13f : outlineEdge;
+        int sx = (int)MathF.Round(height * 0.04f), sy = (int)MathF.Round(height * 0.06f);
+        var map = StrokeFont.DistanceMap(text, topLeft, height, c.Width, c.Height, outerEdge + 1f);
+        float Cover(float d, float edge) => Math.Clamp(edge + 0.5f - d, 0f, 1f);
+        float fillTop = topLeft.Y - half, fillHeight = height + thickness;
+        Parallel.For(0, c.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            float v = Math.Clamp((p.Y - topLeft.Y + thickness * 0.5f) / (height + thickness), 0f, 1f);
-            var colour = top.Mix(bottom, v);
-            return v < 0.42f ? colour.Mix(Rgba.White, 0.45f) : colour;
+            for (int x = 0; x < c.Width; x++)
+            {
+                float d = map[y * c.Width + x];
+                float shadowD = x >= sx && y >= sy ? map[(y - sy) * c.Width + x - sx] : float.MaxValue;
+                if (d == float.MaxValue && shadowD == float.MaxValue) continue;
+                c.Blend(x, y, new Rgba(0, 0, 0, 110), Cover(shadowD, outerEdge));
+                if (halo is Rgba ring) c.Blend(x, y, ring, Cover(d, outerEdge));
+                c.Blend(x, y, outline, Cover(d, outlineEdge));
+                float fill = Cover(d, half);
+                if (fill <= 0f) continue;
+                float v = Math.Clamp((y + 0.5f - fillTop) / fillHeight, 0f, 1f);
+                var colour = top.Mix(bottom, v);
+                c.Blend(x, y, v < 0.42f ? colour.Mix(Rgba.White, 0.45f) : colour, fill);
+            }
         });
     }
 
     private static void PaintTrophy(PixelCanvas c, Vector2 centre, float size)
     {
-        var gold = Rgba.FromHex(0xFFC83D);
-        var dark = Rgba.FromHex(0xB07A00);
         float s = size / 100f;
         Vector2 P(float x, float y) => centre + new Vector2(x, y) * s;
-        c.Ring(P(-48, -40), 20 * s, 9 * s, dark);
-        c.Ring(P(48, -40), 20 * s, 9 * s, dark);
-        c.FillPolygon(new[] { P(-52, -78), P(52, -78), P(46, -20), P(24, 10), P(-24, 10), P(-46, -20) }, gold);
-        c.FillCircle(P(0, -8), 26 * s, gold);
-        c.FillRect(P(-8, 10).X, P(0, 10).Y, P(8, 0).X, P(0, 50).Y, dark);
-        c.FillRoundedRect(P(-36, 48).X, P(0, 48).Y, P(36, 0).X, P(0, 62).Y, 4 * s, gold);
-        c.FillRoundedRect(P(-46, 62).X, P(0, 62).Y, P(46, 0).X, P(0, 82).Y, 5 * s, dark);
-        c.FillPolygon(new[] { P(-40, -72), P(-26, -72), P(-22, -12), P(-32, -22) }, Rgba.White.WithAlpha(110));
+        // polished gold: bright down the left of each part, deep at the edges
+        Rgba Gold(Vector2 p, float left, float right)
+        {
+            float u = Math.Clamp((p.X - left) / MathF.Max(1f, right - left), 0f, 1f);
+            float shine = MathF.Exp(-MathF.Pow((u - 0.3f) / 0.16f, 2f));
+            return Rgba.FromHex(0xB8860B).Mix(Rgba.FromHex(0xFFD54F), Smooth(0f, 0.35f, u) * (1f - 0.6f * Smooth(0.6f, 1f, u))).Mix(Rgba.FromHex(0xFFF8D6), shine * 0.8f);
+        }
+        c.Ring(P(-50, -42), 20 * s, 9 * s, Rgba.FromHex(0xC8961E));
+        c.Ring(P(50, -42), 20 * s, 9 * s, Rgba.FromHex(0xA87A10));
+        var cup = new[] { P(-54, -80), P(54, -80), P(50, -36), P(36, -8), P(18, 8), P(-18, 8), P(-36, -8), P(-50, -36) };
+        Shade(c, p => PolygonDistance(cup, p) - 2f * s, p => Gold(p, P(-54, 0).X, P(54, 0).X), P(-60, 0).X, P(0, -86).Y, P(60, 0).X, P(0, 14).Y);
+        FillRounded(c, P(-58, 0).X, P(0, -86).Y, P(58, 0).X, P(0, -74).Y, 5 * s, Rgba.FromHex(0xFFE082));
+        Shade(c, p => BoxDistance(p - P(0, 26), new Vector2(8, 20) * s), p => Gold(p, P(-8, 0).X, P(8, 0).X), P(-10, 0).X, P(0, 4).Y, P(10, 0).X, P(0, 48).Y);
+        Shade(c, p => Vector2.Distance(p, P(0, 22)) - 11f * s, p => Gold(p, P(-11, 0).X, P(11, 0).X), P(-12, 0).X, P(0, 10).Y, P(12, 0).X, P(0, 34).Y);
+        Shade(c, p => RoundedBoxDistance(p, P(0, 54), new Vector2(32, 8) * s, 4 * s), p => Gold(p, P(-32, 0).X, P(32, 0).X), P(-34, 0).X, P(0, 44).Y, P(34, 0).X, P(0, 64).Y);
+        Shade(c, p => RoundedBoxDistance(p, P(0, 74), new Vector2(46, 13) * s, 5 * s), p => Rgba.FromHex(0x5D3A1A).Mix(Rgba.FromHex(0x3B230E), (p.Y - P(0, 61).Y) / (26 * s)), P(-48, 0).X, P(0, 60).Y, P(48, 0).X, P(0, 88).Y);
+        FillRounded(c, P(-20, 0).X, P(0, 68).Y, P(20, 0).X, P(0, 80).Y, 2 * s, Rgba.FromHex(0xFFD54F));
+        var star = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = (i % 2 == 0 ? 20f : 8.5f) * s;
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            star[i] = P(0, -40) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        c.FillPolygon(star, Rgba.FromHex(0xFFF3C4));
+        Sparkle(c, P(-34, -64), 12 * s);
     }
 
     private static void PaintMedal(PixelCanvas c, Vector2 centre, float size, string digit, Rgba metal)
@@ -560,8 +649,8 @@ public static class MatchArt
     {
         c.FillCircle(centre, radius, Rgba.FromHex(0xE3E8EE));
         c.FillCircle(centre, radius - 10f, Rgba.FromHex(0x8E99A8));
-        c.FillRoundedRect(centre.X - 52, centre.Y - 36, centre.X + 52, centre.Y - 10, 12, Rgba.White);
-        c.FillRoundedRect(centre.X - 52, centre.Y + 10, centre.X + 52, centre.Y + 36, 12, Rgba.White);
+        FillRounded(c, centre.X - 52, centre.Y - 36, centre.X + 52, centre.Y - 10, 12, Rgba.White);
+        FillRounded(c, centre.X - 52, centre.Y + 10, centre.X + 52, centre.Y + 36, 12, Rgba.White);
     }
 
     private static void PaintPause(PixelCanvas c)
@@ -570,8 +659,8 @@ public static class MatchArt
         c.FillCircle(centre + new Vector2(0, 3), 61, new Rgba(0, 0, 0, 90));
         c.FillCircle(centre, 60, Rgba.White);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.FromHex(0x2B4C80).Mix(Rgba.FromHex(0x13254A), p.Y / 128f), 0, 0, 128, 128);
-        c.FillRoundedRect(42, 36, 58, 92, 5, Rgba.White);
-        c.FillRoundedRect(70, 36, 86, 92, 5, Rgba.White);
+        FillRounded(c, 42, 36, 58, 92, 5, Rgba.White);
+        FillRounded(c, 70, 36, 86, 92, 5, Rgba.White);
         Shade(c, p => Vector2.Distance(p, centre) - 54f, p => Rgba.White.WithAlpha((byte)(p.Y < 58f ? 34 : 0)), 0, 0, 128, 128);
     }
 
@@ -606,9 +695,10 @@ public static class MatchArt
     // ---- helpers ----
 
     /// <summary>Paints a shape (signed distance in pixels) with a colour chosen per pixel, within a box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shade(PixelCanvas c, Func<Vector2, float> distance, Func<Vector2, Rgba> colorAt, float x0, float y0, float x1, float y1)
     {
-        for (int y = Math.Max(0, (int)y0); y < Math.Min(c.Height, (int)MathF.Ceiling(y1)); y++)
+        Parallel.For(Math.Max(0, (int)y0), Math.Min(c.Height, (int)MathF.Ceiling(y1)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = Math.Max(0, (int)x0); x < Math.Min(c.Width, (int)MathF.Ceiling(x1)); x++)
             {
@@ -616,18 +706,28 @@ public static class MatchArt
                 float d = distance(p);
                 if (d < 0.5f) c.Blend(x, y, colorAt(p), 0.5f - d);
             }
-        }
+        });
     }
 
+    private static void FillRounded(PixelCanvas c, float x0, float y0, float x1, float y1, float radius, Rgba color)
+    {
+        var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        var half = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
+        Shade(c, p => RoundedBoxDistance(p, centre, half, radius), _ => color, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BoxDistance(Vector2 p, Vector2 half)
     {
         var q = Vector2.Abs(p) - half;
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float RoundedBoxDistance(Vector2 p, Vector2 centre, Vector2 half, float radius) =>
         BoxDistance(p - centre, half - new Vector2(radius)) - radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
@@ -645,6 +745,7 @@ public static class MatchArt
     }
 
     /// <summary>Bilinear sample at picture coordinates 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Rgba Sample(Texture t, float u, float v)
     {
         float x = Math.Clamp(u * t.Width - 0.5f, 0f, t.Width - 1f), y = Math.Clamp(v * t.Height - 0.5f, 0f, t.Height - 1f);
@@ -655,16 +756,19 @@ public static class MatchArt
         return top.Mix(bottom, fy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Rgba Scale(Rgba c, float k) => new(Byte(c.R * k), Byte(c.G * k), Byte(c.B * k), c.A);
 
     private static byte Byte(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Smooth(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Hash(int x, int y, int seed)
     {
         uint h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
@@ -672,6 +776,7 @@ public static class MatchArt
         return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ValueNoise(Vector2 p, int seed)
     {
         int x = (int)MathF.Floor(p.X), y = (int)MathF.Floor(p.Y);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Audio;
 
 namespace Tablekick.Game.assets;
@@ -8,7 +9,7 @@ public static class MatchSounds
     private const float WhistlePitch = 2950f;
 
     private static readonly Lazy<AudioClip> StartWhistleClip = new(() =>
-        Clip("start-whistle", Whistle(0.85f, 1), 0.8f));
+        Clip("start-whistle", Stadium(Whistle(0.85f, 1), 0.18f), 0.8f));
 
     // long, short, long
     private static readonly Lazy<AudioClip> FinishWhistleClip = new(() =>
@@ -16,7 +17,7 @@ public static class MatchSounds
         var s = Whistle(0.75f, 2);
         s = Synth.Mix(s, Whistle(0.28f, 3), 0.89f);
         s = Synth.Mix(s, Whistle(1.25f, 4), 1.31f);
-        return Clip("finish-whistle", s, 0.8f);
+        return Clip("finish-whistle", Stadium(s, 0.18f), 0.8f);
     });
 
     private static readonly Lazy<AudioClip[]> GoalShoutClips = new(() => new[]
@@ -62,6 +63,7 @@ public static class MatchSounds
     private static AudioClip Clip(string name, float[] samples, float peak) => new(name, Synth.Normalize(samples, peak));
 
     /// <summary>A pea whistle: a bright tone warbled by the pea, with breath over it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Whistle(float seconds, int seed)
     {
         var random = new Random(seed);
@@ -78,18 +80,19 @@ public static class MatchSounds
             phase += 2 * Math.PI * f / Synth.Rate;
             float tone = (float)(Math.Sin(phase) + 0.2 * Math.Sin(2 * phase) + 0.05 * Math.Sin(3 * phase));
             float env = Math.Clamp(t / 0.025f, 0f, 1f) * Math.Clamp((seconds - t) / 0.05f, 0f, 1f) * (1f - 0.1f * t / seconds);
-            s[i] = tone * (0.8f + 0.2f * warble) * env;
+            s[i] = tone * (0.68f + 0.32f * warble) * env;
         }
-        var breath = Synth.BandPass(Synth.Noise(seconds, 1f, 0f, 0f, 1f, seed), WhistlePitch, 2.5f);
+        var breath = Synth.BandPass(Synth.Noise(seconds, 1f, 0f, 0f, 1f, seed), WhistlePitch, 7f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Synth.Rate;
-            s[i] += breath[i] * 0.5f * Math.Clamp(t / 0.02f, 0f, 1f) * Math.Clamp((seconds - t) / 0.05f, 0f, 1f);
+            s[i] += breath[i] * 0.8f * Math.Clamp(t / 0.02f, 0f, 1f) * Math.Clamp((seconds - t) / 0.05f, 0f, 1f);
         }
         return s;
     }
 
     /// <summary>Many voices in a sawtooth chorus, each with its own pitch and wander; pitchAt scales them all over time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Voices(float seconds, int count, float low, float high, Func<float, float> pitchAt, float onsetSpread, Random random)
     {
         var s = Synth.Silence(seconds);
@@ -127,12 +130,13 @@ public static class MatchSounds
     private static float[] GoalShout(float seconds, float low, float high, int seed)
     {
         var random = new Random(seed);
-        var voices = Voices(seconds, 26, low, high, t => 0.88f + 0.2f * Smooth(t / 0.35f) - 0.12f * Smooth((t - seconds * 0.6f) / (seconds * 0.4f)), 0.12f, random);
+        var voices = Voices(seconds, 20, low, high, t => 0.88f + 0.2f * Smooth(t / 0.35f) - 0.12f * Smooth((t - seconds * 0.6f) / (seconds * 0.4f)), 0.12f, random);
         float open = seconds * 0.45f;
         var shout = Vowel(voices, t => t < open ? 480f : 480f + 260f * Smooth((t - open) / 0.25f), t => t < open ? 820f : 820f + 400f * Smooth((t - open) / 0.25f));
         var roar = Synth.BandPass(Synth.Noise(seconds, 1f, 0f, 0f, 1f, seed), 1100f, 0.6f);
         for (int i = 0; i < shout.Length; i++) shout[i] += roar[i] * 0.35f;
-        return Synth.Shape(shout, t => Smooth(t / 0.14f) * (1f - Smooth((t - seconds * 0.55f) / (seconds * 0.45f))) + 0.001f);
+        Synth.Shape(shout, t => Smooth(t / 0.14f) * (1f - Smooth((t - seconds * 0.55f) / (seconds * 0.45f))) + 0.001f);
+        return Stadium(Synth.SoftClip(shout, 1.6f), 0.3f);
     }
 
     /// <summary>A long cheer: a roaring bed, short shouts all over it and a few whistles.</summary>
@@ -155,7 +159,7 @@ public static class MatchSounds
             float f = 170f + 280f * (float)random.NextDouble();
             var one = Voices(length, 2, f, f * 1.03f, t => 1f + 0.15f * MathF.Sin(MathF.PI * t / length), 0f, random);
             Synth.Shape(one, t => Smooth(t / 0.05f) * (1f - Smooth((t - length * 0.5f) / (length * 0.5f))));
-            shouts = Synth.Mix(shouts, one, start, 0.5f + 0.5f * (float)random.NextDouble());
+            Synth.MixInto(shouts, one, start, 0.5f + 0.5f * (float)random.NextDouble());
         }
         shouts = Vowel(shouts, _ => 700f, _ => 1300f);
         s = Synth.Mix(s, shouts, 0f, 0.9f);
@@ -166,9 +170,10 @@ public static class MatchSounds
             s = Synth.Mix(s, WolfWhistle(seed + k), start, 0.25f);
         }
         Synth.Fade(s, 0.2f, 1.3f);
-        return s;
+        return Stadium(Synth.SoftClip(s, 1.8f), 0.25f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] WolfWhistle(int seed)
     {
         var random = new Random(seed);
@@ -194,7 +199,7 @@ public static class MatchSounds
         for (int k = 0; k < 14; k++)
         {
             var hand = Synth.Noise(0.03f, 1f, 0.0008f, 0.006f, loudness * (0.6f + 0.4f * (float)random.NextDouble()), random.Next());
-            s = Synth.Mix(s, hand, 0.03f * (float)random.NextDouble());
+            Synth.MixInto(s, hand, 0.03f * (float)random.NextDouble());
         }
         return s;
     }
@@ -209,7 +214,7 @@ public static class MatchSounds
     {
         var claps = Synth.Silence(seconds);
         foreach (var t in times)
-            if (t < seconds - 0.12f) claps = Synth.Mix(claps, CrowdClap(random, 1f), t);
+            if (t < seconds - 0.12f) Synth.MixInto(claps, CrowdClap(random, 1f), t);
         return Synth.BandPass(claps, 1500f, 1.1f);
     }
 
@@ -224,7 +229,7 @@ public static class MatchSounds
                 times.Add(0.05f + bar + beat);
         var s = ClapTrack(seconds, times, random);
         s = Synth.Mix(s, Murmur(seconds, seed, random), 0f, 0.12f);
-        return Synth.Fade(s, 0.05f, 0.3f);
+        return Synth.Fade(Stadium(Synth.SoftClip(s, 2.5f), 0.3f), 0.05f, 0.3f);
     }
 
     /// <summary>"O-le, o-le": the crowd sings two notes back and forth, clapping on the beat.</summary>
@@ -263,7 +268,7 @@ public static class MatchSounds
         foreach (var s in syllables) times.Add(s.Start);
         var s2 = Synth.Mix(sung, ClapTrack(seconds, times, random), 0f, 0.5f);
         s2 = Synth.Mix(s2, Murmur(seconds, seed, random), 0f, 0.08f);
-        return Synth.Fade(s2, 0.03f, 0.3f);
+        return Synth.Fade(Stadium(Synth.SoftClip(s2, 1.6f), 0.3f), 0.03f, 0.3f);
     }
 
     /// <summary>A big drum on the beat, claps between, and a "hey!" at the end of each phrase.</summary>
@@ -276,7 +281,7 @@ public static class MatchSounds
         for (int beat = 0; beat < 6; beat++)
         {
             float t = 0.05f + beat * 0.5f;
-            s = Synth.Mix(s, Drum(), t, 1f);
+            Synth.MixInto(s, Drum(), t);
             clapTimes.Add(t + 0.25f);
         }
         s = Synth.Mix(s, ClapTrack(seconds, clapTimes, random), 0f, 0.45f);
@@ -285,10 +290,10 @@ public static class MatchSounds
             var hey = Voices(0.32f, 18, 230f, 300f, x => 1f + 0.1f * x, 0.02f, random);
             hey = Vowel(hey, _ => 560f, _ => 1800f);
             Synth.Shape(hey, x => Smooth(x / 0.03f) * (1f - Smooth((x - 0.1f) / 0.22f)));
-            s = Synth.Mix(s, hey, t, 0.8f);
+            Synth.MixInto(s, hey, t, 0.8f);
         }
         s = Synth.Mix(s, Murmur(seconds, seed, random), 0f, 0.08f);
-        return Synth.Fade(s, 0.02f, 0.25f);
+        return Synth.Fade(Stadium(Synth.SoftClip(s, 2f), 0.3f), 0.02f, 0.25f);
     }
 
     private static float[] Drum()
@@ -327,6 +332,9 @@ public static class MatchSounds
         var swish = Synth.BandPass(Synth.Noise(0.12f, 1f, 0.01f, 0.03f, 0.8f, 62), 3500f, 1.5f);
         return Synth.Mix(Synth.Mix(snap, thump), swish, 0.005f, 0.5f);
     }
+
+    /// <summary>The echo of an open stadium; adds a short tail.</summary>
+    private static float[] Stadium(float[] s, float wet) => Synth.Reverb(s, 1.4f, wet, 0.35f);
 
     /// <summary>A smooth random curve between low and high, with a new target every step seconds.</summary>
     private static Func<float, float> RandomCurve(float seconds, float step, float low, float high, Random random)

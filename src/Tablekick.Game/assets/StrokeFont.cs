@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Game.assets;
@@ -12,7 +13,7 @@ namespace Tablekick.Game.assets;
 public static class StrokeFont
 {
     // Gap between letters, as a share of the height; wide enough for strokes up to a quarter of the height.
-    private const float Gap = 0.3f;
+    private const float Gap = 0.34f;
     private const float SpaceWidth = 0.36f;
 
     private static readonly Dictionary<char, (float Width, Vector2[][] Strokes)> Glyphs = BuildGlyphs();
@@ -54,6 +55,61 @@ public static class StrokeFont
         Vector2 Map(Vector2 p) => new(x + p.X * height, topLeft.Y + p.Y * height);
     }
 
+    /// <summary>
+    /// The distance (pixels) from each pixel of a width x rows picture to the nearest centre line of the text's
+    /// strokes, for layered lettering (shadow, outline, fill) painted in one go; pixels further than reach get
+    /// float.MaxValue.
+    /// </summary>
+    public static float[] DistanceMap(string text, Vector2 topLeft, float height, int width, int rows, float reach)
+    {
+        var map = new float[width * rows];
+        Array.Fill(map, float.MaxValue);
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (i > 0) x += Gap * height;
+            var glyph = GlyphFor(text[i]);
+            foreach (var stroke in glyph.Strokes)
+            {
+                for (int k = 0; k < stroke.Length; k++)
+                {
+                    var a = Map(stroke[k == 0 ? 0 : k - 1]);
+                    var b = Map(stroke[k]);
+                    if (k == 0 && stroke.Length > 1) continue;
+                    MarkSegment(map, width, rows, a, b, reach);
+                }
+            }
+            x += glyph.Width * height;
+        }
+        for (int i = 0; i < map.Length; i++) if (map[i] < float.MaxValue) map[i] = MathF.Sqrt(map[i]);
+        return map;
+
+        Vector2 Map(Vector2 p) => new(x + p.X * height, topLeft.Y + p.Y * height);
+    }
+
+    /// <summary>Keeps the smaller squared distance to the segment in each pixel within reach of it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MarkSegment(float[] map, int width, int rows, Vector2 a, Vector2 b, float reach)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(width, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach)), y1 = Math.Min(rows, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+        float reach2 = reach * reach;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                float d2 = Vector2.DistanceSquared(p, a + ab * t);
+                ref float slot = ref map[y * width + x];
+                if (d2 < slot && d2 <= reach2) slot = d2;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(PixelCanvas canvas, List<(Vector2 A, Vector2 B)> segments, float thickness, Func<Vector2, Rgba> colorAt)
     {
         var min = segments[0].A;
@@ -66,21 +122,34 @@ public static class StrokeFont
         float half = thickness * 0.5f;
         int x0 = Math.Max(0, (int)MathF.Floor(min.X - half - 1)), x1 = Math.Min(canvas.Width, (int)MathF.Ceiling(max.X + half + 1));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - half - 1)), y1 = Math.Min(canvas.Height, (int)MathF.Ceiling(max.Y + half + 1));
+        if (x1 <= x0 || y1 <= y0) return;
+        int w = x1 - x0;
+        // each segment marks its own neighbourhood; the glyph is blended once, so joints do not darken
+        var coverage = new float[w * (y1 - y0)];
+        foreach (var (a, b) in segments)
+        {
+            var ab = b - a;
+            float len2 = ab.LengthSquared();
+            int sx0 = Math.Max(x0, (int)MathF.Floor(MathF.Min(a.X, b.X) - half - 1)), sx1 = Math.Min(x1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + half + 1));
+            int sy0 = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - half - 1)), sy1 = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + half + 1));
+            for (int y = sy0; y < sy1; y++)
+            {
+                for (int x = sx0; x < sx1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                    float cover = 0.5f - (Vector2.Distance(p, a + ab * t) - half);
+                    ref float slot = ref coverage[(y - y0) * w + x - x0];
+                    if (cover > slot) slot = cover;
+                }
+            }
+        }
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float best = float.MaxValue;
-                foreach (var (a, b) in segments)
-                {
-                    var ab = b - a;
-                    float len2 = ab.LengthSquared();
-                    float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-                    best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
-                }
-                float coverage = 0.5f - (MathF.Sqrt(best) - half);
-                if (coverage > 0f) canvas.Blend(x, y, colorAt(p), coverage);
+                float cover = coverage[(y - y0) * w + x - x0];
+                if (cover > 0f) canvas.Blend(x, y, colorAt(new Vector2(x + 0.5f, y + 0.5f)), cover);
             }
         }
     }
@@ -101,7 +170,7 @@ public static class StrokeFont
     /// <summary>An elliptic arc; angles in degrees, counter-clockwise as seen (y runs down the picture).</summary>
     private static Vector2[] Arc(float cx, float cy, float rx, float ry, float from, float to)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 9f));
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 12f));
         var points = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tablekick.Game.assets;
 
 /// <summary>Small building blocks for sounds made in code: tones, noise, envelopes and mixing.</summary>
@@ -8,6 +10,7 @@ public static class Synth
     public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
     /// <summary>A tone whose frequency glides from f0 to f1, shaped by attack and exponential decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Tone(float seconds, float f0, float f1, float attack, float decay, float amplitude = 1f, Wave wave = Wave.Sine)
     {
         var s = Silence(seconds);
@@ -30,6 +33,7 @@ public static class Synth
     }
 
     /// <summary>Noise through a one-pole low-pass (cutoff 0..1, lower is darker).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Noise(float seconds, float cutoff, float attack, float decay, float amplitude, int seed)
     {
         var random = new Random(seed);
@@ -54,6 +58,7 @@ public static class Synth
     }
 
     /// <summary>Adds b into a at an offset (seconds), growing a if needed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Mix(float[] a, float[] b, float offsetSeconds = 0f, float gain = 1f)
     {
         int offset = (int)(offsetSeconds * Rate);
@@ -61,6 +66,15 @@ public static class Synth
         Array.Copy(a, result, a.Length);
         for (int i = 0; i < b.Length; i++) result[offset + i] += b[i] * gain;
         return result;
+    }
+
+    /// <summary>Adds b into a at an offset (seconds) in place, dropping whatever falls past a's end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void MixInto(float[] a, float[] b, float offsetSeconds, float gain = 1f)
+    {
+        int offset = (int)(offsetSeconds * Rate);
+        int n = Math.Min(b.Length, a.Length - offset);
+        for (int i = Math.Max(0, -offset); i < n; i++) a[offset + i] += b[i] * gain;
     }
 
     /// <summary>Scales so the loudest sample is at the given peak.</summary>
@@ -92,6 +106,7 @@ public static class Synth
     }
 
     /// <summary>A band-pass whose centre follows a curve over time (seconds to Hz), for vowels and sweeps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] SweptBandPass(float[] s, Func<float, float> centreAt, float q)
     {
         var result = new float[s.Length];
@@ -109,6 +124,7 @@ public static class Synth
     }
 
     /// <summary>Multiplies by a gain curve over time (seconds to gain), read every 32 samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Shape(float[] s, Func<float, float> gainAt)
     {
         float g = 0f;
@@ -129,6 +145,60 @@ public static class Synth
         return s;
     }
 
+    /// <summary>Gentle saturation (tanh), to make dense sounds fuller without hard clipping.</summary>
+    public static float[] SoftClip(float[] s, float drive)
+    {
+        float max = 0f;
+        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return s;
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] / max * drive);
+        return s;
+    }
+
+    /// <summary>
+    /// A small room: four feedback combs into two all-passes (a Schroeder reverb). The result is longer than the input
+    /// by tail seconds; wet is the share of the echo.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Reverb(float[] s, float decaySeconds, float wet, float tail)
+    {
+        var dry = new float[s.Length + (int)(tail * Rate)];
+        Array.Copy(s, dry, s.Length);
+        var echo = new float[dry.Length];
+        foreach (int delay in new[] { 1557, 1617, 1491, 1422 })
+        {
+            // feedback chosen so each comb falls by 60 dB over the decay time
+            float g = MathF.Pow(10f, -3f * delay / (decaySeconds * Rate));
+            var line = new float[delay];
+            int k = 0;
+            float damp = 0f;
+            for (int i = 0; i < dry.Length; i++)
+            {
+                float y = line[k];
+                damp = y * 0.6f + damp * 0.4f;
+                line[k] = dry[i] + damp * g;
+                if (++k == delay) k = 0;
+                echo[i] += y * 0.25f;
+            }
+        }
+        foreach (int delay in new[] { 225, 556 })
+        {
+            var line = new float[delay];
+            int k = 0;
+            for (int i = 0; i < echo.Length; i++)
+            {
+                float buffered = line[k];
+                float x = echo[i];
+                line[k] = x + buffered * 0.5f;
+                echo[i] = buffered - x * 0.5f;
+                if (++k == delay) k = 0;
+            }
+        }
+        for (int i = 0; i < dry.Length; i++) dry[i] = dry[i] * (1f - wet) + echo[i] * wet;
+        return dry;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Biquad(float[] s, float b0, float b1, float b2, float a0, float a1, float a2)
     {
         b0 /= a0; b1 /= a0; b2 /= a0; a1 /= a0; a2 /= a0;

@@ -39,12 +39,15 @@ public sealed partial class GlobalGameManager
             if (gameMode != 1 && opponentAI != null) StartRoutine(opponentAI.goToPosition(OpponentAI.myTeam, AIDestination, 1f));
             if (ball != null)
             {
+                // The trail is off while the ball is put back, so no streak crosses the pitch.
+                setBallTrail(false);
                 ball.Get<RigidBody>()?.Stop();
                 ball.Position = penaltyKickBallPosition;
             }
         }
 
         yield return Wait.ForSeconds(0.5f);
+        if (isPenaltyKick) setBallTrail(true);
         roundTurnManager();
     }
 
@@ -157,13 +160,22 @@ public sealed partial class GlobalGameManager
     }
 
     /// <summary>
-    /// Shoot-out only: where the kick's result is handed to the shoot-out's result keeper (its lamps and kick
-    /// count). Ordinary matches never reach it; until the shoot-out is built it records nothing.
+    /// Shoot-out only: hands the kick's result to the shoot-out's referee on this object (kick count, lamps and
+    /// the end after the tenth kick), run on the manager.
     /// </summary>
     private void recordPenaltyKick(string _side, int _result)
     {
-        _ = _side;
-        _ = _result;
+        var penalty = Owner.Get<PenaltyController>();
+        if (penalty != null) StartRoutine(penalty.updateResultArray(_side, _result));
+    }
+
+    /// <summary>Shoot-out only: the ball's trail off (and cleared) or back on.</summary>
+    private void setBallTrail(bool on)
+    {
+        var trail = ball?.Get<TrailRenderer>();
+        if (trail == null) return;
+        if (!on) trail.Clear();
+        trail.Enabled = on;
     }
 
     /// <summary>One chant at a time, then a pause of 15 to 33 whole seconds before the next may start.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.common;
@@ -30,6 +31,9 @@ public sealed class OpponentAI : Script
     public int opponentFormation;
     public bool canChangeFormation;
     public SceneObject? bestShooter;
+
+    /// <summary>The snap of the flick itself, played over the shooter's own sound.</summary>
+    public AudioClip? flickSfx;
 
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
@@ -123,6 +127,7 @@ public sealed class OpponentAI : Script
         }
 
         shooter.Get<RigidBody>()?.AddImpulse(force);
+        if (flickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(flickSfx, 1f);
         Log.Write(shooter.Name + " shot the ball with a power of " + MatchMath.Num(force.Length()));
 
         // One overlay draws from the current shooter; a second would draw the same lines again.

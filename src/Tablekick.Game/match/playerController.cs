@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.common;
@@ -36,9 +37,13 @@ public sealed class playerController : Script
     public (Vector3 Origin, Vector3 Direction) ray;
     public RayHit hitInfo;
 
+    /// <summary>The snap of the flick itself, played over the unit's own sound.</summary>
+    public AudioClip? flickSfx;
+
     private ShapeRenderer? ringRenderer, arrowRenderer, circleRenderer;
     private mouseFollow? pointerMarker;
     private RigidBody? body;
+    private AudioSource? audioSource;
 
     protected override void OnCreate()
     {
@@ -59,6 +64,7 @@ public sealed class playerController : Script
         circleRenderer = shootCircle?.Get<ShapeRenderer>();
         pointerMarker = helperBegin?.Get<mouseFollow>();
         body = Owner.Get<RigidBody>();
+        audioSource = Owner.Get<AudioSource>();
         showAids(false);
     }
 
@@ -150,6 +156,7 @@ public sealed class playerController : Script
         if (force.Length() >= 40f) force *= 0.85f;
         Log.Write("shoot power: " + MatchMath.Num(force.Length()));
         body?.AddImpulse(force);
+        if (flickSfx != null) audioSource?.PlayOneShot(flickSfx, 1f);
 
         var manager = gameController?.Get<GlobalGameManager>();
         if (manager == null) return;

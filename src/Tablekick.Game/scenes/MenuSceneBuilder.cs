@@ -20,6 +20,8 @@ public static class MenuSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // First, so that a development reset empties the store before the menu reads wins and coins.
+        ServiceManagerBuilder.Create(scene);
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
@@ -51,8 +53,6 @@ public static class MenuSceneBuilder
             playerMoney = money,
             window_reward = window,
         });
-
-        ServiceManagerBuilder.Create(scene);
     }
 
     /// <summary>A plate with an icon, a caption and a number; returns the number's object.</summary>

@@ -77,7 +77,7 @@ public class MainMenuTests
         Assert.Equal((0, 1), (runner.Store.GetInt("GameMode"), runner.Store.GetInt("IsTournament")));
         runner.RunSeconds(1.2);
         Assert.True(runner.HasLine("게임모드2"));
-        Assert.True(runner.HasLine("게임모드3"));
+        Assert.Equal("Config-sc", runner.Host.Scenes.ActiveName); // the first tap's switch still happened
     }
 
     [Theory]
@@ -149,5 +149,17 @@ public class MainMenuTests
         runner.Tap("gameMode_2");
         runner.RunFrames(2);
         Assert.Equal(1, runner.Store.GetInt("GameMode"));
+    }
+
+    [Fact]
+    public void A_development_reset_empties_the_store_before_the_menu_shows_the_balance()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("PlayerMoney", 900);
+        store.SetInt("PlayerWins", 4);
+        var runner = new GameRunner(store: store, options: new Tablekick.Game.LaunchOptions(ResetData: true));
+        runner.RunFrames(2);
+        Assert.Equal(("0", "0"), (Shown(runner, "PlayerWinsText"), Shown(runner, "PlayerMoneyText")));
+        Assert.False(store.HasKey("PlayerMoney"));
     }
 }

@@ -14,6 +14,7 @@ internal sealed class GpuTexture
     private Texture2D round;
     private int mainVersion = -1;
     private int roundVersion = -1;
+    private Rgba[]? roundPixels;
 
     public static GpuTexture Of(Texture texture)
     {
@@ -38,8 +39,8 @@ internal sealed class GpuTexture
     {
         if (roundVersion != texture.Version || round.Id == 0)
         {
-            var pixels = CutToCircle(texture);
-            TextureUpload.Replace(ref round, pixels, texture.Width, texture.Height);
+            roundPixels = CutToCircle(texture, roundPixels);
+            TextureUpload.Replace(ref round, roundPixels, texture.Width, texture.Height);
             roundVersion = texture.Version;
         }
         return round.Id;
@@ -54,11 +55,12 @@ internal sealed class GpuTexture
         mainVersion = roundVersion = -1;
     }
 
-    private static Rgba[] CutToCircle(Texture texture)
+    /// <summary>Cuts into the given buffer when it fits, as a picture that changes keeps its size.</summary>
+    private static Rgba[] CutToCircle(Texture texture, Rgba[]? buffer)
     {
         int w = texture.Width, h = texture.Height;
         var source = texture.Pixels;
-        var pixels = new Rgba[source.Length];
+        var pixels = buffer is { } b && b.Length == source.Length ? b : new Rgba[source.Length];
         float hx = w * 0.5f, hy = h * 0.5f;
         // The soft edge is about one and a half texels wide.
         float edge = 1.5f / MathF.Min(hx, hy);

@@ -19,7 +19,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public RaylibAudio()
     {
+        AlsaMessages.Silence();
+        // Without a device raylib warns in its own words; the program says it once, in the game's log.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         opened = true;
         IsAvailable = RL.IsAudioDeviceReady();
     }

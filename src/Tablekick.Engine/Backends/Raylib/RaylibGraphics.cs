@@ -59,6 +59,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!RL.IsWindowReady()) return false;
         IsOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         RL.SetWindowMinSize(320, 180);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh >= 30 && refresh <= 500 ? refresh : 60);

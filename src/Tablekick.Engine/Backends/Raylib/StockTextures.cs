@@ -94,15 +94,17 @@ internal sealed class StockTextures
     {
         int key = (int)MathF.Round(Math.Clamp(thickness, 0.01f, 1f) * 200f);
         if (rings.TryGetValue(key, out var ring)) return ring;
-        float inner = 1f - key / 200f;
-        ring = Make(Size, Size, (x, y) =>
-        {
-            float r = Radius(x, y);
-            return Rgba.White.WithAlpha(Alpha(Cover(r, 1f) * (1f - Cover(r, inner))));
-        });
+        ring = MakeRing(1f - key / 200f);
         rings[key] = ring;
         return ring;
     }
+
+    // Apart from Ring, whose lookups must not pay for this closure.
+    private static Texture2D MakeRing(float inner) => Make(Size, Size, (x, y) =>
+    {
+        float r = Radius(x, y);
+        return Rgba.White.WithAlpha(Alpha(Cover(r, 1f) * (1f - Cover(r, inner))));
+    });
 
     public void Release()
     {
