@@ -124,6 +124,7 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
+            if (frames == 1) ReportFirstFrame();
             if (host.QuitRequested) return (frames, QuitAsked);
         }
         return (frames, FrameLimit);
@@ -139,6 +140,7 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
+            if (frames == 1) ReportFirstFrame();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
@@ -149,5 +151,14 @@ public sealed class GameSession
             last = now;
         }
         return (frames, FrameLimit);
+    }
+
+    /// <summary>With --timing: when the first frame was presented, as Unix time, which a parent process can compare with its own clock.</summary>
+    private void ReportFirstFrame()
+    {
+        if (!settings.ReportFirstFrame) return;
+        double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        output.WriteLine("First frame presented at " + unix.ToString("F6", CultureInfo.InvariantCulture));
+        output.Flush();
     }
 }

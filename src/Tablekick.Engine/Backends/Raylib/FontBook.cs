@@ -5,7 +5,9 @@ namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
 /// The window's two fonts, DejaVu Sans Bold and DejaVu Sans, loaded large and filtered smoothly so text is
-/// crisp at any size; the built-in font stands in where a file is missing.
+/// crisp at any size; the built-in font stands in where a file is missing. The glyphs are rasterised, packed
+/// and given their mipmaps on a worker thread (<see cref="Prepare"/>, started before the window opens); only
+/// the upload waits for the window.
 /// </summary>
 internal sealed class FontBook
 {
@@ -13,18 +15,31 @@ internal sealed class FontBook
     public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int LoadSize = 96;
 
+    // As raylib's own font loading pads its glyphs.
+    private const int GlyphPadding = 4;
+
     private readonly Font bold;
     private readonly Font regular;
     private readonly bool boldLoaded;
     private readonly bool regularLoaded;
 
-    public FontBook()
+    /// <summary>Uploads what <see cref="Prepare"/> made; call it with the window open.</summary>
+    public FontBook(Task<(FontPixels? Bold, FontPixels? Regular)> prepared)
     {
-        var codepoints = Codepoints();
-        boldLoaded = TryLoad(BoldPath, codepoints, out bold);
-        regularLoaded = TryLoad(RegularPath, codepoints, out regular);
+        var (boldPixels, regularPixels) = prepared.GetAwaiter().GetResult();
+        boldLoaded = TryUpload(boldPixels, out bold);
+        regularLoaded = TryUpload(regularPixels, out regular);
         if (!boldLoaded && regularLoaded) bold = regular;
         if (!regularLoaded && boldLoaded) regular = bold;
+    }
+
+    /// <summary>Starts making both fonts' glyph pictures; needs no window.</summary>
+    public static Task<(FontPixels? Bold, FontPixels? Regular)> Prepare()
+    {
+        var codepoints = Codepoints();
+        var boldTask = Task.Run(() => FontPixels.Make(BoldPath, LoadSize, GlyphPadding, codepoints));
+        var regularTask = Task.Run(() => FontPixels.Make(RegularPath, LoadSize, GlyphPadding, codepoints));
+        return Task.WhenAll(boldTask, regularTask).ContinueWith(_ => (boldTask.Result, regularTask.Result), TaskScheduler.Default);
     }
 
     /// <summary>True when neither file could be loaded and the built-in font is used.</summary>
@@ -41,16 +56,27 @@ internal sealed class FontBook
         if (regularLoaded && (!boldLoaded || regular.Texture.Id != bold.Texture.Id)) RL.UnloadFont(regular);
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static unsafe bool TryUpload(FontPixels? pixels, out Font font)
     {
         font = RL.GetFontDefault();
-        if (!File.Exists(path)) return false;
-        var loaded = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(loaded) || loaded.Texture.Id == RL.GetFontDefault().Texture.Id) return false;
-        RL.GenTextureMipmaps(ref loaded.Texture);
-        RL.SetTextureFilter(loaded.Texture, loaded.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font = loaded;
-        return true;
+        if (pixels == null) return false;
+        var texture = TextureUpload.Upload(pixels.Chain, PixelFormat.UncompressedGrayAlpha);
+        if (texture.Id == 0)
+        {
+            pixels.Free();
+            return false;
+        }
+        pixels.Chain.Dispose();
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = pixels.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
+        };
+        return RL.IsFontValid(font);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic marks that names and labels use.</summary>

@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// The game's window. Frames are drawn in painter's order into an off-screen picture of the window's size,
-/// which is then shown; a screenshot saves that picture, so it is exactly the last frame presented.
+/// The game's window. Frames are drawn in painter's order straight into the window; a screenshot draws the
+/// last presented frame again into an off-screen picture and saves that.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
@@ -24,7 +24,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private ShapePainter? shapes;
     private TextPainter? text;
     private TrailPainter? trails;
-    private bool presented;
+    private RenderFrame? lastFrame;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
@@ -39,6 +39,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public Vector2 ScreenSize { get; private set; }
 
+    /// <summary>Sees every drawing call of the frames presented while it is set (the benchmark's replay uses it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
@@ -48,6 +51,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (IsOpen) return true;
         if (!X11Display.Reachable()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The stock pictures and the fonts' glyphs need no window: they are made while it opens.
+        var painted = StockTextures.Paint();
+        var glyphs = FontBook.Prepare();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) return false;
@@ -58,8 +64,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh >= 30 && refresh <= 500 ? refresh : 60);
         if (options.Fullscreen) ToggleFullscreen();
-        stock = new StockTextures();
-        fonts = new FontBook();
+        stock = new StockTextures(painted);
+        fonts = new FontBook(glyphs);
         shapes = new ShapePainter(stock);
         text = new TextPainter(fonts);
         trails = new TrailPainter(stock);
@@ -89,12 +95,55 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             RL.EndDrawing();
             return;
         }
-        EnsureTarget(w, h);
+        RL.BeginDrawing();
+        Draw(frame, Recorder);
+        RL.EndDrawing();
+        lastFrame = frame;
+    }
 
-        var camera = frame.Camera;
+    /// <summary>
+    /// Saves the last presented frame, drawn once more into an off-screen picture: the frame on screen is gone
+    /// once presented, but what it showed has not changed since (nothing runs between a frame's drawing and
+    /// the host's screenshot, nor after the program's last frame).
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!IsOpen || lastFrame == null) return false;
+        int w = (int)ScreenSize.X, h = (int)ScreenSize.Y;
+        if (w <= 0 || h <= 0) return false;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        EnsureTarget(w, h);
         RL.BeginTextureMode(target);
+        Draw(lastFrame, null);
+        RL.EndTextureMode();
+        var image = RL.LoadImageFromTexture(target.Texture);
+        try
+        {
+            // Render targets are stored upside down.
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return RL.ExportImage(image, full);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Draws a frame into whatever is being drawn to: the window, straight (a picture in between would cost a
+    /// full-screen copy every frame), or the screenshot's picture.
+    /// </summary>
+    private void Draw(RenderFrame frame, IDrawRecorder? recorder)
+    {
+        var camera = frame.Camera;
         var bg = camera.Background;
-        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        RL.ClearBackground(background);
+        DrawRecording.Current = recorder;
+        recorder?.BeginFrame(background);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
@@ -110,36 +159,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             }
         }
         if (frame.Debug.Visible) DrawDebug(frame.Debug, camera);
+        recorder?.EndFrame();
+        DrawRecording.Current = null;
 
         RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        RL.EndTextureMode();
-
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.Black);
-        // Render targets are stored upside down.
-        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-        RL.EndDrawing();
-        presented = true;
-    }
-
-    public bool SaveScreenshot(string path)
-    {
-        if (!IsOpen || !presented) return false;
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = RL.LoadImageFromTexture(target.Texture);
-        try
-        {
-            RL.ImageFlipVertical(ref image);
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            return RL.ExportImage(image, full);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 
     public void Dispose()
@@ -169,7 +193,11 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             var line = debug[i];
             var c = line.Color;
-            RL.DrawLineEx(camera.WorldToScreen(line.From), camera.WorldToScreen(line.To), 2f, new Color(c.R, c.G, c.B, c.A));
+            var from = camera.WorldToScreen(line.From);
+            var to = camera.WorldToScreen(line.To);
+            var color = new Color(c.R, c.G, c.B, c.A);
+            DrawRecording.Current?.Line(from, to, 2f, color);
+            RL.DrawLineEx(from, to, 2f, color);
         }
     }
 }
