@@ -13,8 +13,11 @@ namespace Tablekick.Testing.Soak;
 /// </summary>
 public sealed class PitchWatch
 {
-    /// <summary>Longest shot clock (15 s and a team's 10), the play-out and a goal's celebration, twice over.</summary>
-    public const double StuckTurnSeconds = 80.0;
+    /// <summary>
+    /// The longest a turn may stand: the longest shot clock (15 s and a team's 10), the 3.5 s play-out and a goal's
+    /// 5.75 s celebration come to about 34 s; beyond this the turn never passed.
+    /// </summary>
+    public const double StuckTurnSeconds = 45.0;
 
     private static readonly string[] PieceTags = { Sides.Player, Sides.Player2, Sides.Opponent, "ball" };
 

@@ -66,8 +66,8 @@ public static class SoakPlay
         var runner = new GameRunner(scene, seed, frameSeconds, store);
         var label = Label(mode, seed);
         var watch = new PitchWatch(runner.Host, counts, label);
-        var players = new List<SoakShooter> { new(runner.Host, Sides.Player, seed) };
-        if (mode == SoakMode.TwoPlayers) players.Add(new SoakShooter(runner.Host, Sides.Player2, seed + 7919));
+        var players = new List<ScriptedPlayer> { new(runner.Host, Sides.Player, seed) };
+        if (mode == SoakMode.TwoPlayers) players.Add(new ScriptedPlayer(runner.Host, Sides.Player2, seed + 7919));
 
         double length = mode == SoakMode.ShootOut ? ShootOutSeconds : MatchSeconds;
         counts.Matches++;
@@ -82,7 +82,7 @@ public static class SoakPlay
     }
 
     /// <summary>Runs the match scene now loading until its final whistle; false when it had not come in time.</summary>
-    private static bool PlayMatch(GameRunner runner, PitchWatch watch, List<SoakShooter> players, double limitSeconds)
+    private static bool PlayMatch(GameRunner runner, PitchWatch watch, List<ScriptedPlayer> players, double limitSeconds)
     {
         var host = runner.Host;
         watch.Reset();
@@ -122,7 +122,7 @@ public static class SoakPlay
         var host = runner.Host;
         var label = Label(SoakMode.Tournament, seed);
         var watch = new PitchWatch(host, counts, label);
-        var players = new List<SoakShooter> { new(host, Sides.Player, seed) };
+        var players = new List<ScriptedPlayer> { new(host, Sides.Player, seed) };
         var pilot = new MenuPilot(runner);
         bool started = false;
         runner.RunFrames(1);

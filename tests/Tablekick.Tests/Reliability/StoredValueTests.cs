@@ -37,7 +37,7 @@ public class StoredValueTests
         var counts = new SoakCounts();
         var watch = new PitchWatch(runner.Host, counts, scene);
         // Somebody plays, so shots are taken with the damaged teams' power.
-        var players = new[] { new SoakShooter(runner.Host, Sides.Player, 3), new SoakShooter(runner.Host, Sides.Player2, 4) };
+        var players = new[] { new ScriptedPlayer(runner.Host, Sides.Player, 3), new ScriptedPlayer(runner.Host, Sides.Player2, 4) };
         for (int frame = 0; frame < 30 / FrameSeconds; frame++)
         {
             runner.RunFrames(1);
