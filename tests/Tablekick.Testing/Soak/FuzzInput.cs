@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Backends.Headless;
 using Tablekick.Engine.Input;
 
 namespace Tablekick.Testing.Soak;
@@ -7,7 +8,8 @@ namespace Tablekick.Testing.Soak;
 /// <summary>
 /// An input device that makes things up: pointer presses, drags and releases, touches that begin, move and end,
 /// and keys held for a few frames. Half of the presses aim at an object the scene shows under a known name (a
-/// button, a unit, an ad's close button), so that menus are really walked through; the rest land anywhere.
+/// button, a unit, an ad's close button), so that menus are really walked through; the rest land anywhere. Now
+/// and then the window is resized, down to a single pixel and to nothing (a minimised window on some systems).
 /// </summary>
 public sealed class FuzzInput : IInputDevice
 {
@@ -40,14 +42,29 @@ public sealed class FuzzInput : IInputDevice
 
     public FuzzInput(int seed) => random = new Random(seed);
 
-    /// <summary>The game this device feeds; needed to aim at named objects.</summary>
-    public void Attach(GameHost game) => host = game;
+    /// <summary>Window sizes a player may drag the window to, the very small and the very thin included.</summary>
+    private static readonly Vector2[] Sizes =
+    {
+        new(1280, 720), new(1920, 1080), new(800, 600), new(720, 1280), new(3000, 400), new(160, 90), new(1, 1), new(0, 0),
+    };
+
+    private HeadlessGraphics? screen;
+
+    /// <summary>The game this device feeds (to aim at named objects) and its screen (to resize it now and then).</summary>
+    public void Attach(GameHost game, HeadlessGraphics window)
+    {
+        host = game;
+        screen = window;
+    }
 
     public void SetCursorVisible(bool visible) { }
 
     public void Poll(FrameInput input)
     {
         if (host == null) return;
+        // Mostly mid-pull, where a change of scale matters most; minimised windows come back soon.
+        double resize = input.PrimaryHeld ? 0.02 : 0.002;
+        if (screen != null && random.NextDouble() < resize) screen.ScreenSize = Sizes[random.Next(Sizes.Length)];
         Keyboard(input);
         Pointer(input);
         Touches(input);

@@ -22,13 +22,16 @@ public sealed class FuzzReport
     public HashSet<string> ScenesSeen { get; } = new(StringComparer.Ordinal);
     public List<string> Notes { get; } = new();
 
-    public int Faults => Exceptions + CoinsLost + BoughtTwice;
+    /// <summary>What the pitch watch saw in the matches the fuzz reached (pieces off the pitch, NaN positions).</summary>
+    public SoakCounts Pitch { get; } = new();
+
+    public int Faults => Exceptions + CoinsLost + BoughtTwice + Pitch.OutsidePitch + Pitch.NaNPositions;
 
     public string Summary() =>
         "fuzz " + Scene + ": " + Number(Frames) + " frames, " + Number(Runs) + " run(s), " + Number(Exceptions) + " exceptions, "
-        + Number(CoinsLost) + " coin losses, " + Number(BoughtTwice) + " double purchases, " + Number(Purchases) + " purchases, " + Number(AdFrames) + " frames under a full-screen ad, reached "
+        + Number(CoinsLost) + " coin losses, " + Number(BoughtTwice) + " double purchases, " + Number(Pitch.OutsidePitch) + " pieces off the pitch, " + Number(Pitch.NaNPositions) + " NaN positions, " + Number(Purchases) + " purchases, " + Number(AdFrames) + " frames under a full-screen ad, reached "
         + string.Join(' ', ScenesSeen.Order(StringComparer.Ordinal))
-        + (Notes.Count > 0 ? Environment.NewLine + "  " + string.Join(Environment.NewLine + "  ", Notes) : "");
+        + string.Concat(Notes.Concat(Pitch.Notes).Select(n => Environment.NewLine + "  " + n));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

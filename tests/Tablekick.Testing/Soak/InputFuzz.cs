@@ -37,8 +37,11 @@ public static class InputFuzz
         {
             report.Runs++;
             var log = new GameLog(toConsole: false, keepLines: false);
-            var host = new GameHost(new HostDevices(new HeadlessGraphics(1280, 720), input, new SilentAudioDevice(), guard, log, seed + report.Runs));
-            input.Attach(host);
+            var screen = new HeadlessGraphics(1280, 720);
+            var host = new GameHost(new HostDevices(screen, input, new SilentAudioDevice(), guard, log, seed + report.Runs));
+            input.Attach(host, screen);
+            var watch = new PitchWatch(host, report.Pitch, scene + " run " + report.Runs.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            host.SceneLoaded += _ => watch.Reset();
             TablekickGame.Install(host);
             FirstSceneLoader.Load(host, scene);
             while (report.Frames < frames && !host.QuitRequested)
@@ -46,6 +49,7 @@ public static class InputFuzz
                 host.RunFrame(frameSeconds);
                 report.Frames++;
                 guard.EndFrame(report.Frames);
+                watch.Check();
                 report.ScenesSeen.Add(host.Scenes.ActiveName);
                 if (host.Scene.FindIncludingInactive(LocalAdRuntime.ObjectName)?.Get<LocalAdRuntime>() is { IsShowingFullScreen: true }) report.AdFrames++;
             }
