@@ -96,8 +96,11 @@ public sealed class PitchWatch
     private void Fault(Action count, string what)
     {
         count();
-        counts.Note(label + ": " + what + " (scene time " + host.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture) + " s)");
+        Note(what + " (scene time " + host.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture) + " s)");
     }
+
+    /// <summary>A note on this match for the soak's report.</summary>
+    public void Note(string what) => counts.Note(label + ": " + what);
 
     /// <summary>The middle lines of the boards along both touchlines; nothing may pass them.</summary>
     private (float, float, float, float)? Boards()

@@ -92,13 +92,31 @@ public static class SoakPlay
             host.RunFrame(runner.FrameSeconds);
             watch.Check();
             foreach (var player in players) player.Think();
-            if (IsOver(host)) return true;
+            if (!IsOver(host)) continue;
+            if (EndingRule(host) == null)
+            {
+                // Over, but by no rule of the match: as bad as never ending.
+                watch.Note("ended at " + host.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture) + " s by no rule, " + Score());
+                return false;
+            }
+            return true;
         }
         return false;
     }
 
     private static bool IsOver(GameHost host) =>
         GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null && host.Scenes.Pending == null;
+
+    /// <summary>Why the match that just finished ended, or null when none of its rules says it should have.</summary>
+    private static string? EndingRule(GameHost host)
+    {
+        var manager = host.Scene.FindWithTag("GameController")?.Get<GlobalGameManager>();
+        if (GlobalGameManager.isPenaltyKick)
+            return PenaltyController.penaltyRound > PenaltyController.Kicks
+                && PenaltyController.p1ResultArray.Count + PenaltyController.p2ResultArray.Count == PenaltyController.Kicks ? "tenth kick" : null;
+        if (GlobalGameManager.PlayerGoals > GlobalGameManager.goalLimit || GlobalGameManager.OpponentGoals > GlobalGameManager.goalLimit) return "goal limit";
+        return manager != null && host.Clock.SceneTime >= manager.gameTimer - 1e-3 ? "clock" : null;
+    }
 
     private static string Score() =>
         GlobalGameManager.PlayerGoals.ToString(CultureInfo.InvariantCulture) + " : " + GlobalGameManager.OpponentGoals.ToString(CultureInfo.InvariantCulture);
