@@ -27,6 +27,11 @@ public static class Program
             Console.Error.WriteLine(SoakOptions.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(SoakOptions.Usage);
+            return 0;
+        }
         if (options.Worker is { } work) return RunWorker(work.Mode, work.From, work.Count, options.FrameSeconds);
 
         var clock = Stopwatch.StartNew();
