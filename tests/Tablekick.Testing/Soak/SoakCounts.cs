@@ -19,13 +19,16 @@ public sealed class SoakCounts
     /// <summary>Turns that were held far longer than a shot clock and a play-out allow.</summary>
     public int StuckTurns { get; set; }
 
+    /// <summary>Matches (or tournaments) after which the coins or the wins were not what the results pay.</summary>
+    public int WrongRewards { get; set; }
+
     /// <summary>Goals scored in all (not a fault: a soak in which nobody scores plays nothing interesting).</summary>
     public int Goals { get; set; }
 
     /// <summary>Short notes on the first faults seen (seed and what), for the one who reads the table.</summary>
     public List<string> Notes { get; } = new();
 
-    public int Faults => Exceptions + Unfinished + OutsidePitch + NaNPositions + StuckTurns;
+    public int Faults => Exceptions + Unfinished + OutsidePitch + NaNPositions + StuckTurns + WrongRewards;
 
     public void Note(string text)
     {
@@ -40,13 +43,14 @@ public sealed class SoakCounts
         OutsidePitch += other.OutsidePitch;
         NaNPositions += other.NaNPositions;
         StuckTurns += other.StuckTurns;
+        WrongRewards += other.WrongRewards;
         Goals += other.Goals;
         foreach (var note in other.Notes) Note(note);
     }
 
-    private static readonly string[] Columns = { "matches", "exceptions", "unfinished", "outside", "nan", "stuck", "goals" };
+    private static readonly string[] Columns = { "matches", "exceptions", "unfinished", "outside", "nan", "stuck", "rewards", "goals" };
 
-    private int[] Row() => new[] { Matches, Exceptions, Unfinished, OutsidePitch, NaNPositions, StuckTurns, Goals };
+    private int[] Row() => new[] { Matches, Exceptions, Unfinished, OutsidePitch, NaNPositions, StuckTurns, WrongRewards, Goals };
 
     /// <summary>One line a worker process prints and its parent reads back.</summary>
     public string ToLine() => string.Join(' ', Row().Select(v => v.ToString(CultureInfo.InvariantCulture)));
@@ -56,7 +60,7 @@ public sealed class SoakCounts
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != Columns.Length) throw new FormatException("a counts line has " + Columns.Length + " numbers: \"" + line + "\"");
         var v = parts.Select(p => int.Parse(p, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
-        return new SoakCounts { Matches = v[0], Exceptions = v[1], Unfinished = v[2], OutsidePitch = v[3], NaNPositions = v[4], StuckTurns = v[5], Goals = v[6] };
+        return new SoakCounts { Matches = v[0], Exceptions = v[1], Unfinished = v[2], OutsidePitch = v[3], NaNPositions = v[4], StuckTurns = v[5], WrongRewards = v[6], Goals = v[7] };
     }
 
     /// <summary>A table with one row per mode and a total.</summary>

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.common;
 using Tablekick.Game.match;
+using Tablekick.Game.menus;
 using Tablekick.Game.scenes;
 using Tablekick.Game.settings;
 
@@ -62,6 +63,10 @@ public static class SoakPlay
         store.SetInt(SettingsKeys.Player2Formation, formation2);
         store.SetInt(SettingsKeys.OpponentFormation, formation2);
 
+        int coins = choices.Next(0, 5000), wins = choices.Next(0, 50);
+        store.SetInt(SettingsKeys.PlayerMoney, coins);
+        store.SetInt(SettingsKeys.PlayerWins, wins);
+
         string scene = mode == SoakMode.ShootOut ? SceneNames.Penalty : SceneNames.Game;
         var runner = new GameRunner(scene, seed, frameSeconds, store);
         var label = Label(mode, seed);
@@ -78,7 +83,22 @@ public static class SoakPlay
             counts.Note(label + ": not over after " + (2 * length).ToString(CultureInfo.InvariantCulture) + " s, " + Score());
         }
         counts.Goals += GlobalGameManager.PlayerGoals + GlobalGameManager.OpponentGoals;
+        if (over)
+        {
+            // Only a win of side 1 against the computer pays: 100 coins and one win, once.
+            int won = mode != SoakMode.TwoPlayers && GlobalGameManager.PlayerGoals > GlobalGameManager.OpponentGoals ? 1 : 0;
+            CheckReward(store, coins + 100 * won, wins + won, counts, label);
+        }
         Exceptions(runner, counts, label);
+    }
+
+    private static void CheckReward(SettingsStore store, int coins, int wins, SoakCounts counts, string label)
+    {
+        int haveCoins = store.GetInt(SettingsKeys.PlayerMoney), haveWins = store.GetInt(SettingsKeys.PlayerWins);
+        if (haveCoins == coins && haveWins == wins) return;
+        counts.WrongRewards++;
+        counts.Note(label + ": " + haveCoins.ToString(CultureInfo.InvariantCulture) + " coins and " + haveWins.ToString(CultureInfo.InvariantCulture)
+            + " wins, where the results pay " + coins.ToString(CultureInfo.InvariantCulture) + " and " + wins.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Runs the match scene now loading until its final whistle; false when it had not come in time.</summary>
@@ -136,6 +156,10 @@ public static class SoakPlay
     {
         var store = SettingsStore.InMemory();
         store.SetInt(SettingsKeys.NoAds, 1);
+        var choices = new Random(seed);
+        int coins = choices.Next(0, 5000), wins = choices.Next(0, 50), won = 0;
+        store.SetInt(SettingsKeys.PlayerMoney, coins);
+        store.SetInt(SettingsKeys.PlayerWins, wins);
         var runner = new GameRunner(SceneNames.Menu, seed, frameSeconds, store);
         var host = runner.Host;
         var label = Label(SoakMode.Tournament, seed);
@@ -153,6 +177,7 @@ public static class SoakPlay
                 counts.Matches++;
                 bool over = PlayMatch(runner, watch, players, 2 * MatchSeconds);
                 counts.Goals += GlobalGameManager.PlayerGoals + GlobalGameManager.OpponentGoals;
+                if (GlobalGameManager.PlayerGoals > GlobalGameManager.OpponentGoals) won++;
                 if (!over)
                 {
                     counts.Unfinished++;
@@ -169,6 +194,8 @@ public static class SoakPlay
                     counts.Note(label + ": back in the menu with a tournament still stored");
                     counts.Unfinished++;
                 }
+                // Every won match pays 100 coins and a win; the cup, after three, pays 5000 more.
+                CheckReward(store, coins + 100 * won + (won == 3 ? TournamentManager.Prize : 0), wins + won, counts, label);
                 break;
             }
             string button = scene switch
