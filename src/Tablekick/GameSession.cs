@@ -9,6 +9,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.assets;
 using Tablekick.Game.scenes;
 
 namespace Tablekick;
@@ -140,7 +141,11 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ReportFirstFrame();
+            if (frames == 1)
+            {
+                ReportFirstFrame();
+                ArtWarmup.Begin();
+            }
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
