@@ -32,7 +32,8 @@ public static class InputFuzz
         memory.SetInt(SettingsKeys.NoAds, 0);
         memory.SetInt(SettingsKeys.PlayerMoney, StartingCoins);
         var guard = new CoinGuard(memory);
-        var input = new FuzzInput(seed);
+        // Each scene its own stream: with one stream, fuzzes whose first steps lead to the same menu would go on alike.
+        var input = new FuzzInput(seed * 101 + Array.IndexOf(Scenes, scene));
         while (report.Frames < frames)
         {
             report.Runs++;
