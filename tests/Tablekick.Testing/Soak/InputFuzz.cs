@@ -25,12 +25,14 @@ public static class InputFuzz
     /// <summary>Coins to start with: enough for some purchases, not for all.</summary>
     public const int StartingCoins = 700;
 
-    public static FuzzReport Run(string scene, int seed, int frames, float frameSeconds = 1f / 60f)
+    /// <param name="prepare">Changes the store before the first run (damaged values, say); the ads stay on.</param>
+    public static FuzzReport Run(string scene, int seed, int frames, float frameSeconds = 1f / 60f, Action<ISettingsStore>? prepare = null)
     {
         var report = new FuzzReport { Scene = scene };
         var memory = SettingsStore.InMemory();
-        memory.SetInt(SettingsKeys.NoAds, 0);
         memory.SetInt(SettingsKeys.PlayerMoney, StartingCoins);
+        prepare?.Invoke(memory);
+        memory.SetInt(SettingsKeys.NoAds, 0);
         var guard = new CoinGuard(memory);
         // Each scene its own stream: with one stream, fuzzes whose first steps lead to the same menu would go on alike.
         var input = new FuzzInput(seed * 101 + Array.IndexOf(Scenes, scene));

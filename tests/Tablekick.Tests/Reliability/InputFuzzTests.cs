@@ -30,4 +30,18 @@ public class InputFuzzTests
         // The ads were on, and their full-screen overlays did come up under the fuzz.
         Assert.True(report.AdFrames > 0, report.Summary());
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Random_input_over_a_damaged_store_never_throws_or_loses_coins(int value)
+    {
+        var report = InputFuzz.Run("Menu-sc", seed: 12, Frames, prepare: store =>
+        {
+            foreach (var key in StoredKeys.All()) store.SetInt(key, value);
+        });
+
+        Assert.True(report.Faults == 0, report.Summary());
+    }
 }
