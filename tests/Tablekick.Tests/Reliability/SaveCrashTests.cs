@@ -1,11 +1,5 @@
-using System.Diagnostics;
-using Tablekick.Engine.Input;
-using Tablekick.Engine.Storage;
-using Tablekick.Game.scenes;
 using Tablekick.Game.settings;
-using Tablekick.Testing;
 using Tablekick.Tests.Program;
-using Tablekick.Tests.Window;
 
 namespace Tablekick.Tests.Reliability;
 
@@ -16,41 +10,70 @@ public class SaveCrashTests
 
     // Short frames stretch the script's minute of game time over a second or two of the program's running, so
     // the kills fall among its saves rather than all before or after them.
-    private const string FrameSeconds = "0.002";
+    private const string ShopFrameSeconds = "0.002";
 
     [Fact]
     public void A_run_killed_at_any_moment_leaves_a_settings_file_that_some_frame_of_the_run_had()
     {
         using var temp = new TempFolder();
-        string script = temp.Write("coins.txt", CoinScript.Text());
-        var states = ReferenceStates(script);
+        var run = new CrashRun(temp, CoinScript.Text(), CoinScript.StartScene, Seed, ShopFrameSeconds,
+            store => { store.SetInt(SettingsKeys.PlayerMoney, CoinScript.StartingCoins); store.SetInt(SettingsKeys.NoAds, 1); });
         // The run does move coins and buy things, so the kills land among real saves.
-        Assert.True(states.Select(s => s.GetValueOrDefault(SettingsKeys.PlayerMoney)).Distinct().Count() > 15);
-        Assert.Contains(states, s => s.GetValueOrDefault(SettingsKeys.ShopItem(110)) == 1);
+        Assert.True(run.States.Select(s => s.GetValueOrDefault(SettingsKeys.PlayerMoney)).Distinct().Count() > 15);
+        Assert.Contains(run.States, s => s.GetValueOrDefault(SettingsKeys.ShopItem(110)) == 1);
 
-        // A whole run first, for the length of its frames and to see that it ends where the reference does.
-        string settings = temp.File("settings.json");
-        WriteStart(settings);
-        double length = Play(Arguments(settings, script), killAfter: null);
-        Assert.Equal(states[^1], Read(settings, out var setAside));
-        Assert.Null(setAside);
+        KillAtRandom(run, Kills, new Random(Seed));
+    }
 
-        var random = new Random(Seed);
-        int killedRunning = 0;
-        for (int kill = 0; kill < Kills; kill++)
+    [Fact]
+    public void A_run_with_a_won_match_killed_at_any_moment_keeps_the_reward_whole_or_not_at_all()
+    {
+        using var temp = new TempFolder();
+        const int coins = 40;
+        var won = WonMatchScript.Find(coins, seeds: 12);
+        Assert.True(won != null, "the scripted player won none of its matches");
+        var run = new CrashRun(temp, won.Value.Script, WonMatchScript.StartScene, won.Value.Seed, FrameText(WonMatchScript.FrameSeconds),
+            store => WonMatchScript.Prepare(store, coins));
+        // The win is in the run: 100 coins and a win, written in one frame.
+        Assert.Contains(run.States, s => s.GetValueOrDefault(SettingsKeys.PlayerMoney) == coins + 100 && s.GetValueOrDefault(SettingsKeys.PlayerWins) == 1);
+        Assert.DoesNotContain(run.States, s => s.GetValueOrDefault(SettingsKeys.PlayerMoney) == coins + 100 && s.GetValueOrDefault(SettingsKeys.PlayerWins) != 1);
+
+        // Kills in the match and just after the final whistle: the log says the match is over in the frame that
+        // pays, and the file is written at the end of that frame.
+        var random = new Random(won.Value.Seed);
+        KillAtRandom(run, 2, random);
+        KillAtRandom(run, 2, random, fromLine: "GAME IS FINISHED.", window: 0.15);
+    }
+
+    /// <summary>
+    /// Kills the program at random moments after its first frame (or after a log line, within a window of
+    /// seconds), and checks each time that the file left is one the run had at the end of some frame.
+    /// </summary>
+    private static void KillAtRandom(CrashRun run, int kills, Random random, string fromLine = " starts in ", double? window = null)
+    {
+        double length = window ?? run.Play(killAfter: null, fromLine);
+        if (window == null)
         {
-            WriteStart(settings);
-            double at = length * random.NextDouble();
-            if (Play(Arguments(settings, script), at) < 0) killedRunning++;
+            // The whole run, for its length, ends where the reference does.
+            Assert.Equal(run.States[^1], run.ReadLeft(out var whole));
+            Assert.Null(whole);
+        }
 
-            var left = Read(settings, out setAside);
+        int killedRunning = 0;
+        for (int kill = 0; kill < kills; kill++)
+        {
+            double at = length * random.NextDouble();
+            if (run.Play(at, fromLine) < 0) killedRunning++;
+
+            var left = run.ReadLeft(out var setAside);
             Assert.True(setAside == null, "kill " + kill + " at " + at + " s left a file that could not be read: " + setAside);
-            Assert.True(states.Any(s => Same(s, left)), "kill " + kill + " at " + at + " s left a state no frame had: " + Describe(left));
-            foreach (var tmp in Directory.GetFiles(temp.Path, "settings.json.corrupt-*")) Assert.Fail("a file was set aside: " + tmp);
+            Assert.True(run.States.Any(s => CrashRun.Same(s, left)), "kill " + kill + " at " + at + " s left a state no frame had: " + CrashRun.Describe(left));
         }
         // Most kills must have hit a running program, or the test proves nothing.
-        Assert.True(killedRunning >= Kills / 2, killedRunning + " of " + Kills + " kills found the program still running");
+        Assert.True(killedRunning >= kills / 2, killedRunning + " of " + kills + " kills found the program still running");
     }
+
+    private static string FrameText(float seconds) => seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData("{ \"PlayerMoney\": 1200, \"noAds\": 1")]        // cut off before the end
@@ -74,93 +97,8 @@ public class SaveCrashTests
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Single(run.OutputLines, l => l.Contains("could not be read", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
         // The new file is the fresh store's: the first-start keys and nothing of the damaged one.
-        var fresh = Read(settings, out var again);
+        var fresh = CrashRun.Read(settings, out var again);
         Assert.Null(again);
         Assert.False(fresh.ContainsKey(SettingsKeys.PlayerMoney));
     }
-
-    private static string[] Arguments(string settings, string script) =>
-        new[] { "--headless", "--settings", settings, "--script", script, "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", CoinScript.StartScene, "--dt", FrameSeconds };
-
-    private static void WriteStart(string settings)
-    {
-        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(settings)!, "settings.json*")) File.Delete(file);
-        File.WriteAllText(settings, "{ \"PlayerMoney\": " + CoinScript.StartingCoins + ", \"noAds\": 1 }");
-    }
-
-    /// <summary>Every state the store passes through in the same run played in this process, the start included.</summary>
-    private static List<Dictionary<string, int>> ReferenceStates(string script)
-    {
-        var store = SettingsStore.InMemory();
-        store.SetInt(SettingsKeys.PlayerMoney, CoinScript.StartingCoins);
-        store.SetInt(SettingsKeys.NoAds, 1);
-        var runner = new GameRunner(scene: null, seed: Seed, frameSeconds: float.Parse(FrameSeconds, System.Globalization.CultureInfo.InvariantCulture), store: store);
-        foreach (var action in InputScript.Parse(File.ReadLines(script))) runner.Host.Scripted.Enqueue(action);
-        FirstSceneLoader.Load(runner.Host, CoinScript.StartScene);
-        var states = new List<Dictionary<string, int>> { new(store.Values) };
-        for (int frame = 0; frame < 100_000 && !runner.Host.QuitRequested; frame++)
-        {
-            runner.RunFrames(1);
-            if (!Same(states[^1], store.Values)) states.Add(new Dictionary<string, int>(store.Values));
-        }
-        Assert.True(runner.Host.QuitRequested, "the script did not reach its quit");
-        runner.AssertNoErrors();
-        return states;
-    }
-
-    /// <summary>
-    /// Runs the program; with <paramref name="killAfter"/>, kills it (SIGKILL) that many seconds after its first
-    /// frame. Returns the seconds from its first frame to its end, or -1 when it was killed while running.
-    /// </summary>
-    private static double Play(string[] args, double? killAfter)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(BuiltProgram.AssemblyPath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        var clock = new Stopwatch();
-        using var started = new ManualResetEventSlim();
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) =>
-        {
-            // The program says where it starts just before its first frame.
-            if (e.Data != null && e.Data.Contains(" starts in ", StringComparison.Ordinal) && !started.IsSet)
-            {
-                clock.Start();
-                started.Set();
-            }
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Assert.True(started.Wait(TimeSpan.FromSeconds(60)) || process.HasExited, "the program did not start");
-        if (killAfter is { } seconds && !process.WaitForExit(TimeSpan.FromSeconds(seconds)))
-        {
-            process.Kill();
-            process.WaitForExit();
-            return -1;
-        }
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
-        process.WaitForExit();
-        double length = clock.Elapsed.TotalSeconds;
-        if (killAfter == null) Assert.Equal(0, process.ExitCode);
-        return length;
-    }
-
-    /// <summary>The file's contents as the game reads them; <paramref name="setAside"/> names the log line when it could not.</summary>
-    private static Dictionary<string, int> Read(string settings, out string? setAside)
-    {
-        string? line = null;
-        var copy = settings + ".check";
-        File.Copy(settings, copy, overwrite: true);
-        var store = SettingsStore.Open(copy, l => line = l);
-        File.Delete(copy);
-        foreach (var aside in Directory.GetFiles(Path.GetDirectoryName(settings)!, "settings.json.check.corrupt-*")) File.Delete(aside);
-        setAside = line;
-        return new Dictionary<string, int>(store.Values);
-    }
-
-    private static bool Same(IReadOnlyDictionary<string, int> a, IReadOnlyDictionary<string, int> b) =>
-        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out int v) && v == p.Value);
-
-    private static string Describe(Dictionary<string, int> state) => string.Join(", ", state.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value));
 }
