@@ -79,6 +79,7 @@ public sealed class GameSession
                 if (!sound.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
 
+            if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
             var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
@@ -124,7 +125,6 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ReportFirstFrame();
             if (host.QuitRequested) return (frames, QuitAsked);
         }
         return (frames, FrameLimit);
@@ -140,7 +140,6 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ReportFirstFrame();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
@@ -151,14 +150,5 @@ public sealed class GameSession
             last = now;
         }
         return (frames, FrameLimit);
-    }
-
-    /// <summary>With --timing: when the first frame was presented, as Unix time, which a parent process can compare with its own clock.</summary>
-    private void ReportFirstFrame()
-    {
-        if (!settings.ReportFirstFrame) return;
-        double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        output.WriteLine("First frame presented at " + unix.ToString("F6", CultureInfo.InvariantCulture));
-        output.Flush();
     }
 }
