@@ -30,6 +30,7 @@ public sealed class GameHost
     private SceneObject? pressedObject;
     private string? screenshotPath;
     private bool saveFailedLogged;
+    private bool sceneClockWaits;
 
     public GameHost(HostDevices devices)
     {
@@ -84,10 +85,29 @@ public sealed class GameHost
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>
+    /// Makes the scene switch asked for with <see cref="SceneDirector.Load"/> now, before the next frame, exactly
+    /// as that frame would first thing: the old scene goes, the new one is built and its creation hooks run; its
+    /// clock still starts with that frame. A program can so build its first scene on another thread while its
+    /// window opens, since building never touches the graphics device; nothing else may use the host meanwhile.
+    /// </summary>
+    public void SwitchSceneNow()
+    {
+        if (Scenes.Pending == null) return;
+        SwitchScene();
+        sceneClockWaits = true;
+    }
+
     /// <summary>Runs one frame of the given unscaled length (capped).</summary>
     public void RunFrame(float unscaledSeconds)
     {
         Clock.BeginFrame(unscaledSeconds);
+        if (sceneClockWaits)
+        {
+            // As if the scene had been switched in this frame.
+            sceneClockWaits = false;
+            Clock.ResetSceneTime();
+        }
 
         Input.BeginFrame();
         Input.ClearSwallowed();

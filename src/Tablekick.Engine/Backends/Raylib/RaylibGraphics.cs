@@ -25,6 +25,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private TextPainter? text;
     private TrailPainter? trails;
     private RenderFrame? lastFrame;
+    private bool? displayAnswers;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
@@ -45,11 +46,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
+    /// <summary>
+    /// False when the display does not answer, so the window cannot open (the window library would bring the
+    /// process down instead of saying so). Asked once; <see cref="Open"/> asks it too.
+    /// </summary>
+    public bool DisplayAnswers() => displayAnswers ??= X11Display.Reachable();
+
     /// <summary>Opens the window; false when no window could be made.</summary>
     public bool Open()
     {
         if (IsOpen) return true;
-        if (!X11Display.Reachable()) return false;
+        if (!DisplayAnswers()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The stock pictures and the fonts' glyphs need no window: they are made while it opens.
         var painted = StockTextures.Paint();
