@@ -103,7 +103,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
             return;
         }
         RL.BeginDrawing();
-        Draw(frame, Recorder);
+        Draw(frame, Recorder, offScreen: false);
         RL.EndDrawing();
         lastFrame = frame;
     }
@@ -123,7 +123,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         EnsureTarget(w, h);
         RL.BeginTextureMode(target);
-        Draw(lastFrame, null);
+        Draw(lastFrame, null, offScreen: true);
         RL.EndTextureMode();
         var image = RL.LoadImageFromTexture(target.Texture);
         try
@@ -143,7 +143,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// Draws a frame into whatever is being drawn to: the window, straight (a picture in between would cost a
     /// full-screen copy every frame), or the screenshot's picture.
     /// </summary>
-    private void Draw(RenderFrame frame, IDrawRecorder? recorder)
+    private void Draw(RenderFrame frame, IDrawRecorder? recorder, bool offScreen)
     {
         var camera = frame.Camera;
         var bg = camera.Background;
@@ -152,8 +152,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         DrawRecording.Current = recorder;
         recorder?.BeginFrame(background);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        // The colours blend the usual way either way. Off screen the alpha must only grow, so the saved picture
+        // stays opaque; the window shows no alpha, and the software driver blends faster without a separate rule.
+        if (offScreen)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+        }
 
         var items = frame.Drawables;
         for (int i = 0; i < items.Count; i++)
@@ -169,7 +174,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         recorder?.EndFrame();
         DrawRecording.Current = null;
 
-        RL.EndBlendMode();
+        if (offScreen) RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 
