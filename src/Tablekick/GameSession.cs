@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -9,6 +10,7 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
+using Tablekick.Game.assets;
 using Tablekick.Game.scenes;
 
 namespace Tablekick;
@@ -22,6 +24,7 @@ public sealed class GameSession
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private volatile bool interrupted;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -51,6 +54,10 @@ public sealed class GameSession
 
         RaylibGraphics? window = null;
         RaylibAudio? sound = null;
+        GameHost? host = null;
+        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
             var store = SettingsStore.Open(settingsPath, log.Write);
@@ -74,7 +81,7 @@ public sealed class GameSession
             }
 
             if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
-            var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
+            host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
@@ -100,7 +107,14 @@ public sealed class GameSession
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
-                log.Write(graphics.SaveScreenshot(path) ? "Screenshot saved to " + path : "Screenshot " + path + " skipped: there is no window.");
+                if (graphics.SaveScreenshot(path)) log.Write("Screenshot saved to " + path);
+                else if (window == null) log.Write("Screenshot " + path + " skipped: there is no window.");
+                else
+                {
+                    log.Write("Screenshot " + path + " could not be saved.");
+                    error.WriteLine("tablekick: the screenshot " + path + " could not be saved");
+                    return Program.ExitFailure;
+                }
             }
             return Program.ExitOk;
         }
@@ -108,6 +122,9 @@ public sealed class GameSession
         {
             log.Write("Fatal error: " + ex);
             error.WriteLine("tablekick: stopped by an unexpected error: " + ex.Message);
+            // Keep what the player had won so far.
+            try { host?.Shutdown(); }
+            catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally
@@ -123,6 +140,13 @@ public sealed class GameSession
         return Program.ExitFailure;
     }
 
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
+    }
+
+    private const string Interrupted = "interrupted";
     private const string FrameLimit = "the frame limit was reached";
     private const string QuitAsked = "the game asked to quit";
     private const string WindowClosed = "the window was closed";
@@ -136,6 +160,7 @@ public sealed class GameSession
             host.RunFrame(dt);
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);
+            if (interrupted) return (frames, Interrupted);
         }
         return (frames, FrameLimit);
     }
@@ -150,8 +175,10 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
+            if (frames == 1) ArtWarmup.Begin();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
+            if (interrupted) return (frames, Interrupted);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;

@@ -350,14 +350,13 @@ public sealed class GameHost
         CollectDrawables(frame.Items);
         frame.Time = Clock.Time;
         Graphics.Present(frame);
+        Debug.Age(Clock.DeltaTime);
         if (screenshotPath != null)
         {
             var path = screenshotPath;
             screenshotPath = null;
             Log.Write(Graphics.SaveScreenshot(path) ? "Screenshot saved to " + path : "Screenshot " + path + " skipped: there is no window.");
         }
-        // After the screenshot, which may draw the frame again: its debug lines must still be there.
-        Debug.Age(Clock.DeltaTime);
     }
 
     private void FinishFrame()

@@ -145,7 +145,9 @@ public sealed class PixelCanvas
         }
     }
 
-    private static float PolygonDistance(Vector2[] v, Vector2 p)
+    /// <summary>Signed distance from a point to a polygon's outline: negative inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         bool inside = false;

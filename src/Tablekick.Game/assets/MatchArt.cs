@@ -254,7 +254,7 @@ public static class MatchArt
         var head = new[] { tip, new Vector2(168, 16), new Vector2(168, 112) };
         float Distance(Vector2 p)
         {
-            float dHead = PolygonDistance(head, p) - 4f;
+            float dHead = PixelCanvas.PolygonDistance(head, p) - 4f;
             // the shaft narrows towards the tail
             float t = Math.Clamp((p.X - 150f) / 350f, 0f, 1f);
             float halfWidth = 25f - 9f * t;
@@ -603,7 +603,7 @@ public static class MatchArt
         c.Ring(P(-50, -42), 20 * s, 9 * s, Rgba.FromHex(0xC8961E));
         c.Ring(P(50, -42), 20 * s, 9 * s, Rgba.FromHex(0xA87A10));
         var cup = new[] { P(-54, -80), P(54, -80), P(50, -36), P(36, -8), P(18, 8), P(-18, 8), P(-36, -8), P(-50, -36) };
-        Shade(c, p => PolygonDistance(cup, p) - 2f * s, p => Gold(p, P(-54, 0).X, P(54, 0).X), P(-60, 0).X, P(0, -86).Y, P(60, 0).X, P(0, 14).Y);
+        Shade(c, p => PixelCanvas.PolygonDistance(cup, p) - 2f * s, p => Gold(p, P(-54, 0).X, P(54, 0).X), P(-60, 0).X, P(0, -86).Y, P(60, 0).X, P(0, 14).Y);
         FillRounded(c, P(-58, 0).X, P(0, -86).Y, P(58, 0).X, P(0, -74).Y, 5 * s, Rgba.FromHex(0xFFE082));
         Shade(c, p => BoxDistance(p - P(0, 26), new Vector2(8, 20) * s), p => Gold(p, P(-8, 0).X, P(8, 0).X), P(-10, 0).X, P(0, 4).Y, P(10, 0).X, P(0, 48).Y);
         Shade(c, p => Vector2.Distance(p, P(0, 22)) - 11f * s, p => Gold(p, P(-11, 0).X, P(11, 0).X), P(-12, 0).X, P(0, 10).Y, P(12, 0).X, P(0, 34).Y);
@@ -726,23 +726,6 @@ public static class MatchArt
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float RoundedBoxDistance(Vector2 p, Vector2 centre, Vector2 half, float radius) =>
         BoxDistance(p - centre, half - new Vector2(radius)) - radius;
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float PolygonDistance(Vector2[] v, Vector2 p)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        bool inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / MathF.Max(e.LengthSquared(), 1e-6f), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) inside = !inside;
-        }
-        return (inside ? -1f : 1f) * MathF.Sqrt(d);
-    }
 
     /// <summary>Bilinear sample at picture coordinates 0..1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -148,21 +148,21 @@ public static class MatchSounds
         var hiss = Synth.BandPass(bed, 2400f, 1.2f);
         var s = new float[roar.Length];
         for (int i = 0; i < s.Length; i++) s[i] = roar[i] + 0.3f * hiss[i];
-        var swell = RandomCurve(seconds, 0.15f, 0.7f, 1f, random);
-        Synth.Shape(s, swell);
+        Synth.Shape(s, RandomCurve(seconds, 0.15f, 0.75f, 1f, random));
+        Synth.Normalize(s, 0.55f);
 
         var shouts = Synth.Silence(seconds);
-        for (int k = 0; k < 34; k++)
+        for (int k = 0; k < 48; k++)
         {
             float length = 0.25f + 0.6f * (float)random.NextDouble();
             float start = (float)random.NextDouble() * (seconds - length);
             float f = 170f + 280f * (float)random.NextDouble();
             var one = Voices(length, 2, f, f * 1.03f, t => 1f + 0.15f * MathF.Sin(MathF.PI * t / length), 0f, random);
             Synth.Shape(one, t => Smooth(t / 0.05f) * (1f - Smooth((t - length * 0.5f) / (length * 0.5f))));
-            Synth.MixInto(shouts, one, start, 0.5f + 0.5f * (float)random.NextDouble());
+            Synth.MixInto(shouts, one, start, 0.6f + 0.4f * (float)random.NextDouble());
         }
-        shouts = Vowel(shouts, _ => 700f, _ => 1300f);
-        s = Synth.Mix(s, shouts, 0f, 0.9f);
+        shouts = Synth.Normalize(Vowel(shouts, _ => 700f, _ => 1300f), 1f);
+        s = Synth.Mix(s, shouts, 0f, 0.8f);
 
         for (int k = 0; k < 3; k++)
         {
@@ -170,7 +170,8 @@ public static class MatchSounds
             s = Synth.Mix(s, WolfWhistle(seed + k), start, 0.25f);
         }
         Synth.Fade(s, 0.2f, 1.3f);
-        return Stadium(Synth.SoftClip(s, 1.8f), 0.25f);
+        // a crowd far off across the stands loses its hiss
+        return Stadium(Synth.SoftClip(Synth.LowPass(s, 3800f), 1.6f), 0.25f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -281,7 +282,7 @@ public static class MatchSounds
         for (int beat = 0; beat < 6; beat++)
         {
             float t = 0.05f + beat * 0.5f;
-            Synth.MixInto(s, Drum(), t);
+            Synth.MixInto(s, Drum(), t, 1.4f);
             clapTimes.Add(t + 0.25f);
         }
         s = Synth.Mix(s, ClapTrack(seconds, clapTimes, random), 0f, 0.45f);
@@ -298,9 +299,11 @@ public static class MatchSounds
 
     private static float[] Drum()
     {
-        var body = Synth.Tone(0.35f, 95f, 48f, 0.002f, 0.11f);
-        var skin = Synth.LowPass(Synth.Noise(0.05f, 1f, 0.001f, 0.012f, 0.5f, 5), 900f);
-        return Synth.Mix(body, skin);
+        // pitched high enough to carry on small speakers, with the beater's slap on top
+        var body = Synth.Tone(0.35f, 150f, 70f, 0.002f, 0.09f);
+        var overtone = Synth.Tone(0.2f, 310f, 180f, 0.001f, 0.035f, 0.35f);
+        var skin = Synth.BandPass(Synth.Noise(0.05f, 1f, 0.0005f, 0.01f, 2.5f, 5), 1200f, 0.9f);
+        return Synth.Mix(Synth.Mix(body, overtone), skin);
     }
 
     /// <summary>A hit on a metal post: a strike, then inharmonic partials ringing out at their own rates.</summary>

@@ -42,8 +42,11 @@ public static class TeamArt
 
     public static Texture Flag(int team)
     {
-        if ((uint)team >= Count) return neutral ??= PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral);
-        return Cache[team] ??= PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team));
+        lock (Cache)
+        {
+            if ((uint)team >= Count) return neutral ??= PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral);
+            return Cache[team] ??= PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team));
+        }
     }
 
     private static void Paint(PixelCanvas c, int team)

@@ -133,6 +133,9 @@ public sealed partial class GlobalGameManager : Script
         }
 
         gameMode = Store.HasKey(SettingsKeys.GameMode) ? Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) : SettingsDefaults.GameMode;
+        // The shoot-out is always against the computer: a two-player mode left in the store would switch off
+        // the only other kicker and stall it on the second kick.
+        if (isPenaltyKick) gameMode = 0;
 
         playerAIController = Scene.FindWithTag("playerAI");
         opponentAIController = Scene.FindWithTag("opponentAI");

@@ -78,6 +78,11 @@ public sealed class playerController : Script
 
     protected override void OnPointerDrag()
     {
+        if (GlobalGameManager.gameIsFinished)
+        {
+            showAids(false);
+            return;
+        }
         if (!canShoot || !isSideInTurn || helperBegin == null) return;
         pointerMarker?.follow();
 
@@ -130,7 +135,8 @@ public sealed class playerController : Script
     protected override void OnPointerRelease()
     {
         bool otherSide = (GlobalGameManager.playersTurn && Owner.Tag == Sides.Player2) || (GlobalGameManager.opponentsTurn && Owner.Tag == Sides.Player);
-        if (otherSide)
+        // A pull still held when the final whistle goes is not a shot.
+        if (otherSide || GlobalGameManager.gameIsFinished)
         {
             showAids(false);
             return;

@@ -54,9 +54,9 @@ public static class GameSceneBuilder
     public const float PauseButtonZ = -9f;
 
     // ---- View: the whole pitch with its goals, the scoreboard above it. ----
-    public static readonly Vector2 ViewCentre = new(0f, 0.7f);
+    public static readonly Vector2 ViewCentre = new(0f, 0.75f);
     public const float ViewWidth = 41f;
-    public const float ViewHeight = 23.8f;
+    public const float ViewHeight = 24.2f;
 
     public static void Build(Scene scene)
     {
@@ -73,28 +73,7 @@ public static class GameSceneBuilder
         // The hud and panels come first: the match manager, created next, reads them when it is created.
         var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament);
 
-        var manager = scene.Create("GameController", "GameController");
-        manager.Add(new AudioSource());
-        manager.Add(new GlobalGameManager
-        {
-            p1TimeBar = hud.P1TimeBar,
-            p2TimeBar = hud.P2TimeBar,
-            goalPlane = MatchHudKit.GoalBanner(),
-            startWistle = MatchSounds.StartWhistle,
-            finishWistle = MatchSounds.FinishWhistle,
-            goalSfx = MatchSounds.GoalShouts,
-            goalHappenedSfx = MatchSounds.GoalCrowd,
-            crowdChants = MatchSounds.CrowdChants,
-            gameStatusPlane = hud.StatusPlane,
-            continueTournamentBtn = hud.ContinueTournamentBtn,
-            statusTextureObject = hud.StatusPicture,
-            statusModes = ResultPictures(),
-            timeText = hud.TimeText,
-            playerGoalsText = hud.PlayerGoalsText,
-            opponentGoalsText = hud.OpponentGoalsText,
-            playerOneName = hud.PlayerOneName,
-            playerTwoName = hud.PlayerTwoName,
-        });
+        MatchManager(scene, hud);
 
         var pause = scene.Create("PauseManager");
         pause.Add(new PauseManager { pausePlane = hud.PausePlane });
@@ -130,5 +109,33 @@ public static class GameSceneBuilder
         var pictures = new Texture[5];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);
         return pictures;
+    }
+
+    /// <summary>The object tagged "GameController": the match manager with its audio source and scene-given parts.</summary>
+    public static SceneObject MatchManager(Scene scene, MatchHudKit.Parts hud)
+    {
+        var manager = scene.Create("GameController", "GameController");
+        manager.Add(new AudioSource());
+        manager.Add(new GlobalGameManager
+        {
+            p1TimeBar = hud.P1TimeBar,
+            p2TimeBar = hud.P2TimeBar,
+            goalPlane = MatchHudKit.GoalBanner(),
+            startWistle = MatchSounds.StartWhistle,
+            finishWistle = MatchSounds.FinishWhistle,
+            goalSfx = MatchSounds.GoalShouts,
+            goalHappenedSfx = MatchSounds.GoalCrowd,
+            crowdChants = MatchSounds.CrowdChants,
+            gameStatusPlane = hud.StatusPlane,
+            continueTournamentBtn = hud.ContinueTournamentBtn,
+            statusTextureObject = hud.StatusPicture,
+            statusModes = ResultPictures(),
+            timeText = hud.TimeText,
+            playerGoalsText = hud.PlayerGoalsText,
+            opponentGoalsText = hud.OpponentGoalsText,
+            playerOneName = hud.PlayerOneName,
+            playerTwoName = hud.PlayerTwoName,
+        });
+        return manager;
     }
 }

@@ -26,7 +26,7 @@ public static class MatchHudKit
     private const float PauseButtonSize = 1.9f;
 
     // Panels.
-    private static readonly Vector2 FullScreen = new(60f, 40f);
+    private static readonly Vector2 FullScreen = new(240f, 140f); // past the edges of any window shape
     private static readonly Vector2 ResultPictureSize = new(16f, 6f);
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
 
@@ -53,15 +53,15 @@ public static class MatchHudKit
         UiKit.Picture(scene, "PlayerTwoCap", MatchArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
 
         var light = new Rgba(236, 242, 250);
-        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Left, z - 0.1f);
-        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.78f, light, TextAlign.Right, z - 0.1f);
+        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
+        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Right, z - 0.1f);
         var gold = new Rgba(255, 214, 90);
         var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var timeText = UiKit.Label(scene, "TimeText", "", new Vector2(0f, BoardCentre.Y), 1.05f, Rgba.White, TextAlign.Center, z - 0.1f);
 
-        var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, TeamArt.Color(playerFlag), z);
-        var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, TeamArt.Color(rivalFlag), z);
+        var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, BarColor(playerFlag), z);
+        var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, BarColor(rivalFlag), z);
 
         var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", MatchArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
@@ -71,6 +71,14 @@ public static class MatchHudKit
 
         return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
             statusPlane, statusPicture, continueButton, pausePlane);
+    }
+
+    /// <summary>The team's colour, lightened when it is too dark to read on the bar's dark track.</summary>
+    private static Rgba BarColor(int team)
+    {
+        var c = TeamArt.Color(team);
+        int brightest = Math.Max(c.R, Math.Max(c.G, c.B));
+        return brightest < 120 ? c.Mix(Rgba.White, 0.55f) : c;
     }
 
     /// <summary>

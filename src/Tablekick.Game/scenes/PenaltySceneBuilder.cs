@@ -63,28 +63,7 @@ public static class PenaltySceneBuilder
         Pitch(scene);
         var (playerTrigger, opponentTrigger) = GoalTriggers(scene);
 
-        var manager = scene.Create("GameController", "GameController");
-        manager.Add(new AudioSource());
-        manager.Add(new GlobalGameManager
-        {
-            p1TimeBar = hud.P1TimeBar,
-            p2TimeBar = hud.P2TimeBar,
-            goalPlane = MatchHudKit.GoalBanner(),
-            startWistle = MatchSounds.StartWhistle,
-            finishWistle = MatchSounds.FinishWhistle,
-            goalSfx = MatchSounds.GoalShouts,
-            goalHappenedSfx = MatchSounds.GoalCrowd,
-            crowdChants = MatchSounds.CrowdChants,
-            gameStatusPlane = hud.StatusPlane,
-            continueTournamentBtn = hud.ContinueTournamentBtn,
-            statusTextureObject = hud.StatusPicture,
-            statusModes = GameSceneBuilder.ResultPictures(),
-            timeText = hud.TimeText,
-            playerGoalsText = hud.PlayerGoalsText,
-            opponentGoalsText = hud.OpponentGoalsText,
-            playerOneName = hud.PlayerOneName,
-            playerTwoName = hud.PlayerTwoName,
-        });
+        var manager = GameSceneBuilder.MatchManager(scene, hud);
         manager.Add(new PenaltyController
         {
             player1Lights = player1Lights,

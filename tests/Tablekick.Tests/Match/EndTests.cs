@@ -101,6 +101,28 @@ public class EndTests
     }
 
     [Fact]
+    public void A_pull_held_through_the_final_whistle_is_not_a_shot()
+    {
+        var runner = MatchFixture.StartAndSettle();
+        var unit = runner.Require("PlayerUnit-4");
+        runner.RunSeconds(89.7 - runner.Host.Clock.SceneTime);
+        GlobalGameManager.round = 1;
+        MatchFixture.Manager(runner).roundTurnManager();
+        runner.Press(unit.Position.X, unit.Position.Y);
+        runner.RunFrames(1);
+        runner.Drag(unit.Position.X + 3f, unit.Position.Y);
+        runner.RunFrames(2);
+        Assert.True(runner.Require("ArrowPicture").Require<ShapeRenderer>().Enabled);
+        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 0.5));
+        runner.RunFrames(2);
+        Assert.False(runner.Require("ArrowPicture").Require<ShapeRenderer>().Enabled);
+        runner.Release();
+        runner.RunFrames(2);
+        Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
+        Assert.Equal(System.Numerics.Vector3.Zero, unit.Require<Tablekick.Engine.Physics.RigidBody>().Velocity);
+    }
+
+    [Fact]
     public void After_the_end_the_panel_keeps_presses_off_the_pitch_and_the_computer_shoots_no_more()
     {
         var runner = MatchFixture.StartAndSettle();

@@ -27,6 +27,19 @@ public class PenaltyNavigationTests
     }
 
     [Fact]
+    public void A_shoot_out_opened_directly_after_a_two_player_match_still_plays_the_computer()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("GameMode", 1);
+        var runner = Start(store: store);
+        Assert.Equal(0, GlobalGameManager.gameMode);
+        HumanKick(runner, scores: false);
+        ComputerKick(runner, scores: true);
+        Assert.Equal(3, PenaltyController.penaltyRound);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void Restart_from_the_pause_menu_starts_the_shoot_out_afresh()
     {
         var runner = Start();

@@ -54,8 +54,8 @@ internal sealed class StockTextures
             {
                 var n = SphereNormal(x, y, out float cover);
                 var half = Vector3.Normalize(Light + Vector3.UnitZ);
-                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
-                return Rgba.White.WithAlpha(Alpha(spec * 0.9f * cover));
+                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
+                return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
             }),
             () => Painted.Make(Size, Size, static (x, y) =>
             {
