@@ -9,7 +9,7 @@ namespace Tablekick.Bench;
 /// </summary>
 public static class StartupBench
 {
-    public const string FirstFramePrefix = "First frame presented at ";
+    public const string FirstFramePrefix = FirstFrameReport.Prefix;
     public const int Frames = 30;
 
     public static void ReportFirstFrame(TextWriter output)

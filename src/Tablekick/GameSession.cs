@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -23,6 +24,7 @@ public sealed class GameSession
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private volatile bool interrupted;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -52,6 +54,10 @@ public sealed class GameSession
 
         RaylibGraphics? window = null;
         RaylibAudio? sound = null;
+        GameHost? host = null;
+        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
             var store = SettingsStore.Open(settingsPath, log.Write);
@@ -67,25 +73,30 @@ public sealed class GameSession
             else
             {
                 window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
-                if (!window.Open())
-                {
-                    error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
-                    return Program.ExitFailure;
-                }
-                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
+                if (!window.DisplayAnswers()) return NoWindow();
                 graphics = window;
                 input = new RaylibInput(window);
                 sound = new RaylibAudio();
                 audio = sound;
-                if (!sound.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
 
-            var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
+            if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
+            host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
             FirstSceneLoader.Load(host, first);
+            if (window != null)
+            {
+                // The first scene is built on another thread while the window opens (building draws nothing).
+                var build = Task.Run(host.SwitchSceneNow);
+                bool opened = window.Open();
+                build.GetAwaiter().GetResult();
+                if (!opened) return NoWindow();
+                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
+                if (!sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
+            }
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
@@ -96,7 +107,14 @@ public sealed class GameSession
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
-                log.Write(graphics.SaveScreenshot(path) ? "Screenshot saved to " + path : "Screenshot " + path + " skipped: there is no window.");
+                if (graphics.SaveScreenshot(path)) log.Write("Screenshot saved to " + path);
+                else if (window == null) log.Write("Screenshot " + path + " skipped: there is no window.");
+                else
+                {
+                    log.Write("Screenshot " + path + " could not be saved.");
+                    error.WriteLine("tablekick: the screenshot " + path + " could not be saved");
+                    return Program.ExitFailure;
+                }
             }
             return Program.ExitOk;
         }
@@ -104,6 +122,9 @@ public sealed class GameSession
         {
             log.Write("Fatal error: " + ex);
             error.WriteLine("tablekick: stopped by an unexpected error: " + ex.Message);
+            // Keep what the player had won so far.
+            try { host?.Shutdown(); }
+            catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally
@@ -113,6 +134,19 @@ public sealed class GameSession
         }
     }
 
+    private int NoWindow()
+    {
+        error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
+        return Program.ExitFailure;
+    }
+
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
+    }
+
+    private const string Interrupted = "interrupted";
     private const string FrameLimit = "the frame limit was reached";
     private const string QuitAsked = "the game asked to quit";
     private const string WindowClosed = "the window was closed";
@@ -125,8 +159,8 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ReportFirstFrame();
             if (host.QuitRequested) return (frames, QuitAsked);
+            if (interrupted) return (frames, Interrupted);
         }
         return (frames, FrameLimit);
     }
@@ -141,13 +175,10 @@ public sealed class GameSession
         {
             host.RunFrame(dt);
             frames++;
-            if (frames == 1)
-            {
-                ReportFirstFrame();
-                ArtWarmup.Begin();
-            }
+            if (frames == 1) ArtWarmup.Begin();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
+            if (interrupted) return (frames, Interrupted);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;
@@ -156,14 +187,5 @@ public sealed class GameSession
             last = now;
         }
         return (frames, FrameLimit);
-    }
-
-    /// <summary>With --timing: when the first frame was presented, as Unix time, which a parent process can compare with its own clock.</summary>
-    private void ReportFirstFrame()
-    {
-        if (!settings.ReportFirstFrame) return;
-        double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        output.WriteLine("First frame presented at " + unix.ToString("F6", CultureInfo.InvariantCulture));
-        output.Flush();
     }
 }

@@ -13,7 +13,7 @@ namespace Tablekick.Tests.Window;
 /// Draws a scene of known pieces in a real window and reads the picture back: where each piece lands, which
 /// way its picture faces, and what covers what. One window for all checks, as opening one is slow.
 /// </summary>
-[Collection(InProcessWindowCollection.Name)]
+[Collection(RealWindowCollection.Name)]
 public class RendererPictureTests
 {
     private static readonly Rgba Background = new(10, 10, 10);

@@ -2,6 +2,7 @@ using Tablekick.Tests.Program;
 
 namespace Tablekick.Tests.Window;
 
+[Collection(RealWindowCollection.Name)]
 public class UnreachableDisplayTests
 {
     [Fact]

@@ -5,9 +5,9 @@ namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
 /// The window's two fonts, DejaVu Sans Bold and DejaVu Sans, loaded large and filtered smoothly so text is
-/// crisp at any size; the built-in font stands in where a file is missing. The glyphs are rasterised, packed
-/// and given their mipmaps on a worker thread (<see cref="Prepare"/>, started before the window opens); only
-/// the upload waits for the window.
+/// crisp at any size; the built-in font stands in where a file is missing. The bold one, which nearly all text
+/// uses, is rasterised, packed and given its mipmaps on a worker thread (<see cref="Prepare"/>, started
+/// before the window opens); only its upload waits for the window. The regular one is made when first drawn.
 /// </summary>
 internal sealed class FontBook
 {
@@ -18,34 +18,43 @@ internal sealed class FontBook
     // As raylib's own font loading pads its glyphs.
     private const int GlyphPadding = 4;
 
+    private static readonly int[] Codepoints = MakeCodepoints();
+
     private readonly Font bold;
-    private readonly Font regular;
+    private Font regular;
     private readonly bool boldLoaded;
-    private readonly bool regularLoaded;
+    private bool regularLoaded;
+    private bool regularTried;
 
     /// <summary>Uploads what <see cref="Prepare"/> made; call it with the window open.</summary>
-    public FontBook(Task<(FontPixels? Bold, FontPixels? Regular)> prepared)
+    public FontBook(Task<FontPixels?> prepared)
     {
-        var (boldPixels, regularPixels) = prepared.GetAwaiter().GetResult();
-        boldLoaded = TryUpload(boldPixels, out bold);
-        regularLoaded = TryUpload(regularPixels, out regular);
-        if (!boldLoaded && regularLoaded) bold = regular;
-        if (!regularLoaded && boldLoaded) regular = bold;
+        boldLoaded = TryUpload(prepared.GetAwaiter().GetResult(), out bold);
+        if (boldLoaded) return;
+        // No bold font: the regular one, if there is one, serves for both.
+        LoadRegular();
+        bold = regular;
     }
 
-    /// <summary>Starts making both fonts' glyph pictures; needs no window.</summary>
-    public static Task<(FontPixels? Bold, FontPixels? Regular)> Prepare()
-    {
-        var codepoints = Codepoints();
-        var boldTask = Task.Run(() => FontPixels.Make(BoldPath, LoadSize, GlyphPadding, codepoints));
-        var regularTask = Task.Run(() => FontPixels.Make(RegularPath, LoadSize, GlyphPadding, codepoints));
-        return Task.WhenAll(boldTask, regularTask).ContinueWith(_ => (boldTask.Result, regularTask.Result), TaskScheduler.Default);
-    }
+    /// <summary>Starts making the bold font's glyph pictures; needs no window.</summary>
+    public static Task<FontPixels?> Prepare() => Task.Run(() => FontPixels.Make(BoldPath, LoadSize, GlyphPadding, Codepoints));
 
-    /// <summary>True when neither file could be loaded and the built-in font is used.</summary>
+    /// <summary>True when the bold file could not be loaded, nor the regular one in its place, and the built-in font is used.</summary>
     public bool UsesBuiltIn => !boldLoaded && !regularLoaded;
 
-    public Font Get(bool isBold) => isBold ? bold : regular;
+    public Font Get(bool isBold)
+    {
+        if (isBold) return bold;
+        if (!regularTried) LoadRegular();
+        return regular;
+    }
+
+    private void LoadRegular()
+    {
+        regularTried = true;
+        regularLoaded = TryUpload(FontPixels.Make(RegularPath, LoadSize, GlyphPadding, Codepoints), out regular);
+        if (!regularLoaded && boldLoaded) regular = bold;
+    }
 
     /// <summary>Space between letters as a share of the font size (the built-in font needs some).</summary>
     public float SpacingFor(bool isBold) => UsesBuiltIn ? 0.1f : 0f;
@@ -80,7 +89,7 @@ internal sealed class FontBook
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic marks that names and labels use.</summary>
-    private static int[] Codepoints()
+    private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

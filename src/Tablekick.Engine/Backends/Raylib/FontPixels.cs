@@ -54,6 +54,12 @@ internal sealed unsafe class FontPixels
         for (int i = 0; i < codepoints.Length; i++)
             used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding);
         int height = Math.Min(atlas.Height, (used + 3) & ~3);
+        // The glyphs' own pictures are in the atlas now; only drawing text into images would need them again.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var chain = new MipmapChain(atlas.Width, height, 2);
         new ReadOnlySpan<byte>(atlas.Data, chain.Width * chain.Height * 2).CopyTo(chain.Bytes);
         RL.UnloadImage(atlas);

@@ -16,14 +16,6 @@ internal sealed class GpuTexture
     private int roundVersion = -1;
     private Rgba[]? roundPixels;
 
-    public static GpuTexture Of(Texture texture)
-    {
-        if (texture.DeviceData is GpuTexture gpu) return gpu;
-        gpu = new GpuTexture();
-        texture.DeviceData = gpu;
-        return gpu;
-    }
-
     public uint Main(Texture texture)
     {
         if (mainVersion != texture.Version || main.Id == 0)

@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// The game's window. Frames are drawn in painter's order straight into the window; a screenshot draws the
-/// last presented frame again into an off-screen picture and saves that.
+/// The game's window. Frames are drawn in painter's order, each object's pose projected onto the screen; a
+/// screenshot draws the last frame once more, off screen, and saves exactly that picture.
 /// </summary>
 public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 {
@@ -18,18 +18,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly WindowOptions options;
-    private RenderTexture2D target;
+    private readonly GpuTextureTable uploads = new();
+    private Vector2 screenSize;
+    private RenderFrame? lastFrame;
+    private (int Width, int Height) lastSize;
+    private DebugLines.Line[] debugLines = new DebugLines.Line[64];
+    private int debugCount;
+    private int framesSinceSweep;
     private StockTextures? stock;
     private FontBook? fonts;
     private ShapePainter? shapes;
     private TextPainter? text;
     private TrailPainter? trails;
-    private RenderFrame? lastFrame;
+    private bool? displayAnswers;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
-        ScreenSize = new Vector2(this.options.Width, this.options.Height);
+        screenSize = new Vector2(this.options.Width, this.options.Height);
     }
 
     public bool IsOpen { get; private set; }
@@ -37,7 +43,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>False when the TrueType fonts were missing and the built-in font is used.</summary>
     public bool HasTrueTypeFont => fonts is { UsesBuiltIn: false };
 
-    public Vector2 ScreenSize { get; private set; }
+    /// <summary>The window's drawing area now; while minimised (no area) the last real size.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            if (IsOpen) UpdateScreenSize();
+            return screenSize;
+        }
+    }
 
     /// <summary>Sees every drawing call of the frames presented while it is set (the benchmark's replay uses it).</summary>
     public IDrawRecorder? Recorder { get; set; }
@@ -45,13 +59,19 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
+    /// <summary>
+    /// False when the display does not answer, so the window cannot open (the window library would bring the
+    /// process down instead of saying so). Asked once; <see cref="Open"/> asks it too.
+    /// </summary>
+    public bool DisplayAnswers() => displayAnswers ??= X11Display.Reachable();
+
     /// <summary>Opens the window; false when no window could be made.</summary>
     public bool Open()
     {
         if (IsOpen) return true;
-        if (!X11Display.Reachable()) return false;
+        if (!DisplayAnswers()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The stock pictures and the fonts' glyphs need no window: they are made while it opens.
+        // The stock pictures and the bold font's glyphs need no window: they are made while it opens.
         var painted = StockTextures.Paint();
         var glyphs = FontBook.Prepare();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -66,7 +86,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         stock = new StockTextures(painted);
         fonts = new FontBook(glyphs);
-        shapes = new ShapePainter(stock);
+        shapes = new ShapePainter(stock, uploads);
         text = new TextPainter(fonts);
         trails = new TrailPainter(stock);
         UpdateScreenSize();
@@ -86,57 +106,86 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public void Present(RenderFrame frame)
     {
         if (!IsOpen) return;
-        UpdateScreenSize();
-        int w = (int)ScreenSize.X, h = (int)ScreenSize.Y;
-        if (w <= 0 || h <= 0)
-        {
-            // Minimised: nothing to draw, but the window still needs its events.
-            RL.BeginDrawing();
-            RL.EndDrawing();
-            return;
-        }
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        Draw(frame, Recorder);
+        // Minimised, there is nothing to draw, but the window still needs its events.
+        if (w > 0 && h > 0)
+        {
+            KeepDebugLines(frame.Debug);
+            DrawScene(frame, Recorder, offScreen: false);
+            lastFrame = frame;
+            lastSize = (w, h);
+        }
         RL.EndDrawing();
-        lastFrame = frame;
+        // Every few seconds, free what the game no longer holds.
+        if (++framesSinceSweep >= 300)
+        {
+            framesSinceSweep = 0;
+            ReleaseUnusedTextures();
+        }
     }
 
+    /// <summary>How many of the game's pictures are on the graphics card now.</summary>
+    public int UploadedTextureCount => uploads.Count;
+
+    /// <summary>Frees the card's copies of pictures the game has let go of (also done every few seconds).</summary>
+    public void ReleaseUnusedTextures() => uploads.Sweep();
+
     /// <summary>
-    /// Saves the last presented frame, drawn once more into an off-screen picture: the frame on screen is gone
-    /// once presented, but what it showed has not changed since (nothing runs between a frame's drawing and
-    /// the host's screenshot, nor after the program's last frame).
+    /// Draws the last presented frame again into an off-screen picture and saves that: the window's own buffer
+    /// is gone once it has been shown, and copying every frame aside would cost more than drawing one twice.
     /// </summary>
     public bool SaveScreenshot(string path)
     {
         if (!IsOpen || lastFrame == null) return false;
-        int w = (int)ScreenSize.X, h = (int)ScreenSize.Y;
-        if (w <= 0 || h <= 0) return false;
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        EnsureTarget(w, h);
-        RL.BeginTextureMode(target);
-        Draw(lastFrame, null);
-        RL.EndTextureMode();
-        var image = RL.LoadImageFromTexture(target.Texture);
+        string full;
         try
         {
-            // Render targets are stored upside down.
-            RL.ImageFlipVertical(ref image);
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            return RL.ExportImage(image, full);
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+
+        var target = RL.LoadRenderTexture(lastSize.Width, lastSize.Height);
+        try
+        {
+            RL.BeginTextureMode(target);
+            DrawScene(lastFrame, null, offScreen: true);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets are stored upside down.
+                RL.ImageFlipVertical(ref image);
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                return RL.ExportImage(image, full);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
         }
         finally
         {
-            RL.UnloadImage(image);
+            RL.UnloadRenderTexture(target);
         }
     }
 
-    /// <summary>
-    /// Draws a frame into whatever is being drawn to: the window, straight (a picture in between would cost a
-    /// full-screen copy every frame), or the screenshot's picture.
-    /// </summary>
-    private void Draw(RenderFrame frame, IDrawRecorder? recorder)
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        fonts?.Release();
+        stock?.Release();
+        uploads.ReleaseAll();
+        RL.CloseWindow();
+        IsOpen = false;
+    }
+
+    private void DrawScene(RenderFrame frame, IDrawRecorder? recorder, bool offScreen)
     {
         var camera = frame.Camera;
         var bg = camera.Background;
@@ -145,8 +194,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         DrawRecording.Current = recorder;
         recorder?.BeginFrame(background);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        // The colours blend the usual way either way. Off screen the alpha must only grow, so the saved picture
+        // stays opaque; the window shows no alpha, and the software driver blends faster without a separate rule.
+        if (offScreen)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+        }
 
         var items = frame.Drawables;
         for (int i = 0; i < items.Count; i++)
@@ -158,46 +212,35 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
                 case TrailRenderer trail: trails!.Draw(trail, camera, frame.Time); break;
             }
         }
-        if (frame.Debug.Visible) DrawDebug(frame.Debug, camera);
-        recorder?.EndFrame();
-        DrawRecording.Current = null;
-
-        RL.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    public void Dispose()
-    {
-        if (!IsOpen) return;
-        fonts?.Release();
-        stock?.Release();
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = default;
-        RL.CloseWindow();
-        IsOpen = false;
-    }
-
-    private void UpdateScreenSize() => ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
-        if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(w, h);
-        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-    }
-
-    private static void DrawDebug(DebugLines debug, ViewCamera camera)
-    {
-        for (int i = 0; i < debug.Count; i++)
+        // The lines as the frame was shown (none while the debug view is off).
+        for (int i = 0; i < debugCount; i++)
         {
-            var line = debug[i];
+            var line = debugLines[i];
             var c = line.Color;
             var from = camera.WorldToScreen(line.From);
             var to = camera.WorldToScreen(line.To);
             var color = new Color(c.R, c.G, c.B, c.A);
-            DrawRecording.Current?.Line(from, to, 2f, color);
+            recorder?.Line(from, to, 2f, color);
             RL.DrawLineEx(from, to, 2f, color);
         }
+        recorder?.EndFrame();
+        DrawRecording.Current = null;
+
+        if (offScreen) RL.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Copies the frame's debug lines, which age away right after it is shown, for a screenshot of it.</summary>
+    private void KeepDebugLines(DebugLines debug)
+    {
+        debugCount = debug.Visible ? debug.Count : 0;
+        if (debugLines.Length < debugCount) debugLines = new DebugLines.Line[Math.Max(debugCount, debugLines.Length * 2)];
+        for (int i = 0; i < debugCount; i++) debugLines[i] = debug[i];
+    }
+
+    private void UpdateScreenSize()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w > 0 && h > 0) screenSize = new Vector2(w, h);
     }
 }

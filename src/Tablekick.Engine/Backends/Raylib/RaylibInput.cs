@@ -22,8 +22,10 @@ public sealed class RaylibInput : IInputDevice
         var mouse = RL.GetMousePosition();
         bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
         bool released = RL.IsMouseButtonReleased(MouseButton.Left);
-        // The first poll only learns where the mouse is; a real move or click places the pointer.
-        bool moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
+        // At first the pointer starts where the mouse is, if it is over the window (scripted input, applied
+        // after this, still wins); after that only a real move or click moves it.
+        bool first = float.IsNaN(lastMouse.X);
+        bool moved = first ? RL.IsCursorOnScreen() : mouse != lastMouse;
         lastMouse = mouse;
         if (moved || pressed || released) input.MovePointer(mouse);
         if (pressed) input.PressPrimary();

@@ -16,8 +16,13 @@ internal sealed class ShapePainter
     private const float RimGrow = 1.09f;
 
     private readonly StockTextures stock;
+    private readonly GpuTextureTable uploads;
 
-    public ShapePainter(StockTextures stock) => this.stock = stock;
+    public ShapePainter(StockTextures stock, GpuTextureTable uploads)
+    {
+        this.stock = stock;
+        this.uploads = uploads;
+    }
 
     public void Draw(ShapeRenderer renderer, ViewCamera camera)
     {
@@ -46,7 +51,7 @@ internal sealed class ShapePainter
         var obj = renderer.Owner;
         var (c, a, b) = Plane(obj, camera, Vector3.UnitX, obj.Scale.X, Vector3.UnitY, obj.Scale.Y);
         var material = renderer.Material;
-        uint texture = material.MainTexture is { } t ? GpuTexture.Of(t).Main(t) : stock.White.Id;
+        uint texture = material.MainTexture is { } t ? uploads.For(t).Main(t) : stock.White.Id;
         QuadPainter.Draw(texture, c, a, b, Tint(material.Color));
     }
 
@@ -63,7 +68,7 @@ internal sealed class ShapePainter
         QuadPainter.Draw(stock.Shadow.Id, c + drop, a * ShadowGrow, b * ShadowGrow, new Color(255, 255, 255, (int)(235 * alpha)));
         var rim = renderer.RimColor;
         QuadPainter.Draw(stock.Disc.Id, c, a * RimGrow, b * RimGrow, new Color(rim.R, rim.G, rim.B, (byte)(rim.A * alpha)));
-        uint cap = material.MainTexture is { } t ? GpuTexture.Of(t).Round(t) : stock.Disc.Id;
+        uint cap = material.MainTexture is { } t ? uploads.For(t).Round(t) : stock.Disc.Id;
         QuadPainter.Draw(cap, c, a, b, Tint(material.Color));
         QuadPainter.Draw(stock.CapBevel.Id, c, a, b, new Color(255, 255, 255, (int)(255 * alpha)));
     }
@@ -72,7 +77,7 @@ internal sealed class ShapePainter
     {
         var obj = renderer.Owner;
         var c = camera.WorldToScreen(obj.Position);
-        float r = obj.Scale.X * 0.5f * camera.PixelsPerUnit;
+        float r = MathF.Abs(obj.Scale.X) * 0.5f * camera.PixelsPerUnit;
         var a = new Vector2(r, 0f);
         var b = new Vector2(0f, r);
         var material = renderer.Material;
@@ -81,7 +86,7 @@ internal sealed class ShapePainter
 
         var drop = new Vector2(r * 0.28f, r * 0.36f);
         QuadPainter.Draw(stock.Shadow.Id, c + drop, a * 1.15f, b * 1.15f, new Color(255, 255, 255, (int)(210 * alpha)));
-        uint body = material.MainTexture is { } t ? GpuTexture.Of(t).Round(t) : stock.Disc.Id;
+        uint body = material.MainTexture is { } t ? uploads.For(t).Round(t) : stock.Disc.Id;
         QuadPainter.Draw(body, c, a, b, Tint(material.Color));
         QuadPainter.Draw(stock.BallShade.Id, c, a, b, fade);
         QuadPainter.Draw(stock.BallHighlight.Id, c, a, b, fade);

@@ -9,7 +9,7 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// The pictures the renderer itself draws with: a white square for flat colours, a soft disc, a soft shadow,
 /// the shading and highlight of a ball, the bevel of a disc's cap, the cross-section of a trail, and rings.
-/// Painted on worker threads while the window opens, and put on the card once it is open.
+/// Painted on a worker thread while the window opens, and put on the card once it is open.
 /// </summary>
 internal sealed class StockTextures
 {
@@ -29,7 +29,7 @@ internal sealed class StockTextures
         Strip = p[6].Upload();
     }
 
-    /// <summary>Paints the stock pictures on worker threads; needs no window, so it runs while the window opens.</summary>
+    /// <summary>Paints the stock pictures on a worker thread; needs no window, so it runs while the window opens.</summary>
     public static Task<Painted[]> Paint()
     {
         var jobs = new Func<Painted>[]
@@ -54,8 +54,8 @@ internal sealed class StockTextures
             {
                 var n = SphereNormal(x, y, out float cover);
                 var half = Vector3.Normalize(Light + Vector3.UnitZ);
-                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
-                return Rgba.White.WithAlpha(Alpha(spec * 0.9f * cover));
+                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
+                return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
             }),
             () => Painted.Make(Size, Size, static (x, y) =>
             {
@@ -78,7 +78,7 @@ internal sealed class StockTextures
                 return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
             }),
         };
-        return Task.WhenAll(jobs.Select(Task.Run));
+        return Task.Run(() => jobs.Select(job => job()).ToArray());
     }
 
     public Texture2D White { get; }

@@ -24,7 +24,7 @@ internal sealed class TextPainter
     {
         if (label.Text.Length == 0 || label.Color.A == 0) return;
         var obj = label.Owner;
-        float height = label.Size * obj.Scale.Y * camera.PixelsPerUnit;
+        float height = MathF.Abs(label.Size * obj.Scale.Y) * camera.PixelsPerUnit;
         if (!(height >= 1f) || height > 20000f) return;
 
         var font = fonts.Get(label.Bold);

@@ -1,30 +1,52 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// Checks that the X display named by DISPLAY answers before the window is made: the window library brings the
-/// process down when it cannot reach one, instead of reporting it.
+/// Checks that a local X display named by DISPLAY has a server listening before the window is made: the window
+/// library brings the process down when it cannot reach one, instead of reporting it. The check only knocks on
+/// the server's socket; talking to the display through Xlib here would unsettle the window library's own
+/// connection made right after.
 /// </summary>
-internal static unsafe class X11Display
+internal static class X11Display
 {
-    /// <summary>False only when libX11 is there and says the display cannot be opened.</summary>
+    /// <summary>False only for a local display whose socket nobody answers.</summary>
     public static bool Reachable()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name)) return true;
+        if (!TryLocalNumber(name, out int number)) return true;
+        var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+        // Servers listen on an abstract socket, a file socket, or both.
+        return CanConnect("\0" + path) || CanConnect(path);
+    }
+
+    /// <summary>The display number of ":N", ":N.S" or "unix:N"; false for a display over the network.</summary>
+    private static bool TryLocalNumber(string display, out int number)
+    {
+        number = 0;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        if (host.Length != 0 && host != "unix") return false;
+        var rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number);
+    }
+
+    private static bool CanConnect(string socketPath)
+    {
         try
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-                return true;
-            var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
             return true;
         }
-        finally
+        catch (SocketException)
         {
-            NativeLibrary.Free(lib);
+            return false;
         }
     }
 }
