@@ -124,8 +124,10 @@ public static class SoakPlay
         return false;
     }
 
+    // The match scene's creation resets the flag, so a match scene on screen shows its own match's. A scene load
+    // asked for in the same frame (a press that lands on the result panel's button) does not undo the ending.
     private static bool IsOver(GameHost host) =>
-        GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null && host.Scenes.Pending == null;
+        GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null;
 
     /// <summary>Why the match that just finished ended, or null when none of its rules says it should have.</summary>
     private static string? EndingRule(GameHost host)
