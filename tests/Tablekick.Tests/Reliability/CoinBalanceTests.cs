@@ -1,4 +1,3 @@
-using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.match;
 using Tablekick.Game.menus;
@@ -14,6 +13,8 @@ namespace Tablekick.Tests.Reliability;
 [Collection(BracketCollection.Name)]
 public class CoinBalanceTests
 {
+    private const string BalanceLabel = "PlayerMoneyText";
+
     private static int Money(GameRunner runner) => runner.Store.GetInt(SettingsKeys.PlayerMoney, -12345);
 
     [Theory]
@@ -64,12 +65,12 @@ public class CoinBalanceTests
     {
         string shown = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var menu = MenuTestKit.Start(SceneNames.Menu, s => s.SetInt(SettingsKeys.PlayerMoney, balance));
-        Assert.Contains(menu.Host.Scene.FindAllWithTag("Untagged"), o => o.Get<TextLabel>()?.Text == shown);
+        Assert.Equal(shown, MenuTestKit.Text(menu, BalanceLabel));
 
         foreach (var shop in new[] { SceneNames.ShopTeam, SceneNames.ShopFormation })
         {
             var runner = MenuTestKit.Start(shop, s => s.SetInt(SettingsKeys.PlayerMoney, balance));
-            Assert.Contains(runner.Host.Scene.FindAllWithTag("Untagged"), o => o.Get<TextLabel>()?.Text == shown);
+            Assert.Equal(shown, MenuTestKit.Text(runner, BalanceLabel));
             for (int item = 1; item <= 3; item++) MenuTestKit.Tap(runner, "shopItem_" + item);
             Assert.Equal(balance, Money(runner));
             Assert.DoesNotContain(StoredKeys.All(), k => k.StartsWith(SettingsKeys.ShopItemPrefix, StringComparison.Ordinal) && runner.Store.GetInt(k) == 1);
