@@ -61,13 +61,14 @@ public sealed class BenchReport
         }
         else Row("skipped", WindowSkipped ?? "");
 
-        Section("Start-up to the first presented frame of Menu-sc, and peak memory (VmHWM)");
+        Section("Start-up to the first presented frame of Menu-sc, and peak resident memory (VmHWM)");
         if (Startup is { } u)
         {
             Row("game / bare window, median of " + u.Runs.ToString(Inv.Culture), Inv.F(u.GameSeconds, 3) + " / " + Inv.F(u.BareSeconds, 3) + " s (best " + Inv.F(u.GameBestSeconds, 3) + " / " + Inv.F(u.BareBestSeconds, 3) + ")");
             Row("start-up ratio", Inv.F(u.SecondsRatio, 2), "<= " + Inv.F(StartupRatioLimit, 1) + Met(u.SecondsRatio <= StartupRatioLimit));
-            Row("peak memory game / bare window", Inv.F(u.GamePeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.BarePeakKilobytes / 1024.0, 1) + " MiB");
+            Row("peak memory at the first frame, game / bare window", Inv.F(u.GamePeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.BarePeakKilobytes / 1024.0, 1) + " MiB");
             Row("peak memory ratio", Inv.F(u.PeakRatio, 2), "<= " + Inv.F(PeakRatioLimit, 1) + Met(u.PeakRatio <= PeakRatioLimit));
+            Row("peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare window", Inv.F(u.GameRunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.BareRunPeakKilobytes / 1024.0, 1) + " MiB (the game makes the match's pictures meanwhile)");
         }
         else Row("skipped", StartupSkipped ?? "");
 
@@ -191,9 +192,11 @@ public sealed class BenchReport
                 j.WriteNumber("bareSeconds", Round(u.BareSeconds, 4));
                 j.WriteNumber("bareBestSeconds", Round(u.BareBestSeconds, 4));
                 j.WriteNumber("secondsRatio", Round(u.SecondsRatio, 3));
-                j.WriteNumber("gamePeakKilobytes", u.GamePeakKilobytes);
-                j.WriteNumber("barePeakKilobytes", u.BarePeakKilobytes);
+                j.WriteNumber("gamePeakAtFirstFrameKilobytes", u.GamePeakKilobytes);
+                j.WriteNumber("barePeakAtFirstFrameKilobytes", u.BarePeakKilobytes);
                 j.WriteNumber("peakRatio", Round(u.PeakRatio, 3));
+                j.WriteNumber("gameRunPeakKilobytes", u.GameRunPeakKilobytes);
+                j.WriteNumber("bareRunPeakKilobytes", u.BareRunPeakKilobytes);
                 j.WriteEndObject();
             }
             else j.WriteString("startup", "skipped: " + StartupSkipped);

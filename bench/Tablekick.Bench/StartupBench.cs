@@ -25,8 +25,8 @@ public static class StartupBench
         Directory.CreateDirectory(folder);
         try
         {
-            var game = new List<(double Seconds, long Peak)>();
-            var bare = new List<(double Seconds, long Peak)>();
+            var game = new List<(double Seconds, long Peak, long RunPeak)>();
+            var bare = new List<(double Seconds, long Peak, long RunPeak)>();
             // One start of each first, not counted: the files are then in the disk cache for both.
             for (int run = -1; run < options.StartupRuns; run++)
             {
@@ -49,6 +49,8 @@ public static class StartupBench
                 BareBestSeconds = bare.Min(r => r.Seconds),
                 GamePeakKilobytes = (long)Median(game.Select(r => (double)r.Peak)),
                 BarePeakKilobytes = (long)Median(bare.Select(r => (double)r.Peak)),
+                GameRunPeakKilobytes = (long)Median(game.Select(r => (double)r.RunPeak)),
+                BareRunPeakKilobytes = (long)Median(bare.Select(r => (double)r.RunPeak)),
                 FramesPerRun = Frames,
             };
         }
@@ -84,9 +86,12 @@ public static class StartupBench
         return info;
     }
 
-    private static (double Seconds, long PeakKilobytes) Start(ProcessStartInfo info)
+    /// <summary>Seconds to the first presented frame, peak resident memory then, and peak over the whole run.</summary>
+    private static (double Seconds, long PeakAtFirstFrame, long PeakOverRun) Start(ProcessStartInfo info)
     {
         double firstFrame = double.NaN;
+        long peakAtFirstFrame = 0;
+        int pid = 0;
         var output = new List<string>();
         using var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>
@@ -95,7 +100,11 @@ public static class StartupBench
             lock (output) output.Add(e.Data);
             if (e.Data.StartsWith(FirstFramePrefix, StringComparison.Ordinal)
                 && double.TryParse(e.Data.AsSpan(FirstFramePrefix.Length), System.Globalization.NumberStyles.Float, Inv.Culture, out double t))
+            {
+                // Read at once: the line comes straight after the frame, the process carries on meanwhile.
+                peakAtFirstFrame = PeakResidentKilobytes(Volatile.Read(ref pid));
                 firstFrame = t;
+            }
         };
         process.ErrorDataReceived += (_, e) =>
         {
@@ -103,6 +112,7 @@ public static class StartupBench
         };
         double started = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
         process.Start();
+        Volatile.Write(ref pid, process.Id);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long peak = 0;
@@ -119,7 +129,7 @@ public static class StartupBench
             throw new InvalidOperationException(info.FileName + " " + string.Join(' ', info.ArgumentList) + " exited with " +
                 process.ExitCode.ToString(Inv.Culture) + (double.IsNaN(firstFrame) ? " and reported no first frame" : "") + ":" + Environment.NewLine + tail);
         }
-        return (firstFrame - started, peak);
+        return (firstFrame - started, peakAtFirstFrame, peak);
     }
 
     /// <summary>VmHWM of a running process in kilobytes; 0 once it is gone or where /proc does not exist.</summary>

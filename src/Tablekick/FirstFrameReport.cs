@@ -24,6 +24,7 @@ public sealed class FirstFrameReport : IGraphicsDevice
     }
 
     public Vector2 ScreenSize => inner.ScreenSize;
+    public bool ShowsFrames => inner.ShowsFrames;
     public bool CloseRequested => inner.CloseRequested;
 
     public void Present(RenderFrame frame)

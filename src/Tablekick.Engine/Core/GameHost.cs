@@ -347,7 +347,8 @@ public sealed class GameHost
     private void Render()
     {
         for (int i = 0; i < trails.Count; i++) trails[i].Update(Clock.Time);
-        CollectDrawables(frame.Items);
+        // Nothing is drawn headless: gathering and ordering the drawables would be work for no one.
+        if (Graphics.ShowsFrames) CollectDrawables(frame.Items);
         frame.Time = Clock.Time;
         Graphics.Present(frame);
         Debug.Age(Clock.DeltaTime);

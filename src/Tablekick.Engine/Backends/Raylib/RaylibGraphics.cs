@@ -57,6 +57,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
+    public bool ShowsFrames => true;
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
     /// <summary>
