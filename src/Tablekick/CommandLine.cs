@@ -23,6 +23,8 @@ public static class CommandLine
           --headless          no window, no sound, no keyboard or mouse: for automation
           --dt S              frame time in seconds of a headless run (default 0.016667)
           --script FILE       play the input script FILE (lines "SECONDS ACTION ARGS", see README.md)
+          --timing            print "First frame presented at T" (T in seconds of Unix time) once the
+                              first frame is on screen, for start-up measurements
           --help              show this help
           --version           show the version
 
@@ -71,6 +73,7 @@ public static class CommandLine
                 case "--mute": NoValue(); settings = settings with { Mute = true }; break;
                 case "--reset-data": NoValue(); settings = settings with { ResetData = true }; break;
                 case "--headless": NoValue(); settings = settings with { Headless = true }; break;
+                case "--timing": NoValue(); settings = settings with { ReportFirstFrame = true }; break;
                 case "--help" or "-h": NoValue(); settings = settings with { ShowHelp = true }; break;
                 case "--version": NoValue(); settings = settings with { ShowVersion = true }; break;
                 default:

@@ -73,25 +73,30 @@ public sealed class GameSession
             else
             {
                 window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
-                if (!window.Open())
-                {
-                    error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
-                    return Program.ExitFailure;
-                }
-                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
+                if (!window.DisplayAnswers()) return NoWindow();
                 graphics = window;
                 input = new RaylibInput(window);
                 sound = new RaylibAudio();
                 audio = sound;
-                if (!sound.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
 
+            if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
             host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
             if (settings.Mute) host.Audio.MasterVolume = 0f;
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
             FirstSceneLoader.Load(host, first);
+            if (window != null)
+            {
+                // The first scene is built on another thread while the window opens (building draws nothing).
+                var build = Task.Run(host.SwitchSceneNow);
+                bool opened = window.Open();
+                build.GetAwaiter().GetResult();
+                if (!opened) return NoWindow();
+                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
+                if (!sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
+            }
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
@@ -127,6 +132,12 @@ public sealed class GameSession
             sound?.Dispose();
             window?.Dispose();
         }
+    }
+
+    private int NoWindow()
+    {
+        error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
+        return Program.ExitFailure;
     }
 
     private void Interrupt(PosixSignalContext context)

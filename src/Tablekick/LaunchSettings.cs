@@ -20,6 +20,9 @@ public sealed record LaunchSettings
     public bool Headless { get; init; }
     public float FrameSeconds { get; init; } = DefaultFrameSeconds;
     public string? ScriptPath { get; init; }
+
+    /// <summary>Print the moment the first frame was presented, for start-up measurements.</summary>
+    public bool ReportFirstFrame { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }

@@ -10,7 +10,37 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartJitProfile();
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>
+    /// Lets the runtime compile, on spare cores, the methods the last start-up needed, as it records them into
+    /// the user's cache folder ($XDG_CACHE_HOME/tablekick, else ~/.cache/tablekick). Without a usable folder
+    /// the game simply starts without it.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(cache))
+            {
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                if (string.IsNullOrEmpty(home)) return;
+                cache = Path.Combine(home, ".cache");
+            }
+            var folder = Path.Combine(cache, "tablekick");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup-" + Version + ".jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+    }
 
     /// <summary>
     /// Runs the program with its output going to the given writers. <paramref name="environment"/> stands in for

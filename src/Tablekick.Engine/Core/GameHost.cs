@@ -14,7 +14,9 @@ namespace Tablekick.Engine;
 /// </summary>
 public sealed class GameHost
 {
-    private readonly List<Script> scripts = new();
+    // Only the scripts that have the hook: calling an empty one on every script costs more than the rest of a frame.
+    private readonly List<Script> frameScripts = new();
+    private readonly List<Script> lateScripts = new();
     private readonly List<Script> unbegun = new();
     private readonly List<Drawable> drawables = new();
     private readonly List<TrailRenderer> trails = new();
@@ -28,6 +30,7 @@ public sealed class GameHost
     private SceneObject? pressedObject;
     private string? screenshotPath;
     private bool saveFailedLogged;
+    private bool sceneClockWaits;
 
     public GameHost(HostDevices devices)
     {
@@ -82,10 +85,29 @@ public sealed class GameHost
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>
+    /// Makes the scene switch asked for with <see cref="SceneDirector.Load"/> now, before the next frame, exactly
+    /// as that frame would first thing: the old scene goes, the new one is built and its creation hooks run; its
+    /// clock still starts with that frame. A program can so build its first scene on another thread while its
+    /// window opens, since building never touches the graphics device; nothing else may use the host meanwhile.
+    /// </summary>
+    public void SwitchSceneNow()
+    {
+        if (Scenes.Pending == null) return;
+        SwitchScene();
+        sceneClockWaits = true;
+    }
+
     /// <summary>Runs one frame of the given unscaled length (capped).</summary>
     public void RunFrame(float unscaledSeconds)
     {
         Clock.BeginFrame(unscaledSeconds);
+        if (sceneClockWaits)
+        {
+            // As if the scene had been switched in this frame.
+            sceneClockWaits = false;
+            Clock.ResetSceneTime();
+        }
 
         Input.BeginFrame();
         Input.ClearSwallowed();
@@ -100,9 +122,9 @@ public sealed class GameHost
         StepPhysics();
         RoutePointer();
 
-        for (int i = 0; i < scripts.Count; i++)
+        for (int i = 0; i < frameScripts.Count; i++)
         {
-            var s = scripts[i];
+            var s = frameScripts[i];
             if (!s.HasBegun || !s.IsLive) continue;
             try { s.OnFrame(); }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
@@ -110,9 +132,9 @@ public sealed class GameHost
 
         Routines.ResumeDue();
 
-        for (int i = 0; i < scripts.Count; i++)
+        for (int i = 0; i < lateScripts.Count; i++)
         {
-            var s = scripts[i];
+            var s = lateScripts[i];
             if (!s.HasBegun || !s.IsLive) continue;
             try { s.OnLateFrame(); }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnLateFrame"); }
@@ -136,7 +158,9 @@ public sealed class GameHost
     {
         if (component is Script script)
         {
-            scripts.Add(script);
+            var hooks = ScriptHooks.Of(script.GetType());
+            if (hooks.Frame) frameScripts.Add(script);
+            if (hooks.Late) lateScripts.Add(script);
             unbegun.Add(script);
         }
         if (component is Drawable drawable)
@@ -222,11 +246,13 @@ public sealed class GameHost
         if (unbegun.Count == 0) return;
         // Scripts added by these hooks begin in the next frame.
         int count = unbegun.Count;
+        bool anyBegun = false;
         for (int i = 0; i < count && i < unbegun.Count; i++)
         {
             var s = unbegun[i];
             if (s.OwnerOrNull is not { IsDestroyed: false } || !s.IsLive) continue;
             s.HasBegun = true;
+            anyBegun = true;
             try
             {
                 var routine = s.OnBegin();
@@ -234,7 +260,8 @@ public sealed class GameHost
             }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnBegin"); }
         }
-        unbegun.RemoveAll(static s => s.HasBegun || s.OwnerOrNull is null or { IsDestroyed: true });
+        // Scripts of inactive objects wait here, maybe for the whole scene: sweep only when some began.
+        if (anyBegun) unbegun.RemoveAll(static s => s.HasBegun || s.OwnerOrNull is null or { IsDestroyed: true });
     }
 
     private void StepPhysics()
@@ -330,13 +357,8 @@ public sealed class GameHost
     private void Render()
     {
         for (int i = 0; i < trails.Count; i++) trails[i].Update(Clock.Time);
-        var items = frame.Items;
-        items.Clear();
-        for (int i = 0; i < drawables.Count; i++)
-        {
-            if (drawables[i].IsLive) items.Add(drawables[i]);
-        }
-        items.Sort(FarToNear);
+        // Nothing is drawn headless: gathering and ordering the drawables would be work for no one.
+        if (Graphics.ShowsFrames) CollectDrawables(frame.Items);
         frame.Time = Clock.Time;
         Graphics.Present(frame);
         Debug.Age(Clock.DeltaTime);
@@ -380,17 +402,59 @@ public sealed class GameHost
     {
         if (destroyed.Count == 0) return;
         Scene.Objects.RemoveAll(static o => o.IsDestroyed);
-        scripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
+        frameScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
+        lateScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         unbegun.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         drawables.RemoveAll(static d => d.OwnerOrNull is null or { IsDestroyed: true });
         trails.RemoveAll(static t => t.OwnerOrNull is null or { IsDestroyed: true });
         destroyed.Clear();
     }
 
-    // A cached delegate: sorting through an IComparer would allocate a new delegate every frame.
-    private static readonly Comparison<Drawable> FarToNear = static (a, b) =>
+    /// <summary>
+    /// Puts this frame's live drawables into the list in drawing order, far to near (larger depth first, then
+    /// the order they were added). All drawables are kept in that order from frame to frame; it barely changes,
+    /// so one pass that collects the live ones usually finds it still sorted. Only when it is not are they
+    /// sorted again, on keys taken once each, and collected anew.
+    /// </summary>
+    private void CollectDrawables(List<Drawable> items)
     {
-        int byDepth = b.SortDepth.CompareTo(a.SortDepth);
-        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-    };
+        items.Clear();
+        int n = drawables.Count;
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new DrawOrder[Math.Max(n, sortKeys.Length * 2)];
+            sortItems = new Drawable[sortKeys.Length];
+        }
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            var d = drawables[i];
+            if (d.IsLive) items.Add(d);
+            sortKeys[i] = new DrawOrder(d.SortDepth, d.Sequence);
+            if (sorted && i > 0 && sortKeys[i].CompareTo(sortKeys[i - 1]) < 0) sorted = false;
+        }
+        if (sorted) return;
+        drawables.CopyTo(sortItems);
+        Array.Sort(sortKeys, sortItems, 0, n);
+        items.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var d = sortItems[i];
+            drawables[i] = d;
+            if (d.IsLive) items.Add(d);
+        }
+        Array.Clear(sortItems, 0, n);
+    }
+
+    private DrawOrder[] sortKeys = new DrawOrder[64];
+    private Drawable[] sortItems = new Drawable[64];
+
+    private readonly record struct DrawOrder(float Depth, long Sequence) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other)
+        {
+            int byDepth = other.Depth.CompareTo(Depth);
+            return byDepth != 0 ? byDepth : Sequence.CompareTo(other.Sequence);
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed class Scene
 
     public int Count => Objects.Count;
 
+    /// <summary>Every object now in the scene, kept and inactive ones included (tools read it; scripts use the finds).</summary>
+    public IReadOnlyList<SceneObject> All => Objects;
+
     public SceneObject Create(string name, string tag = Untagged)
     {
         var obj = new SceneObject(host, name, tag);

@@ -6,6 +6,9 @@ public interface IGraphicsDevice
     /// <summary>Current drawing area in pixels.</summary>
     System.Numerics.Vector2 ScreenSize { get; }
 
+    /// <summary>False when frames go nowhere (headless): the host then skips gathering what to draw.</summary>
+    bool ShowsFrames { get; }
+
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -12,8 +12,21 @@ public sealed class ViewCamera
     public Vector2 FramedSize { get; private set; } = new(32f, 18f);
     public Rgba Background { get; set; } = new(20, 24, 32);
 
-    /// <summary>The screen in pixels; the graphics back end keeps it current.</summary>
-    public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
+    private Vector2 screenSize = new(1280, 720);
+
+    /// <summary>
+    /// The screen in pixels; the graphics back end keeps it current. A size with no area (a window minimised on
+    /// some systems) keeps the last one: at zero pixels per unit every screen point would be a division by zero,
+    /// and a pull let go then would shoot a unit with an impulse that is not a number.
+    /// </summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        internal set
+        {
+            if (value.X >= 1f && value.Y >= 1f) screenSize = value;
+        }
+    }
 
     /// <summary>Pixels per world unit.</summary>
     public float PixelsPerUnit => MathF.Min(ScreenSize.X / FramedSize.X, ScreenSize.Y / FramedSize.Y);

@@ -12,6 +12,6 @@ public interface ISettingsStore
     /// <summary>True when something changed since the last save.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Persists the store if it changed; a store in memory only forgets the change flag.</summary>
+    /// <summary>Persists the store if it changed (a write that fails keeps the change pending); a store in memory only forgets the change flag.</summary>
     void Save();
 }

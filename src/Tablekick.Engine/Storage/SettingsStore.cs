@@ -88,8 +88,11 @@ public sealed class SettingsStore : ISettingsStore
     public void Save()
     {
         if (!IsDirty) return;
-        IsDirty = false;
-        if (path == null) return;
+        if (path == null)
+        {
+            IsDirty = false;
+            return;
+        }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
@@ -105,6 +108,8 @@ public sealed class SettingsStore : ISettingsStore
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
+        // Only now: a save that failed leaves the change pending, so the next frame or the exit writes it.
+        IsDirty = false;
     }
 
     /// <summary>Where the game keeps its settings unless told otherwise.</summary>

@@ -1,5 +1,6 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.ads;
+using Tablekick.Game.common;
 using Tablekick.Game.settings;
 
 namespace Tablekick.Game.match;
@@ -41,8 +42,9 @@ public sealed partial class GlobalGameManager
                 showResult(ResultWinAgainstCpu);
                 int wins = Store.GetInt(SettingsKeys.PlayerWins, SettingsDefaults.Wins);
                 int money = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
-                Store.SetInt(SettingsKeys.PlayerWins, wins + 1);
-                Store.SetInt(SettingsKeys.PlayerMoney, money + WinReward);
+                // Both stop at the largest value instead of wrapping round to a negative one.
+                Store.SetInt(SettingsKeys.PlayerWins, Coins.Add(wins, 1));
+                Store.SetInt(SettingsKeys.PlayerMoney, Coins.Add(money, WinReward));
                 won = true;
             }
             else if (opponentGoals > goalLimit || opponentGoals > playerGoals)

@@ -40,6 +40,24 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_switch_made_ahead_of_the_first_frame_builds_now_and_starts_the_clock_with_that_frame()
+    {
+        var journal = new List<string>();
+        var runner = EngineFixture.Start(scene => scene.Create("Early").Add(new Probe(journal, "E")));
+
+        runner.Host.SwitchSceneNow();
+        Assert.NotNull(runner.Find("Early"));
+        Assert.Equal(new[] { "E:create" }, journal);
+
+        runner.RunFrames(1);
+        Assert.Equal(new[] { "E:create", "E:begin", "E:frame", "E:late" }, journal);
+        Assert.Equal(0.0, runner.Host.Clock.SceneTime, 6);
+        Assert.Equal(1, runner.Host.Clock.FrameCount);
+        runner.RunFrames(1);
+        Assert.Equal(runner.FrameSeconds, runner.Host.Clock.SceneTime, 5);
+    }
+
+    [Fact]
     public void Lookups_see_only_active_objects_and_a_delayed_destroy_waits_in_scaled_time()
     {
         SceneObject? gone = null;

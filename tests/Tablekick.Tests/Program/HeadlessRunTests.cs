@@ -21,6 +21,22 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Timing_reports_the_first_frame_once_as_unix_time()
+    {
+        using var temp = new TempFolder();
+        double before = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        var run = ProgramRun.Start("--headless", "--timing", "--frames", "3", "--settings", temp.File("settings.json"));
+        double after = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+
+        Assert.Equal(0, run.ExitCode);
+        var line = Assert.Single(run.OutputLines, l => l.StartsWith("First frame presented at ", StringComparison.Ordinal));
+        double at = double.Parse(line["First frame presented at ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(at, before, after);
+        Assert.DoesNotContain(ProgramRun.Start("--headless", "--frames", "3", "--settings", temp.File("settings.json")).OutputLines,
+            l => l.StartsWith("First frame", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_corrupt_settings_file_is_set_aside_with_one_log_line()
     {
         using var temp = new TempFolder();

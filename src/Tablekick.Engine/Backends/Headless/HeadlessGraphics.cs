@@ -9,15 +9,11 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public HeadlessGraphics(int width = 1280, int height = 720) => ScreenSize = new Vector2(width, height);
 
     public Vector2 ScreenSize { get; set; }
+    public bool ShowsFrames => false;
     public bool CloseRequested => false;
     public long FramesPresented { get; private set; }
-    public int LastDrawableCount { get; private set; }
 
-    public void Present(RenderFrame frame)
-    {
-        FramesPresented++;
-        LastDrawableCount = frame.Drawables.Count;
-    }
+    public void Present(RenderFrame frame) => FramesPresented++;
 
     public bool SaveScreenshot(string path) => false;
 }

@@ -5,7 +5,9 @@ namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
 /// The window's two fonts, DejaVu Sans Bold and DejaVu Sans, loaded large and filtered smoothly so text is
-/// crisp at any size; the built-in font stands in where a file is missing.
+/// crisp at any size; the built-in font stands in where a file is missing. The bold one, which nearly all text
+/// uses, is rasterised, packed and given its mipmaps on a worker thread (<see cref="Prepare"/>, started
+/// before the window opens); only its upload waits for the window. The regular one is made when first drawn.
 /// </summary>
 internal sealed class FontBook
 {
@@ -13,24 +15,46 @@ internal sealed class FontBook
     public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int LoadSize = 96;
 
-    private readonly Font bold;
-    private readonly Font regular;
-    private readonly bool boldLoaded;
-    private readonly bool regularLoaded;
+    // As raylib's own font loading pads its glyphs.
+    private const int GlyphPadding = 4;
 
-    public FontBook()
+    private static readonly int[] Codepoints = MakeCodepoints();
+
+    private readonly Font bold;
+    private Font regular;
+    private readonly bool boldLoaded;
+    private bool regularLoaded;
+    private bool regularTried;
+
+    /// <summary>Uploads what <see cref="Prepare"/> made; call it with the window open.</summary>
+    public FontBook(Task<FontPixels?> prepared)
     {
-        var codepoints = Codepoints();
-        boldLoaded = TryLoad(BoldPath, codepoints, out bold);
-        regularLoaded = TryLoad(RegularPath, codepoints, out regular);
-        if (!boldLoaded && regularLoaded) bold = regular;
-        if (!regularLoaded && boldLoaded) regular = bold;
+        boldLoaded = TryUpload(prepared.GetAwaiter().GetResult(), out bold);
+        if (boldLoaded) return;
+        // No bold font: the regular one, if there is one, serves for both.
+        LoadRegular();
+        bold = regular;
     }
 
-    /// <summary>True when neither file could be loaded and the built-in font is used.</summary>
+    /// <summary>Starts making the bold font's glyph pictures; needs no window.</summary>
+    public static Task<FontPixels?> Prepare() => Task.Run(() => FontPixels.Make(BoldPath, LoadSize, GlyphPadding, Codepoints));
+
+    /// <summary>True when the bold file could not be loaded, nor the regular one in its place, and the built-in font is used.</summary>
     public bool UsesBuiltIn => !boldLoaded && !regularLoaded;
 
-    public Font Get(bool isBold) => isBold ? bold : regular;
+    public Font Get(bool isBold)
+    {
+        if (isBold) return bold;
+        if (!regularTried) LoadRegular();
+        return regular;
+    }
+
+    private void LoadRegular()
+    {
+        regularTried = true;
+        regularLoaded = TryUpload(FontPixels.Make(RegularPath, LoadSize, GlyphPadding, Codepoints), out regular);
+        if (!regularLoaded && boldLoaded) regular = bold;
+    }
 
     /// <summary>Space between letters as a share of the font size (the built-in font needs some).</summary>
     public float SpacingFor(bool isBold) => UsesBuiltIn ? 0.1f : 0f;
@@ -41,20 +65,31 @@ internal sealed class FontBook
         if (regularLoaded && (!boldLoaded || regular.Texture.Id != bold.Texture.Id)) RL.UnloadFont(regular);
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static unsafe bool TryUpload(FontPixels? pixels, out Font font)
     {
         font = RL.GetFontDefault();
-        if (!File.Exists(path)) return false;
-        var loaded = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(loaded) || loaded.Texture.Id == RL.GetFontDefault().Texture.Id) return false;
-        RL.GenTextureMipmaps(ref loaded.Texture);
-        RL.SetTextureFilter(loaded.Texture, loaded.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font = loaded;
-        return true;
+        if (pixels == null) return false;
+        var texture = TextureUpload.Upload(pixels.Chain, PixelFormat.UncompressedGrayAlpha);
+        if (texture.Id == 0)
+        {
+            pixels.Free();
+            return false;
+        }
+        pixels.Chain.Dispose();
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = pixels.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
+        };
+        return RL.IsFontValid(font);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic marks that names and labels use.</summary>
-    private static int[] Codepoints()
+    private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -9,6 +9,7 @@ internal static class QuadPainter
     /// <summary>A quad with corners top left, top right, bottom right, bottom left of the picture.</summary>
     public static void Draw(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color)
     {
+        DrawRecording.Current?.Quad(texture, tl, tr, br, bl, color);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -29,6 +30,7 @@ internal static class QuadPainter
     /// <summary>One piece of a strip: two edges, each with its own colour; u runs across the strip.</summary>
     public static void Segment(uint texture, Vector2 left0, Vector2 right0, Color color0, Vector2 left1, Vector2 right1, Color color1)
     {
+        DrawRecording.Current?.Segment(texture, left0, right0, color0, left1, right1, color1);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);

@@ -30,6 +30,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private ShapePainter? shapes;
     private TextPainter? text;
     private TrailPainter? trails;
+    private bool? displayAnswers;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
@@ -52,15 +53,28 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         }
     }
 
+    /// <summary>Sees every drawing call of the frames presented while it is set (the benchmark's replay uses it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     /// <summary>The window's close button was pressed (Escape never closes it).</summary>
+    public bool ShowsFrames => true;
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
+
+    /// <summary>
+    /// False when the display does not answer, so the window cannot open (the window library would bring the
+    /// process down instead of saying so). Asked once; <see cref="Open"/> asks it too.
+    /// </summary>
+    public bool DisplayAnswers() => displayAnswers ??= X11Display.Reachable();
 
     /// <summary>Opens the window; false when no window could be made.</summary>
     public bool Open()
     {
         if (IsOpen) return true;
-        if (!X11Display.Reachable()) return false;
+        if (!DisplayAnswers()) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The stock pictures and the bold font's glyphs need no window: they are made while it opens.
+        var painted = StockTextures.Paint();
+        var glyphs = FontBook.Prepare();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) return false;
@@ -71,8 +85,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh >= 30 && refresh <= 500 ? refresh : 60);
         if (options.Fullscreen) ToggleFullscreen();
-        stock = new StockTextures();
-        fonts = new FontBook();
+        stock = new StockTextures(painted);
+        fonts = new FontBook(glyphs);
         shapes = new ShapePainter(stock, uploads);
         text = new TextPainter(fonts);
         trails = new TrailPainter(stock);
@@ -99,7 +113,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         if (w > 0 && h > 0)
         {
             KeepDebugLines(frame.Debug);
-            DrawScene(frame);
+            DrawScene(frame, Recorder, offScreen: false);
             lastFrame = frame;
             lastSize = (w, h);
         }
@@ -141,7 +155,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         try
         {
             RL.BeginTextureMode(target);
-            DrawScene(lastFrame);
+            DrawScene(lastFrame, null, offScreen: true);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             try
@@ -172,14 +186,22 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         IsOpen = false;
     }
 
-    private void DrawScene(RenderFrame frame)
+    private void DrawScene(RenderFrame frame, IDrawRecorder? recorder, bool offScreen)
     {
         var camera = frame.Camera;
         var bg = camera.Background;
-        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        var background = new Color(bg.R, bg.G, bg.B, (byte)255);
+        RL.ClearBackground(background);
+        DrawRecording.Current = recorder;
+        recorder?.BeginFrame(background);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        // The colours blend the usual way either way. Off screen the alpha must only grow, so the saved picture
+        // stays opaque; the window shows no alpha, and the software driver blends faster without a separate rule.
+        if (offScreen)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+        }
 
         var items = frame.Drawables;
         for (int i = 0; i < items.Count; i++)
@@ -196,10 +218,16 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             var line = debugLines[i];
             var c = line.Color;
-            RL.DrawLineEx(camera.WorldToScreen(line.From), camera.WorldToScreen(line.To), 2f, new Color(c.R, c.G, c.B, c.A));
+            var from = camera.WorldToScreen(line.From);
+            var to = camera.WorldToScreen(line.To);
+            var color = new Color(c.R, c.G, c.B, c.A);
+            recorder?.Line(from, to, 2f, color);
+            RL.DrawLineEx(from, to, 2f, color);
         }
+        recorder?.EndFrame();
+        DrawRecording.Current = null;
 
-        RL.EndBlendMode();
+        if (offScreen) RL.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tablekick.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -8,58 +9,76 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// The pictures the renderer itself draws with: a white square for flat colours, a soft disc, a soft shadow,
 /// the shading and highlight of a ball, the bevel of a disc's cap, the cross-section of a trail, and rings.
-/// Made once, the first time the window draws.
+/// Painted on a worker thread while the window opens, and put on the card once it is open.
 /// </summary>
 internal sealed class StockTextures
 {
     private const int Size = 256;
     private readonly Dictionary<int, Texture2D> rings = new();
 
-    public StockTextures()
+    /// <summary>Uploads the pictures <see cref="Paint"/> made; call it with the window open.</summary>
+    public StockTextures(Task<Painted[]> painted)
     {
-        White = Make(4, 4, static (_, _) => Rgba.White);
-        Disc = Make(Size, Size, static (x, y) => Rgba.White.WithAlpha(Alpha(Cover(Radius(x, y), 1f))));
-        Shadow = Make(128, 128, static (x, y) =>
+        var p = painted.GetAwaiter().GetResult();
+        White = p[0].Upload();
+        Disc = p[1].Upload();
+        Shadow = p[2].Upload();
+        BallShade = p[3].Upload();
+        BallHighlight = p[4].Upload();
+        CapBevel = p[5].Upload();
+        Strip = p[6].Upload();
+    }
+
+    /// <summary>Paints the stock pictures on a worker thread; needs no window, so it runs while the window opens.</summary>
+    public static Task<Painted[]> Paint()
+    {
+        var jobs = new Func<Painted>[]
         {
-            float r = Radius(x, y, 128);
-            float a = 1f - SmoothStep(0.45f, 1f, r);
-            return Rgba.Black.WithAlpha(Alpha(a * a));
-        });
-        BallShade = Make(Size, Size, static (x, y) =>
-        {
-            var n = SphereNormal(x, y, out float cover);
-            float lambert = MathF.Max(0f, Vector3.Dot(n, Light));
-            // Darker away from the light, with a little light bounced back from the pitch at the far edge.
-            float dark = 0.62f * (1f - lambert) - 0.12f * MathF.Max(0f, -n.Y) * (1f - n.Z);
-            return Rgba.Black.WithAlpha(Alpha(Math.Clamp(dark, 0f, 1f) * cover));
-        });
-        BallHighlight = Make(Size, Size, static (x, y) =>
-        {
-            var n = SphereNormal(x, y, out float cover);
-            var half = Vector3.Normalize(Light + Vector3.UnitZ);
-            float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
-            return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
-        });
-        CapBevel = Make(Size, Size, static (x, y) =>
-        {
-            float r = Radius(x, y);
-            float cover = Cover(r, 1f);
-            var p = Offset(x, y);
-            float len = MathF.Max(p.Length(), 1e-4f);
-            // Towards the light the edge catches a shine, away from it a shade; the middle stays clear.
-            float facing = Vector2.Dot(p / len, new Vector2(-0.6f, -0.8f));
-            float band = SmoothStep(0.72f, 0.97f, r);
-            float gloss = 0.10f * (1f - SmoothStep(0f, 0.75f, Vector2.Distance(p, new Vector2(-0.35f, -0.4f))));
-            if (facing >= 0f)
-                return Rgba.White.WithAlpha(Alpha((band * facing * 0.45f + gloss) * cover));
-            var dark = Rgba.Black.WithAlpha(Alpha(band * -facing * 0.35f * cover));
-            return gloss > dark.A / 255f ? Rgba.White.WithAlpha(Alpha(gloss * cover)) : dark;
-        });
-        Strip = Make(64, 4, static (x, _) =>
-        {
-            float t = MathF.Abs((x + 0.5f) / 32f - 1f);
-            return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
-        });
+            () => Painted.Make(4, 4, static (_, _) => Rgba.White),
+            () => Painted.Make(Size, Size, static (x, y) => Rgba.White.WithAlpha(Alpha(Cover(Radius(x, y), 1f)))),
+            () => Painted.Make(128, 128, static (x, y) =>
+            {
+                float r = Radius(x, y, 128);
+                float a = 1f - SmoothStep(0.45f, 1f, r);
+                return Rgba.Black.WithAlpha(Alpha(a * a));
+            }),
+            () => Painted.Make(Size, Size, static (x, y) =>
+            {
+                var n = SphereNormal(x, y, out float cover);
+                float lambert = MathF.Max(0f, Vector3.Dot(n, Light));
+                // Darker away from the light, with a little light bounced back from the pitch at the far edge.
+                float dark = 0.62f * (1f - lambert) - 0.12f * MathF.Max(0f, -n.Y) * (1f - n.Z);
+                return Rgba.Black.WithAlpha(Alpha(Math.Clamp(dark, 0f, 1f) * cover));
+            }),
+            () => Painted.Make(Size, Size, static (x, y) =>
+            {
+                var n = SphereNormal(x, y, out float cover);
+                var half = Vector3.Normalize(Light + Vector3.UnitZ);
+                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
+                return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
+            }),
+            () => Painted.Make(Size, Size, static (x, y) =>
+            {
+                float r = Radius(x, y);
+                float cover = Cover(r, 1f);
+                var p = Offset(x, y);
+                float len = MathF.Max(p.Length(), 1e-4f);
+                // Towards the light the edge catches a shine, away from it a shade; the middle stays clear.
+                float facing = Vector2.Dot(p / len, new Vector2(-0.6f, -0.8f));
+                float band = SmoothStep(0.72f, 0.97f, r);
+                float gloss = 0.10f * (1f - SmoothStep(0f, 0.75f, Vector2.Distance(p, new Vector2(-0.35f, -0.4f))));
+                if (facing >= 0f)
+                    return Rgba.White.WithAlpha(Alpha((band * facing * 0.45f + gloss) * cover));
+                var dark = Rgba.Black.WithAlpha(Alpha(band * -facing * 0.35f * cover));
+                return gloss > dark.A / 255f ? Rgba.White.WithAlpha(Alpha(gloss * cover)) : dark;
+            }),
+            () => Painted.Make(64, 4, static (x, _) =>
+            {
+                float t = MathF.Abs((x + 0.5f) / 32f - 1f);
+                return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
+            }),
+        };
+        return Task.Run(() => jobs.Select(job => job()).ToArray());
     }
 
     public Texture2D White { get; }
@@ -96,12 +115,21 @@ internal sealed class StockTextures
 
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, 0.55f, 0.7f));
 
-    private static Texture2D Make(int w, int h, Func<int, int, Rgba> pixel)
+    private static Texture2D Make(int w, int h, Func<int, int, Rgba> pixel) => Painted.Make(w, h, pixel).Upload();
+
+    /// <summary>A picture painted, not yet on the card.</summary>
+    public sealed record Painted(Rgba[] Pixels, int Width, int Height)
     {
-        var pixels = new Rgba[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) pixels[y * w + x] = pixel(x, y);
-        return TextureUpload.Create(pixels, w, h);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static Painted Make(int w, int h, Func<int, int, Rgba> pixel)
+        {
+            var pixels = new Rgba[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) pixels[y * w + x] = pixel(x, y);
+            return new Painted(pixels, w, h);
+        }
+
+        public Texture2D Upload() => TextureUpload.Create(Pixels, Width, Height);
     }
 
     /// <summary>Where a texel lies from the centre, -1 to 1 across (y down, as in the picture).</summary>

@@ -50,10 +50,21 @@ internal sealed class TextPainter
             {
                 var origin = new Vector2(text.LineWidth(line) * height * alignShare, block * 0.5f - line * step);
                 var chars = (sbyte*)(p + text.LineStart(line));
+                if (DrawRecording.Current is { } recorder) Record(recorder, text, line, font, anchor, shadowOffset, origin, degrees, height, spacing, label.Shadow, shade, color);
                 if (label.Shadow)
                     RL.DrawTextPro(font, chars, anchor + shadowOffset, origin, degrees, height, spacing * height, shade);
                 RL.DrawTextPro(font, chars, anchor, origin, degrees, height, spacing * height, color);
             }
         }
+    }
+
+    private static void Record(IDrawRecorder recorder, LabelText text, int line, Font font, Vector2 anchor, Vector2 shadowOffset, Vector2 origin,
+        float degrees, float height, float spacing, bool shadow, Color shade, Color color)
+    {
+        var bytes = text.Bytes.AsSpan(text.LineStart(line));
+        int end = bytes.IndexOf((byte)0);
+        if (end >= 0) bytes = bytes[..end];
+        if (shadow) recorder.Text(font, bytes, anchor + shadowOffset, origin, degrees, height, spacing * height, shade);
+        recorder.Text(font, bytes, anchor, origin, degrees, height, spacing * height, color);
     }
 }

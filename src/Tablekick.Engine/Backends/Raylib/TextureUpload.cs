@@ -1,43 +1,46 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tablekick.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Tablekick.Engine.Backends.Raylib;
 
-/// <summary>Puts pictures made in code on the graphics card, with mipmaps and smooth filtering.</summary>
+/// <summary>Puts pictures made in code on the graphics card, with mipmaps (made on the processor) and smooth filtering.</summary>
 internal static class TextureUpload
 {
-    public static unsafe Texture2D Create(Rgba[] pixels, int width, int height)
+    public static Texture2D Create(Rgba[] pixels, int width, int height) =>
+        Create(MemoryMarshal.AsBytes(pixels.AsSpan(0, width * height)), width, height, PixelFormat.UncompressedR8G8B8A8, 4);
+
+    /// <summary>Uploads a picture of the given format with all its mipmaps; the pixels are copied.</summary>
+    public static unsafe Texture2D Create(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int bytesPerPixel)
     {
-        Texture2D texture;
-        fixed (Rgba* data = pixels)
+        using var chain = new MipmapChain(width, height, bytesPerPixel);
+        pixels[..(width * height * bytesPerPixel)].CopyTo(chain.Bytes);
+        chain.Build();
+        return Upload(chain, format);
+    }
+
+    /// <summary>Uploads a picture whose mipmap chain is already made.</summary>
+    public static unsafe Texture2D Upload(MipmapChain chain, PixelFormat format)
+    {
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
+            Data = chain.Data,
+            Width = chain.Width,
+            Height = chain.Height,
+            Mipmaps = chain.Levels,
+            Format = format,
+        };
+        var texture = RL.LoadTextureFromImage(image);
         if (texture.Id == 0) return texture;
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    /// <summary>Uploads new pixels into an existing texture of the same size, or makes a new one.</summary>
-    public static unsafe void Replace(ref Texture2D texture, Rgba[] pixels, int width, int height)
+    /// <summary>Puts new pixels on the card in place of the old texture (all its levels are made again).</summary>
+    public static void Replace(ref Texture2D texture, Rgba[] pixels, int width, int height)
     {
-        if (texture.Id != 0 && texture.Width == width && texture.Height == height)
-        {
-            fixed (Rgba* data = pixels) RL.UpdateTexture(texture, data);
-            if (texture.Mipmaps > 1) RL.GenTextureMipmaps(ref texture);
-            return;
-        }
         if (texture.Id != 0) RL.UnloadTexture(texture);
         texture = Create(pixels, width, height);
     }

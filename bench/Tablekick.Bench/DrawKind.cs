@@ -1,0 +1,9 @@
+namespace Tablekick.Bench;
+
+public enum DrawKind : byte
+{
+    Quad,
+    Segment,
+    Text,
+    Line,
+}

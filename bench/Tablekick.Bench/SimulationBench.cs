@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Tablekick.Engine;
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Backends.Headless;
+using Tablekick.Engine.Diagnostics;
+using Tablekick.Engine.Input;
+using Tablekick.Engine.Storage;
+using Tablekick.Game;
+using Tablekick.Game.match;
+using Tablekick.Testing;
+
+namespace Tablekick.Bench;
+
+/// <summary>
+/// Whole matches headless at a fixed frame, as the program's headless run makes its host, each frame timed
+/// alone; beside them a bare Aether world with the same bodies takes the same physics steps.
+/// </summary>
+public static class SimulationBench
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Play counts as steady from this long after the match scene loaded (the kick-off glide is over, every picture made).</summary>
+    public const double SteadyAfterSeconds = 2.0;
+
+    private const double MaxMatchSeconds = 200.0;
+
+    public static SimulationResult Run(BenchOptions options, TextWriter progress)
+    {
+        for (int w = 0; w < options.WarmupMatches; w++)
+        {
+            progress.WriteLine("simulation: warm-up match " + (w + 1).ToString(Inv.Culture) + " of " + options.WarmupMatches.ToString(Inv.Culture));
+            PlayOne(options, options.Seed + 1000 + w, null);
+        }
+
+        var totals = new Totals(options.Matches * (int)(95 / FrameSeconds));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        for (int m = 0; m < options.Matches; m++)
+        {
+            progress.WriteLine("simulation: match " + (m + 1).ToString(Inv.Culture) + " of " + options.Matches.ToString(Inv.Culture));
+            PlayOne(options, options.Seed + m, totals);
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+
+        var times = totals.Times;
+        double wall = times.TotalSeconds;
+        double bare = totals.BareTicks / (double)Stopwatch.Frequency;
+        return new SimulationResult
+        {
+            Matches = options.Matches,
+            FinishedMatches = totals.Finished,
+            GameMode = options.GameMode,
+            Frames = times.Count,
+            SimulatedSeconds = times.Count * (double)FrameSeconds,
+            FrameWallSeconds = wall,
+            SimulatedPerWallSecond = wall > 0 ? times.Count * (double)FrameSeconds / wall : 0,
+            MeanFrameMicroseconds = times.MeanMicroseconds,
+            P99FrameMicroseconds = times.PercentileMicroseconds(0.99),
+            MaxFrameMicroseconds = times.MaxMicroseconds,
+            SteadyFrames = totals.SteadyFrames,
+            SteadyBytesPerFrame = totals.SteadyFrames > 0 ? totals.SteadyBytes / (double)totals.SteadyFrames : 0,
+            SteadyMaxFrameBytes = totals.SteadyMaxBytes,
+            AllBytesPerFrame = times.Count > 0 ? totals.AllBytes / (double)times.Count : 0,
+            Gen0Collections = gen0,
+            Gen1Collections = gen1,
+            Gen2Collections = gen2,
+            Gen2CollectionsInPlay = totals.Gen2InPlay,
+            BareSteps = totals.BareSteps,
+            BareWallSeconds = bare,
+            BareStepMicroseconds = totals.BareSteps > 0 ? bare * 1e6 / totals.BareSteps : 0,
+            BareBytesPerStep = totals.BareSteps > 0 ? totals.BareBytes / (double)totals.BareSteps : 0,
+            BodiesInGame = totals.BodiesInGame,
+            BodiesInBareWorld = totals.BodiesInBare,
+            FrameToBareRatio = bare > 0 ? wall / bare : 0,
+            ShotsBySide1 = totals.Side1Shots,
+            ShotsBySide2 = totals.Side2Shots,
+            ShotsByComputer = totals.ComputerShots,
+            GoalsSide1 = totals.Side1Goals,
+            GoalsOther = totals.OtherGoals,
+        };
+    }
+
+    public static bool MatchSceneExists()
+    {
+        using var log = new GameLog(toConsole: false);
+        var host = new GameHost(new HostDevices(new HeadlessGraphics(), new NoInput(), new SilentAudioDevice(), SettingsStore.InMemory(), log));
+        TablekickGame.Install(host);
+        return host.Scenes.Exists(ScriptedMatch.SceneName);
+    }
+
+    /// <summary>Plays one match; with totals, every frame is measured into them.</summary>
+    private static void PlayOne(BenchOptions options, int seed, Totals? totals)
+    {
+        var store = SettingsStore.InMemory();
+        ScriptedMatch.Prepare(store, options.GameMode);
+        using var log = new GameLog(toConsole: false);
+        int computerShots = 0;
+        log.LineWritten += line =>
+        {
+            if (line.StartsWith("distanceCoef:", StringComparison.Ordinal)) computerShots++;
+        };
+        var host = new GameHost(new HostDevices(new HeadlessGraphics(), new NoInput(), new SilentAudioDevice(), store, log, seed));
+        TablekickGame.Install(host);
+        var match = new ScriptedMatch(host, options.GameMode, seed);
+        host.Scenes.Load(ScriptedMatch.SceneName);
+
+        var mirror = new BarePhysicsMirror(host);
+        var steps = new FixedStepCounter();
+        long frames = (long)(MaxMatchSeconds / FrameSeconds);
+        bool wasSteady = false;
+        int gen2AtSteady = 0;
+        for (long f = 0; f < frames && !host.QuitRequested; f++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(FrameSeconds);
+            long ticks = Stopwatch.GetTimestamp() - start;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+            int n = steps.StepsFor(host.Clock.DeltaTime, host.Clock.FixedStep);
+            mirror.Step(n, host.Clock.FixedStep);
+            mirror.Sync();
+
+            bool over = match.IsOver;
+            bool steady = !over && host.Clock.SceneTime >= SteadyAfterSeconds;
+            if (totals != null)
+            {
+                totals.Times.Add(ticks);
+                totals.AllBytes += bytes;
+                if (steady)
+                {
+                    if (!wasSteady) gen2AtSteady = GC.CollectionCount(2);
+                    totals.SteadyFrames++;
+                    totals.SteadyBytes += bytes;
+                    totals.SteadyMaxBytes = Math.Max(totals.SteadyMaxBytes, bytes);
+                }
+            }
+            if (wasSteady && !steady && totals != null) totals.Gen2InPlay += GC.CollectionCount(2) - gen2AtSteady;
+            wasSteady = steady;
+            if (over) break;
+            match.Think();
+        }
+        if (wasSteady && totals != null) totals.Gen2InPlay += GC.CollectionCount(2) - gen2AtSteady;
+        if (host.ExceptionCount > 0)
+            throw new InvalidOperationException("The match reported " + host.ExceptionCount.ToString(Inv.Culture) + " error(s); last: " + host.LastException);
+        if (totals == null) return;
+        if (match.IsOver) totals.Finished++;
+        totals.BareTicks += mirror.StepTicks;
+        totals.BareSteps += mirror.Steps;
+        totals.BareBytes += mirror.StepBytes;
+        totals.BodiesInGame = host.Physics.BodyCount;
+        totals.BodiesInBare = mirror.BodyCount;
+        totals.Side1Shots += match.Players[0].ShotsTaken;
+        if (match.Players.Count > 1) totals.Side2Shots += match.Players[1].ShotsTaken;
+        totals.ComputerShots += computerShots;
+        totals.Side1Goals += GlobalGameManager.PlayerGoals;
+        totals.OtherGoals += GlobalGameManager.OpponentGoals;
+    }
+
+    private sealed class Totals(int capacity)
+    {
+        public readonly FrameTimes Times = new(capacity);
+        public long AllBytes, SteadyBytes, SteadyMaxBytes, SteadyFrames;
+        public long BareTicks, BareSteps, BareBytes;
+        public int Gen2InPlay, Finished, BodiesInGame, BodiesInBare;
+        public int Side1Shots, Side2Shots, ComputerShots, Side1Goals, OtherGoals;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Tablekick.Bench;
+
+/// <summary>What the headless matches measured.</summary>
+public sealed record SimulationResult
+{
+    public int Matches { get; init; }
+    public int FinishedMatches { get; init; }
+    public int GameMode { get; init; }
+    public long Frames { get; init; }
+    public double SimulatedSeconds { get; init; }
+    public double FrameWallSeconds { get; init; }
+    public double SimulatedPerWallSecond { get; init; }
+    public double MeanFrameMicroseconds { get; init; }
+    public double P99FrameMicroseconds { get; init; }
+    public double MaxFrameMicroseconds { get; init; }
+    public long SteadyFrames { get; init; }
+    public double SteadyBytesPerFrame { get; init; }
+    public long SteadyMaxFrameBytes { get; init; }
+    public double AllBytesPerFrame { get; init; }
+    public int Gen0Collections { get; init; }
+    public int Gen1Collections { get; init; }
+    public int Gen2Collections { get; init; }
+    public int Gen2CollectionsInPlay { get; init; }
+    public long BareSteps { get; init; }
+    public double BareStepMicroseconds { get; init; }
+    public double BareWallSeconds { get; init; }
+    public double BareBytesPerStep { get; init; }
+    public int BodiesInGame { get; init; }
+    public int BodiesInBareWorld { get; init; }
+    public double FrameToBareRatio { get; init; }
+    public int ShotsBySide1 { get; init; }
+    public int ShotsBySide2 { get; init; }
+    public int ShotsByComputer { get; init; }
+    public int GoalsSide1 { get; init; }
+    public int GoalsOther { get; init; }
+}

@@ -1,0 +1,33 @@
+using Tablekick.Engine;
+
+namespace Tablekick.Testing.Soak;
+
+/// <summary>Taps a named button, as often as it takes, until its scene hands over to another.</summary>
+public sealed class MenuPilot
+{
+    private const double TapEverySeconds = 1.5;
+
+    private readonly GameRunner runner;
+
+    public MenuPilot(GameRunner runner) => this.runner = runner;
+
+    /// <summary>False when the scene was still there after the limit (a menu that does not lead on).</summary>
+    public bool TapUntilLeft(string button, double limitSeconds)
+    {
+        var host = runner.Host;
+        string scene = host.Scenes.ActiveName;
+        double until = runner.Now + limitSeconds;
+        double nextTap = runner.Now + 0.5;
+        while (runner.Now < until && !host.QuitRequested)
+        {
+            if (runner.Now >= nextTap && host.Scene.Find(button) != null)
+            {
+                runner.Tap(button);
+                nextTap = runner.Now + TapEverySeconds;
+            }
+            host.RunFrame(runner.FrameSeconds);
+            if (host.Scenes.ActiveName != scene) return true;
+        }
+        return false;
+    }
+}
