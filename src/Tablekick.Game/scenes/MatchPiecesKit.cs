@@ -38,6 +38,9 @@ public static class MatchPiecesKit
         return unit;
     }
 
+    private static readonly Rgba LightRim = new(236, 240, 246);
+    private static readonly Rgba DarkRim = new(22, 28, 40);
+
     private static SceneObject Unit(Scene scene, string name, string tag, Vector3 position)
     {
         var unit = scene.Create(name, tag);
@@ -45,7 +48,9 @@ public static class MatchPiecesKit
         unit.EulerAngles = LyingFlat;
         // Local z scale is the diameter across the pitch (the computer's aim offsets read it); y is the thickness.
         unit.Scale = new Vector3(2f * UnitRadius, UnitHeight, 2f * UnitRadius);
-        unit.Add(new ShapeRenderer(Shape.Disc, new Material(MatchArt.UnitCap(-1))) { RimColor = new Rgba(236, 240, 246) });
+        // Side 1 wears a light rim and the other side a dark one, so the sides tell apart even in the same colours.
+        var rim = tag == common.Sides.Player ? LightRim : DarkRim;
+        unit.Add(new ShapeRenderer(Shape.Disc, new Material(MatchArt.UnitCap(-1))) { RimColor = rim });
         unit.Add(new CircleCollider { Radius = UnitRadius, Density = UnitDensity, Bounciness = UnitBounciness, Friction = UnitFriction });
         // No spin: the arrow is turned from the unit's own axes, which must stay as the scene lays them.
         unit.Add(new RigidBody { Drag = UnitDrag, FixedRotation = true });
