@@ -10,7 +10,7 @@ namespace Tablekick.Game.ads;
 /// </summary>
 internal abstract class AdOverlay
 {
-    private readonly List<OverlayPart> parts = new();
+    private readonly List<OverlayPiece> parts = new();
     private readonly float baseZ;
 
     protected AdOverlay(GameHost host, float baseZ)
@@ -67,21 +67,21 @@ internal abstract class AdOverlay
         return obj;
     }
 
-    protected OverlayPart Picture(string name, Texture? texture, Vector2 centre, Vector2 size, Rgba? tint = null)
+    protected OverlayPiece Picture(string name, Texture? texture, Vector2 centre, Vector2 size, Rgba? tint = null)
     {
         var obj = NewObject(name);
         obj.Add(new ShapeRenderer(Shape.Quad, new Material(texture, tint)));
-        return Keep(new OverlayPart(obj, centre, size, 0f));
+        return Keep(new OverlayPiece(obj, centre, size, 0f));
     }
 
-    protected OverlayPart Text(string name, string text, Vector2 centre, float size, Rgba color, TextAlign align = TextAlign.Center, bool bold = true)
+    protected OverlayPiece Text(string name, string text, Vector2 centre, float size, Rgba color, TextAlign align = TextAlign.Center, bool bold = true)
     {
         var obj = NewObject(name);
         obj.Add(new TextLabel { Text = text, Size = size, Color = color, Align = align, Bold = bold, Shadow = true });
-        return Keep(new OverlayPart(obj, centre, Vector2.Zero, size));
+        return Keep(new OverlayPiece(obj, centre, Vector2.Zero, size));
     }
 
-    protected OverlayPart Keep(OverlayPart part)
+    protected OverlayPiece Keep(OverlayPiece part)
     {
         parts.Add(part);
         return part;

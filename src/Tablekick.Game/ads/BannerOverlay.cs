@@ -19,8 +19,8 @@ internal sealed class BannerOverlay : AdOverlay
     /// <summary>The strip's height as a share of the visible height.</summary>
     public const float HeightShare = 0.09f;
 
-    private readonly OverlayPart strip;
-    private readonly OverlayPart coin;
+    private readonly OverlayPiece strip;
+    private readonly OverlayPiece coin;
     private readonly BoxCollider collider;
     private readonly AdSize size;
     private readonly AdPosition position;

@@ -22,14 +22,14 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     private const float BarWidth = 14.6f, BarY = -3.95f;
     private static readonly Vector2 HeroAt = new(3.9f, 0f);
 
-    private readonly OverlayPart shade;
-    private readonly OverlayPart backdrop;
-    private readonly OverlayPart glow;
-    private readonly OverlayPart hero;
-    private readonly OverlayPart closeButton;
-    private readonly OverlayPart? barFill;
-    private readonly OverlayPart? countdown;
-    private readonly OverlayPart[] motes;
+    private readonly OverlayPiece shade;
+    private readonly OverlayPiece backdrop;
+    private readonly OverlayPiece glow;
+    private readonly OverlayPiece hero;
+    private readonly OverlayPiece closeButton;
+    private readonly OverlayPiece? barFill;
+    private readonly OverlayPiece? countdown;
+    private readonly OverlayPiece[] motes;
     private readonly AdCreative creative;
     private readonly Action onStarted;
     private readonly Action<bool> onEnded;
@@ -222,26 +222,26 @@ internal sealed class FullScreenAdOverlay : AdOverlay
         backdrop.Object.Scale = new Vector3(DesignWidth * cover, DesignHeight * cover, 1f);
     }
 
-    private OverlayPart[] MakeMotes(AdMotion motion)
+    private OverlayPiece[] MakeMotes(AdMotion motion)
     {
         switch (motion)
         {
             case AdMotion.CoinRain:
             {
-                var coins = new OverlayPart[9];
+                var coins = new OverlayPiece[9];
                 for (int i = 0; i < coins.Length; i++) coins[i] = Picture("adCoin", UiArt.Coin, HeroAt, new Vector2(0.8f, 0.8f));
                 return coins;
             }
             case AdMotion.RollingFlags:
             {
-                var flags = new OverlayPart[5];
+                var flags = new OverlayPiece[5];
                 for (int i = 0; i < flags.Length; i++)
                     flags[i] = Picture("adFlag", TeamArt.Flag((i * 2 + 1) % TeamArt.Count), HeroAt, new Vector2(1.05f, 1.05f));
                 return flags;
             }
             default:
             {
-                var sparks = new OverlayPart[6];
+                var sparks = new OverlayPiece[6];
                 for (int i = 0; i < sparks.Length; i++) sparks[i] = Picture("adSpark", UiArt.Dot, HeroAt, new Vector2(0.3f, 0.3f), Rgba.FromHex(0xFFF1C0));
                 return sparks;
             }

@@ -377,8 +377,8 @@ public static class MatchArt
                         baseTone = 0.42f + (baseTone - 0.42f) * seam;
                         float diffuse = MathF.Max(0f, Vector3.Dot(n, lightDir));
                         var reflect = 2f * Vector3.Dot(n, lightDir) * n - lightDir;
-                        float spec = MathF.Pow(MathF.Max(0f, reflect.Z), 28f);
-                        float tone = baseTone * (0.38f + 0.68f * diffuse) + 0.45f * spec;
+                        float specular = MathF.Pow(MathF.Max(0f, reflect.Z), 28f);
+                        float tone = baseTone * (0.38f + 0.68f * diffuse) + 0.45f * specular;
                         tone *= 1f - 0.25f * MathF.Pow(r2, 3f);
                         var rgb = new Vector3(tone, tone, tone * (grey ? 1f : 1.02f));
                         sum += rgb;

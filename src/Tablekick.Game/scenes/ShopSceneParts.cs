@@ -60,7 +60,7 @@ public static class ShopSceneParts
     public static SceneObject ItemCard(Scene scene, int slot, Vector2 at, Texture picture, Vector2 pictureSize, string name, string kind, int index, int price, Rgba color)
     {
         string id = "shopItem_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var card = UiKit.TappablePicture(scene, id, ShopArt.Card, at, ItemCardSize, tint: color);
+        var card = UiKit.TappablePicture(scene, id, ShopPictures.Card, at, ItemCardSize, tint: color);
         UiKit.Picture(scene, id + "Picture", picture, at + new Vector2(0f, ItemPictureY), pictureSize, z: UiKit.ButtonZ - 0.1f);
         UiKit.Label(scene, id + "Name", name, at + new Vector2(0f, ItemNameY), 0.62f, Rgba.White, z: UiKit.ButtonZ - 0.1f);
         UiKit.Label(scene, id + "Kind", kind, at + new Vector2(0f, ItemKindY), 0.42f, Rgba.White.WithAlpha(210), z: UiKit.ButtonZ - 0.1f);

@@ -4,7 +4,7 @@ using Tablekick.Engine.Rendering;
 namespace Tablekick.Game.assets;
 
 /// <summary>The shops' pictures, made once on first use.</summary>
-public static class ShopArt
+public static class ShopPictures
 {
     private static Texture? card;
 

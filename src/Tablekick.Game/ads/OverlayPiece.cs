@@ -8,9 +8,9 @@ namespace Tablekick.Game.ads;
 /// One object of an ad overlay, placed in its overlay's design space: a centre and a size in design units (or
 /// a text height), turned into world units each time the overlay is laid out.
 /// </summary>
-internal sealed class OverlayPart
+internal sealed class OverlayPiece
 {
-    public OverlayPart(SceneObject obj, Vector2 centre, Vector2 size, float textSize)
+    public OverlayPiece(SceneObject obj, Vector2 centre, Vector2 size, float textSize)
     {
         Object = obj;
         Centre = centre;
