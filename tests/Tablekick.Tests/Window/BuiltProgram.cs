@@ -25,7 +25,24 @@ public static class BuiltProgram
         Run(timeout, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the program with some environment variables changed (null removes one).</summary>
-    public static (int ExitCode, string Output, string Error) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static (int ExitCode, string Output, string Error) Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAssembly(AssemblyPath, timeout, environment, args);
+
+    /// <summary>The window checks' own program (tests/Tablekick.WindowCheck), built beside the tests.</summary>
+    public static string WindowCheckPath
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            var framework = dir.Name;
+            var configuration = dir.Parent!.Name;
+            var root = dir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "tests", "Tablekick.WindowCheck", "bin", configuration, framework, "Tablekick.WindowCheck.dll");
+        }
+    }
+
+    /// <summary>Runs a built .NET program with some environment variables changed (null removes one).</summary>
+    public static (int ExitCode, string Output, string Error) RunAssembly(string assembly, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -38,7 +55,7 @@ public static class BuiltProgram
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(assembly);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

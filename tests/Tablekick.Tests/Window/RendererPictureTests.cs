@@ -1,17 +1,12 @@
 using System.Numerics;
-using Tablekick.Engine;
-using Tablekick.Engine.Audio;
-using Tablekick.Engine.Backends.Raylib;
-using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Engine.Storage;
 using Tablekick.Tests.Program;
 
 namespace Tablekick.Tests.Window;
 
 /// <summary>
-/// Draws a scene of known pieces in a real window and reads the picture back: where each piece lands, which
-/// way its picture faces, and what covers what. One window for all checks, as opening one is slow.
+/// A scene of known pieces drawn in a real window (by the window checks' program, in its own process) and read
+/// back: where each piece lands, which way its picture faces, and what covers what.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
 public class RendererPictureTests
@@ -25,43 +20,20 @@ public class RendererPictureTests
         Assert.True(DisplayCheck.HasDisplay, "CI=true but there is no display: run the tests under xvfb-run -a.");
         using var temp = new TempFolder();
         var shot = temp.File("pieces.png");
-        ViewCamera camera;
-
-        using (var log = new GameLog(toConsole: false))
-        {
-            var window = new RaylibGraphics(new WindowOptions(1280, 720, Title: "Tablekick renderer check"));
-            try
-            {
-                Assert.True(window.Open(), "the window did not open");
-                var host = new GameHost(new HostDevices(window, new RaylibInput(window), new SilentAudioDevice(), SettingsStore.InMemory(), log));
-                host.Scenes.Register("Pieces", Build);
-                host.Scenes.Load("Pieces");
-                host.Debug.Visible = true;
-                for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f);
-                // A picture repainted after it was first drawn shows its new pixels.
-                var swatch = host.Scene.Find("swatch")!.Require<ShapeRenderer>().Material.MainTexture!;
-                new PixelCanvas(swatch).Fill(Green);
-                swatch.MarkChanged();
-                host.RunFrame(1f / 60f);
-                Assert.True(window.SaveScreenshot(shot));
-
-                // Once everything is uploaded and measured, drawing a frame allocates nothing.
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 5; i++) window.Present(host.LastFrame);
-                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-                camera = host.Camera;
-            }
-            finally
-            {
-                window.Dispose();
-            }
-        }
+        // The scene is drawn by the window checks' program, so that a window gone wrong fails this test only.
+        var results = WindowCheck.Run("pieces", shot);
+        Assert.Equal("1", results["saved"]);
+        // Once everything is uploaded and measured, drawing a frame allocates nothing.
+        Assert.Equal("0", results["allocated"]);
+        Assert.Equal("1280x720", results["screen"]);
+        // The checks frame 32 x 18 world units, centred on the origin, in a 1280 x 720 window: 40 pixels a unit.
+        static Vector2 ToScreen(float x, float y) => new(640f + x * 40f, 360f - y * 40f);
 
         var picture = PngPicture.Read(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Rgba At(float x, float y)
         {
-            var p = camera.WorldToScreen(new Vector3(x, y, 0f));
+            var p = ToScreen(x, y);
             var (r, g, b) = picture[(int)p.X, (int)p.Y];
             return new Rgba(r, g, b);
         }
@@ -96,8 +68,8 @@ public class RendererPictureTests
         Near(Rgba.White, At(3f, -4f), "nearer of two quads");
 
         int lit = 0;
-        var from = camera.WorldToScreen(new Vector3(-4f, -5.5f, 0f));
-        var to = camera.WorldToScreen(new Vector3(0f, -6.5f, 0f));
+        var from = ToScreen(-4f, -5.5f);
+        var to = ToScreen(0f, -6.5f);
         for (int y = (int)from.Y; y < (int)to.Y; y++)
             for (int x = (int)from.X; x < (int)to.X; x++)
                 if (picture[x, y].R > 200) lit++;
@@ -106,70 +78,6 @@ public class RendererPictureTests
 
     private static readonly Rgba Blue = new(0, 0, 255);
     private static readonly Rgba Green = new(0, 160, 0);
-
-    private static void Build(Scene scene)
-    {
-        var host = scene.Host;
-        host.Camera.Frame(Vector2.Zero, 32f, 18f);
-        host.Camera.Background = Background;
-
-        var halves = PixelCanvas.Make("halves", 64, 32, c =>
-        {
-            c.FillRect(0, 0, 32, 32, Rgba.Red);
-            c.FillRect(32, 0, 64, 32, Blue);
-        });
-        Quad(scene, "plain", new Vector3(-10f, 4f, 0f), Vector3.Zero, new Vector3(4f, 2f, 1f), new Material(halves));
-        Quad(scene, "mirrored", new Vector3(-10f, -4f, 0f), new Vector3(0f, 180f, 0f), new Vector3(4f, 2f, 1f), new Material(halves));
-        Quad(scene, "turned", new Vector3(-3f, 4f, 0f), new Vector3(0f, 0f, 90f), new Vector3(4f, 2f, 1f), new Material(halves));
-
-        var flag = PixelCanvas.Make("flag", 64, 64, c =>
-        {
-            c.FillRect(0, 0, 64, 32, Rgba.Yellow);
-            c.FillRect(0, 32, 64, 64, Green);
-        });
-        var unit = scene.Create("unit");
-        unit.Position = new Vector3(4f, 4f, -0.5f);
-        unit.EulerAngles = new Vector3(90f, 0f, 0f);
-        unit.Scale = new Vector3(4f, 0.5f, 4f);
-        unit.Add(new ShapeRenderer(Shape.Disc, new Material(flag)) { RimColor = Magenta });
-
-        var swatch = PixelCanvas.Make("swatch", 16, 16, c => c.Fill(Rgba.Red));
-        Quad(scene, "swatch", new Vector3(-14f, 0f, 0f), Vector3.Zero, new Vector3(2f, 2f, 1f), new Material(swatch));
-        var swatchDisc = scene.Create("swatchDisc");
-        swatchDisc.Position = new Vector3(-7f, 0f, 0f);
-        swatchDisc.EulerAngles = new Vector3(90f, 0f, 0f);
-        swatchDisc.Scale = new Vector3(2f, 0.5f, 2f);
-        swatchDisc.Add(new ShapeRenderer(Shape.Disc, new Material(swatch)));
-
-        var ball = scene.Create("ball");
-        ball.Position = new Vector3(10f, 4f, -0.7f);
-        ball.Scale = new Vector3(3f, 3f, 3f);
-        ball.Add(new ShapeRenderer(Shape.Sphere, new Material(null, new Rgba(230, 20, 20))));
-        ball.Add(new TrailRenderer { StartWidth = 1f });
-
-        host.Debug.Draw(new Vector3(-15f, -8f, 0f), new Vector3(-5f, -8f, 0f), Magenta, seconds: 10f);
-
-        var ring = scene.Create("ring");
-        ring.Position = new Vector3(10f, -4f, 0f);
-        ring.Scale = new Vector3(4f, 4f, 1f);
-        ring.Add(new ShapeRenderer(Shape.Ring, new Material(null, Rgba.White)) { RingThickness = 0.2f });
-
-        Quad(scene, "near", new Vector3(3f, -4f, -1f), Vector3.Zero, new Vector3(2f, 2f, 1f), new Material(null, Rgba.White));
-        Quad(scene, "far", new Vector3(3f, -4f, 1f), Vector3.Zero, new Vector3(3f, 3f, 1f), new Material(null, Green));
-
-        var text = scene.Create("text");
-        text.Position = new Vector3(-2f, -6f, -2f);
-        text.Add(new TextLabel { Text = "HELLO", Size = 1f, Color = Rgba.White });
-    }
-
-    private static void Quad(Scene scene, string name, Vector3 position, Vector3 euler, Vector3 scale, Material material)
-    {
-        var obj = scene.Create(name);
-        obj.Position = position;
-        obj.EulerAngles = euler;
-        obj.Scale = scale;
-        obj.Add(new ShapeRenderer(Shape.Quad, material));
-    }
 
     private static void Near(Rgba expected, Rgba actual, string what, int tolerance = 40)
     {
