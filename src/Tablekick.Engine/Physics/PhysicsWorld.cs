@@ -274,5 +274,3 @@ public sealed class PhysicsWorld
         public int SeenPoseVersion;
     }
 }
-
-internal readonly record struct ContactEvent(Collider Self, Collider Other);
