@@ -111,16 +111,7 @@ public sealed class BarePhysicsMirror
         foreach (var component in obj.Components)
         {
             if (component is not Collider { Enabled: true, PickOnly: false } collider) continue;
-            var offset = new AVector2(collider.Offset.X, collider.Offset.Y);
-            Fixture fixture = collider switch
-            {
-                CircleCollider c => body.CreateCircle(c.Radius, collider.Density, offset),
-                BoxCollider b => body.CreateRectangle(b.Size.X, b.Size.Y, collider.Density, offset),
-                _ => throw new NotSupportedException(collider.GetType().Name),
-            };
-            fixture.IsSensor = collider.IsTrigger;
-            fixture.Restitution = collider.Bounciness;
-            fixture.Friction = collider.Friction;
+            PhysicsWorld.CreateFixture(body, collider);
         }
         if (rigid != null)
         {

@@ -129,16 +129,7 @@ public sealed class PhysicsWorld
         foreach (var component in obj.Components)
         {
             if (component is not Collider { Enabled: true, PickOnly: false } collider) continue;
-            var offset = new AVector2(collider.Offset.X, collider.Offset.Y);
-            Fixture fixture = collider switch
-            {
-                CircleCollider c => body.CreateCircle(c.Radius, collider.Density, offset),
-                BoxCollider b => body.CreateRectangle(b.Size.X, b.Size.Y, collider.Density, offset),
-                _ => throw new NotSupportedException(collider.GetType().Name),
-            };
-            fixture.IsSensor = collider.IsTrigger;
-            fixture.Restitution = collider.Bounciness;
-            fixture.Friction = collider.Friction;
+            var fixture = CreateFixture(body, collider);
             fixture.Tag = collider;
             fixture.OnCollision += onCollision;
             collider.Fixture = fixture;
@@ -162,6 +153,22 @@ public sealed class PhysicsWorld
         }
         links.Add(link);
         linkOf[obj] = link;
+    }
+
+    /// <summary>The Aether fixture of a collider's shape on a body (the benchmark's bare world makes its own the same way).</summary>
+    public static Fixture CreateFixture(Body body, Collider collider)
+    {
+        var offset = new AVector2(collider.Offset.X, collider.Offset.Y);
+        Fixture fixture = collider switch
+        {
+            CircleCollider c => body.CreateCircle(c.Radius, collider.Density, offset),
+            BoxCollider b => body.CreateRectangle(b.Size.X, b.Size.Y, collider.Density, offset),
+            _ => throw new NotSupportedException(collider.GetType().Name),
+        };
+        fixture.IsSensor = collider.IsTrigger;
+        fixture.Restitution = collider.Bounciness;
+        fixture.Friction = collider.Friction;
+        return fixture;
     }
 
     internal void Step(float dt)

@@ -36,18 +36,6 @@ public static class ShopFormationSceneBuilder
             items.Add(ShopSceneParts.ItemCard(scene, i + 1, new Vector2(ItemX[i], ItemY), FormationArt.Diagram(formation), DiagramSize,
                 FormationNames.Name(formation), "NEW FORMATION", index, price, CardColors[i].Mix(Rgba.FromHex(0x10223C), 0.25f)));
         }
-        UiKit.Label(scene, "Hint", "Every win against the computer earns 100 coins", new Vector2(0f, -6.4f), 0.5f, ShopSceneParts.Caption);
-        ShopSceneParts.BackButton(scene);
-
-        var controller = scene.Create("_ShopController");
-        controller.Add(new AudioSource());
-        controller.Add(new ShopController
-        {
-            coinsCheckout = ShopSounds.CoinsCheckout,
-            playerMoney = balance,
-            totalItemsForSale = items,
-        });
-
-        ServiceManagerBuilder.Create(scene);
+        ShopSceneParts.Counter(scene, balance, items);
     }
 }

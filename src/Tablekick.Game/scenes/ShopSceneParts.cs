@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.ads;
 using Tablekick.Game.assets;
@@ -48,6 +49,24 @@ public static class ShopSceneParts
         coin.Add(new effects.Rotator { speed = 90 });
         UiKit.Label(scene, "BalanceCaption", "COINS", BalanceAt + new Vector2(-1.45f, 0.4f), 0.45f, Caption, TextAlign.Left);
         return UiKit.Label(scene, "PlayerMoneyText", "0", BalanceAt + new Vector2(-1.45f, -0.27f), 0.9f, Rgba.White, TextAlign.Left);
+    }
+
+    /// <summary>What both item shops end with: the hint, the back button, the shop's controller and the service manager.</summary>
+    public static void Counter(Scene scene, SceneObject balance, List<SceneObject> items)
+    {
+        UiKit.Label(scene, "Hint", "Every win against the computer earns 100 coins", new Vector2(0f, -6.4f), 0.5f, Caption);
+        BackButton(scene);
+
+        var controller = scene.Create("_ShopController");
+        controller.Add(new AudioSource());
+        controller.Add(new ShopController
+        {
+            coinsCheckout = ShopSounds.CoinsCheckout,
+            playerMoney = balance,
+            totalItemsForSale = items,
+        });
+
+        ServiceManagerBuilder.Create(scene);
     }
 
     public static SceneObject BackButton(Scene scene) =>
