@@ -63,7 +63,8 @@ public sealed class MatchStatistics
     /// the frame counts towards the half the ball lies in; during a touched shot its way is measured and a
     /// crossing of the target goal's line between the posts counts the shot on target.
     /// </summary>
-    public void BallMoved(Vector2 ball, float seconds, bool inPlay)
+    /// <param name="jumped">The ball was put somewhere (the pitch reset), not moved there by play: no way is measured.</param>
+    public void BallMoved(Vector2 ball, float seconds, bool inPlay, bool jumped = false)
     {
         if (inPlay && seconds > 0f)
         {
@@ -71,7 +72,7 @@ public sealed class MatchStatistics
             else two.SecondsInHalf += seconds;
         }
 
-        if (shooter is { } side && touched && lastBall is { } from)
+        if (!jumped && shooter is { } side && touched && lastBall is { } from)
         {
             travelled += Vector2.Distance(from, ball);
             if (TargetOf(side).Crossed(from, ball)) onTarget = true;

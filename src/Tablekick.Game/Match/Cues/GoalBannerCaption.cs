@@ -1,0 +1,43 @@
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Rendering;
+
+namespace Tablekick.Game.Match.Cues;
+
+/// <summary>
+/// On the goal banner: a line under it naming the side that scored, which slides with the banner (objects have
+/// no parents) and goes when the banner goes.
+/// </summary>
+public sealed class GoalBannerCaption : Script
+{
+    public float below = 3.1f;
+    public float size = 1.1f;
+    public Rgba color = new(255, 236, 150);
+
+    private SceneObject? line;
+
+    /// <summary>Names the scorer, e.g. "PLAYER 2 SCORES!".</summary>
+    public void Show(string text)
+    {
+        if (line == null)
+        {
+            line = Scene.Create("GoalBannerCaption");
+            line.Add(new TextLabel { Size = size, Color = color, Shadow = true });
+            Place();
+        }
+        line.Require<TextLabel>().Text = text;
+    }
+
+    public string Text => line?.Get<TextLabel>()?.Text ?? "";
+
+    protected override void OnLateFrame() => Place();
+
+    protected override void OnDestroyed() => line?.Destroy();
+
+    private void Place()
+    {
+        if (line == null) return;
+        var p = Owner.Position;
+        line.Position = new Vector3(p.X, p.Y - below, p.Z - 0.05f);
+    }
+}
