@@ -14,12 +14,13 @@ public static class MatchCuesKit
 {
     private static readonly Vector2 TurnCaptionAt = new(0f, 5.9f);
     private const float TurnCaptionSize = 1.5f;
-    private const float ShotClockSize = 0.62f;
+    private const float ShotClockSize = 0.8f;
     private const float ShotClockGap = 0.45f;
     private const float PowerFigureSize = 0.8f;
     private const float PowerFigureZ = -2f;
-    private static readonly Vector2 HintAt = new(0f, -6.9f);
-    private static readonly Vector2 HintPlate = new(31f, 2.7f);
+    // Low on the pitch, where no formation puts a unit.
+    private static readonly Vector2 HintAt = new(0f, -8.35f);
+    private static readonly Vector2 HintPlate = new(31f, 2.4f);
 
     public const string HintText =
         "Press one of your discs, pull back away from where it should go, and let go.\n" +

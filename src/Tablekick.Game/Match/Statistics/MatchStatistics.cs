@@ -68,8 +68,14 @@ public sealed class MatchStatistics
     {
         if (inPlay && seconds > 0f)
         {
+            // A ball on the halfway line (the kick-off spot) lies in both halves alike.
             if (ball.X < halfwayX) one.SecondsInHalf += seconds;
-            else two.SecondsInHalf += seconds;
+            else if (ball.X > halfwayX) two.SecondsInHalf += seconds;
+            else
+            {
+                one.SecondsInHalf += seconds * 0.5;
+                two.SecondsInHalf += seconds * 0.5;
+            }
         }
 
         if (!jumped && shooter is { } side && touched && lastBall is { } from)
