@@ -47,9 +47,9 @@ public class CoinBalanceTests
         // Side 1 keeps the lead until the clock ends the match.
         Assert.True(runner.RunUntil(() =>
         {
-            if (!GlobalGameManager.goalHappened && GlobalGameManager.PlayerGoals <= GlobalGameManager.OpponentGoals)
+            if (!runner.Match().GoalHappened && runner.Match().PlayerGoals <= runner.Match().OpponentGoals)
                 MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-            return GlobalGameManager.gameIsFinished;
+            return runner.Match().GameIsFinished;
         }, 120));
         Assert.Contains("Player 1 is the winner!!", runner.Lines);
         Assert.Equal(after, Money(runner));
