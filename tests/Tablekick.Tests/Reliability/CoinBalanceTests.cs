@@ -10,7 +10,6 @@ using Tablekick.Tests.Menus;
 namespace Tablekick.Tests.Reliability;
 
 /// <summary>Coins never wrap round: every way of earning stops at the largest balance, and a negative balance only rises.</summary>
-[Collection(BracketCollection.Name)]
 public class CoinBalanceTests
 {
     private const string BalanceLabel = "PlayerMoneyText";
