@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;

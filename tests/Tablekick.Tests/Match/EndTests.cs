@@ -1,6 +1,7 @@
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.match;
+using Tablekick.Game.Art;
+using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Shot;
 
 namespace Tablekick.Tests.Match;
 
@@ -109,7 +110,7 @@ public class EndTests
         {
             foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
             {
-                var ring = unit.Get<playerController>()?.selectionCircle ?? unit.Get<OpponentUnitController>()?.selectionCircle;
+                var ring = unit.Get<ShotController>()?.selectionCircle ?? unit.Get<ComputerUnitController>()?.selectionCircle;
                 if (ring != null && ring.Require<ShapeRenderer>().Enabled) lit++;
             }
         }

@@ -1,10 +1,10 @@
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 using Tablekick.Testing;
 using static Tablekick.Tests.Menus.MenuTestKit;
 

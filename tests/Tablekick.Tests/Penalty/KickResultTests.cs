@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.ShootOut;
 using static Tablekick.Tests.Penalty.PenaltyFixture;
 
 namespace Tablekick.Tests.Penalty;
@@ -20,7 +20,7 @@ public class KickResultTests
         var runner = Start();
         // The keeper stands aside in its top corner, so nothing but the clock decides.
         var keeper = runner.Require(ComputerUnit);
-        keeper.Require<GoalKeeperController>().Enabled = false;
+        keeper.Require<ShootOutKeeper>().Enabled = false;
         AwaitHumanKick(runner);
         keeper.Position = new Vector3(13f, 4f, -0.5f);
 

@@ -3,7 +3,8 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Penalty;
@@ -19,8 +20,8 @@ public static class PenaltyFixture
     /// <summary>A shoot-out runs for well over a minute of game time: 30 frames a second keeps the tests quick.</summary>
     public const float FrameSeconds = 1f / 30f;
 
-    public static readonly Vector3 Spot = GlobalGameManager.penaltyKickBallPosition;
-    public static readonly Vector3 KickerPlace = GlobalGameManager.penaltyKickStartPosition;
+    public static readonly Vector3 Spot = MatchManager.penaltyKickBallPosition;
+    public static readonly Vector3 KickerPlace = MatchManager.penaltyKickStartPosition;
 
     /// <summary>A point well inside the goal, behind the line and clear of the keeper's reach.</summary>
     public static readonly Vector3 InTheNet = new(14.4f, 0f, -0.5f);
@@ -34,9 +35,9 @@ public static class PenaltyFixture
         return runner;
     }
 
-    public static PenaltyController Referee(GameRunner runner) => runner.Require("GameController").Require<PenaltyController>();
+    public static ShootOutReferee Referee(GameRunner runner) => runner.Require("GameController").Require<ShootOutReferee>();
 
-    public static GlobalGameManager Manager(GameRunner runner) => runner.Require("GameController").Require<GlobalGameManager>();
+    public static MatchManager Manager(GameRunner runner) => runner.Require("GameController").Require<MatchManager>();
 
     public static SceneObject Ball(GameRunner runner) => runner.Host.Scene.FindWithTag("ball")!;
 

@@ -1,5 +1,4 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 using static Tablekick.Tests.Penalty.PenaltyFixture;
 

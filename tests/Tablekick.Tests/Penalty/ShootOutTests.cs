@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 using static Tablekick.Tests.Penalty.PenaltyFixture;
 
@@ -31,17 +31,17 @@ public class ShootOutTests
             if (human)
             {
                 AwaitHumanKick(runner);
-                Assert.True(computerUnit.Require<GoalKeeperController>().isGoalkeeper);
-                Assert.False(playerUnit.Require<GoalKeeperController>().isGoalkeeper);
-                Assert.Equal(GoalKeeperController.GoalLineX, computerUnit.Position.X, 3);
+                Assert.True(computerUnit.Require<ShootOutKeeper>().isGoalkeeper);
+                Assert.False(playerUnit.Require<ShootOutKeeper>().isGoalkeeper);
+                Assert.Equal(ShootOutKeeper.GoalLineX, computerUnit.Position.X, 3);
                 Assert.True(opponentTrigger.Enabled && !playerTrigger.Enabled, "side 1 kicks into the opponent's trigger");
                 HumanKick(runner, plan == 'G');
             }
             else
             {
                 Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn && !runner.Match().GoalHappened, 15));
-                Assert.True(playerUnit.Require<GoalKeeperController>().isGoalkeeper);
-                Assert.False(computerUnit.Require<GoalKeeperController>().isGoalkeeper);
+                Assert.True(playerUnit.Require<ShootOutKeeper>().isGoalkeeper);
+                Assert.False(computerUnit.Require<ShootOutKeeper>().isGoalkeeper);
                 Assert.True(playerTrigger.Enabled && !opponentTrigger.Enabled, "the computer kicks into the player's trigger");
                 ComputerKick(runner, plan == 'G');
             }

@@ -1,8 +1,7 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using Tablekick.Tests.Match;
 using Tablekick.Tests.Menus;
