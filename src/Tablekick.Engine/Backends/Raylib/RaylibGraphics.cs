@@ -41,7 +41,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>False when the TrueType fonts were missing and the built-in font is used.</summary>
+    /// <summary>False when the game's font could not be made and the built-in font is used.</summary>
     public bool HasTrueTypeFont => fonts is { UsesBuiltIn: false };
 
     /// <summary>The window's drawing area now; while minimised (no area) the last real size.</summary>
