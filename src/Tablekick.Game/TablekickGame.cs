@@ -18,7 +18,7 @@ public static class TablekickGame
     public static void Install(GameHost host, LaunchOptions options)
     {
         launchOptions.AddOrUpdate(host, options);
-        scenes.SceneCatalog.RegisterAll(host.Scenes);
+        Scenes.SceneCatalog.RegisterAll(host.Scenes);
     }
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>

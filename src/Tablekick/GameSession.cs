@@ -1,6 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Backends.Headless;
@@ -10,8 +10,8 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.assets;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
 
 namespace Tablekick;
 
@@ -83,7 +83,7 @@ public sealed class GameSession
             if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
             host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
-            if (settings.Mute) host.Audio.MasterVolume = 0f;
+            if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
             FirstSceneLoader.Load(host, first);

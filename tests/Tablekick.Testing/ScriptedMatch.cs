@@ -1,8 +1,7 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Testing;
 
@@ -26,15 +25,15 @@ public sealed class ScriptedMatch
         this.host = host;
         GameMode = gameMode;
         players = gameMode == TwoPlayers
-            ? [new ScriptedPlayer(host, Sides.Player, seed, style), new ScriptedPlayer(host, Sides.Player2, seed + 7919, style)]
-            : [new ScriptedPlayer(host, Sides.Player, seed, style)];
+            ? [new ScriptedPlayer(host, SideTags.Player, seed, style), new ScriptedPlayer(host, SideTags.Player2, seed + 7919, style)]
+            : [new ScriptedPlayer(host, SideTags.Player, seed, style)];
     }
 
     public int GameMode { get; }
     public IReadOnlyList<ScriptedPlayer> Players => players;
 
     /// <summary>The match scene is running and its final whistle has gone.</summary>
-    public bool IsOver => host.Scene.Name == SceneName && GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null;
+    public bool IsOver => host.Scene.Name == SceneName && host.Match().GameIsFinished && host.Scene.FindWithTag("GameController") != null;
 
     /// <summary>
     /// The stored choices of an automated match: the mode, the 90 s clock, no tournament, no shoot-out, and no

@@ -1,6 +1,6 @@
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.ads;
+using Tablekick.Game.Ads;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -42,8 +42,7 @@ public class AdControllerTests
         runner.RunSeconds(3);
 
         Assert.Same(first, AdRun.Controller(runner));
-        Assert.Same(first, adControl.LiveFor(runner.Host));
-        Assert.Same(first, adControl.adControlS); // the tests of this assembly run one at a time
+        Assert.Same(first, AdController.LiveFor(runner.Host));
         Assert.Same(firstBanner, first.banner);
         // The copy stopped before its set-up: no second reset, banner request or start-up interstitial.
         Assert.Equal(70, AdRun.Money(runner));

@@ -1,5 +1,6 @@
 using Tablekick.Game;
-using Tablekick.Game.ads;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
 
 namespace Tablekick.Tests.Ads;
 

@@ -1,8 +1,9 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Ui;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -86,8 +87,8 @@ public class AdOperationsTests
     {
         var store = SettingsStore.InMemory();
         store.SetInt("noAds", 1); // the video client is not started, so its fallback fails plainly
-        buttonControl? forwarder = null;
-        var runner = AdRun.OtherScene(scene => forwarder = scene.Create("Btn-Ads").Add(new buttonControl()), store);
+        MenuButton? forwarder = null;
+        var runner = AdRun.OtherScene(scene => forwarder = scene.Create("Btn-Ads").Add(new MenuButton()), store);
         runner.RunSeconds(1);
         int before = runner.Lines.Count;
         Invoke(forwarder!, operation);
@@ -96,8 +97,8 @@ public class AdOperationsTests
         else Assert.Empty(said);
 
         // A scene of its own with no "serviceManager" at all.
-        buttonControl? lonely = null;
-        var bare = new GameRunner(scene: "Bare-sc", registerScenes: d => d.Register("Bare-sc", s => lonely = s.Create("Btn").Add(new buttonControl())));
+        MenuButton? lonely = null;
+        var bare = new GameRunner(scene: "Bare-sc", registerScenes: d => d.Register("Bare-sc", s => lonely = s.Create("Btn").Add(new MenuButton())));
         bare.RunFrames(2);
         Invoke(lonely!, operation);
         bare.RunFrames(2);
@@ -105,7 +106,7 @@ public class AdOperationsTests
         bare.AssertNoErrors();
     }
 
-    private static void Invoke(buttonControl forwarder, string operation)
+    private static void Invoke(MenuButton forwarder, string operation)
     {
         switch (operation)
         {
@@ -125,7 +126,7 @@ public class AdOperationsTests
     {
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
-            var controller = ServiceManagerBuilder.Create(scene).Require<adControl>();
+            var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
             controller.isTest = true;
             controller.deviceId = deviceId;
         }));
@@ -146,7 +147,7 @@ public class AdOperationsTests
         var texture = new Texture("cursor", 8, 8);
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
-            var controller = ServiceManagerBuilder.Create(scene).Require<adControl>();
+            var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
             controller.customCursorOn = true;
             controller.cursorTexture = texture;
         }));

@@ -3,18 +3,19 @@ using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
 
 public class AdOverlayTests
 {
-    private static InputProbe? probe;
+    private InputProbe? probe;
 
     /// <summary>A scene whose whole area is one tappable object that notes what reaches it.</summary>
-    private static GameRunner ProbedScene(Action<LocalAdServer>? server = null, ISettingsStore? store = null)
+    private GameRunner ProbedScene(Action<LocalAdServer>? server = null, ISettingsStore? store = null)
     {
         InputProbe? made = null;
         var runner = AdRun.OtherScene(scene =>

@@ -1,7 +1,8 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.match;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Match;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -66,8 +67,8 @@ public class MatchAdTests
         }
         int asked = runner.CountLines("전면광고 입력");
 
-        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
-        GlobalGameManager.gameIsFinished = true;
+        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
+        runner.Match().GameIsFinished = true;
         manager.manageGameFinishState();
         runner.RunFrames(2);
 
@@ -125,8 +126,8 @@ public class MatchAdTests
         Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
         Assert.Equal(0, runner.CountLinesStartingWith("currentDistance: "));
         Assert.False(arrow.Enabled);
-        Assert.True(playerController.canShoot);
-        Assert.True(GlobalGameManager.playersTurn);
+        Assert.True(runner.Match().HumansCanShoot);
+        Assert.True(runner.Match().PlayersTurn);
         runner.AssertNoErrors();
     }
     [Theory]

@@ -1,5 +1,5 @@
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
+using Tablekick.Game.Art;
 
 namespace Tablekick.Tests.Assets;
 

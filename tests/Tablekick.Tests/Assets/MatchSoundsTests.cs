@@ -1,5 +1,5 @@
 using Tablekick.Engine.Audio;
-using Tablekick.Game.assets;
+using Tablekick.Game.Art.Sounds;
 
 namespace Tablekick.Tests.Assets;
 

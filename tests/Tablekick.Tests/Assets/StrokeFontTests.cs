@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
+using Tablekick.Game.Art;
 
 namespace Tablekick.Tests.Assets;
 

@@ -1,7 +1,8 @@
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 
 namespace Tablekick.Tests.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
-using Tablekick.Game.effects;
+using Tablekick.Game.Effects;
 using Tablekick.Tests.Engine;
 
 namespace Tablekick.Tests.Game;

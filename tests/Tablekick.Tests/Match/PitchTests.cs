@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.Ball;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.match;
+using Tablekick.Game.Art;
+using Tablekick.Game.Match.Sides;
 
 namespace Tablekick.Tests.Match;
 
@@ -23,7 +23,7 @@ public class TwoHumansTests
 
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationManager.getPositionInFormation(2, i);
+            var place = FormationPlaces.getPositionInFormation(2, i);
             var unit = runner.Require("Player2Unit-" + (i + 1));
             Assert.Equal(new Vector3(-place.X, place.Y, place.Z), unit.Position);
             Assert.Same(MatchArt.UnitCap(4), unit.Require<ShapeRenderer>().Material.MainTexture);
@@ -33,8 +33,8 @@ public class TwoHumansTests
         // Side 1 shoots first; after the play-out side 2 holds the turn, and the shared permission is open.
         var one = runner.Require("PlayerUnit-3"); // formation 1: (-7, 2.75)
         MatchFixture.Flick(runner, one, new Vector2(one.Position.X - 0.3f, one.Position.Y + 2f));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 4));
-        Assert.True(playerController.canShoot);
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 4));
+        Assert.True(runner.Match().HumansCanShoot);
         runner.RunFrames(1);
         Assert.True(TurnTests.Ring(runner, "Player2Unit-1"));
         Assert.False(TurnTests.Ring(runner, "PlayerUnit-1"));
@@ -53,9 +53,9 @@ public class TwoHumansTests
         var two = runner.Require("Player2Unit-2"); // (11, 2.75)
         MatchFixture.Flick(runner, two, new Vector2(two.Position.X - 0.5f, two.Position.Y + 3.5f));
         Assert.Equal(36.108f, MatchFixture.LastNumber(runner, "shoot power: "), 3);
-        Assert.True(GlobalGameManager.shootHappened);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.playersTurn, 4));
-        Assert.Equal(1, GlobalGameManager.round);
+        Assert.True(runner.Match().ShootHappened);
+        Assert.True(runner.RunUntil(() => runner.Match().PlayersTurn, 4));
+        Assert.Equal(1, runner.Match().Round);
         runner.AssertNoErrors();
     }
 
@@ -78,7 +78,7 @@ public class TwoHumansTests
         Assert.True(runner.HasLine("P1 shoot time: 18 // P2 shoot time: 20"));
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationManager.getPositionInFormation(0, i);
+            var place = FormationPlaces.getPositionInFormation(0, i);
             var side1 = runner.Require("PlayerUnit-" + (i + 1));
             var computer = runner.Require("Opponent-Player-" + (i + 1));
             Assert.Equal(place, side1.Position);

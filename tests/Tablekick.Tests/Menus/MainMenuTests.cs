@@ -1,6 +1,6 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.menus;
+using Tablekick.Game.Menus;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Menus;

@@ -3,10 +3,13 @@ using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Sounds;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Scenes.Parts;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Shops;
+using Tablekick.Game.Ui;
 using Tablekick.Testing;
 using static Tablekick.Tests.Menus.MenuTestKit;
 

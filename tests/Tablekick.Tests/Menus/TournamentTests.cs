@@ -1,16 +1,15 @@
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 using Tablekick.Testing;
 using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
 
-[Collection(BracketCollection.Name)]
 public class TournamentTests
 {
     private static GameRunner Bracket(Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 using static Tablekick.Tests.Penalty.PenaltyFixture;
 
@@ -17,7 +18,7 @@ public class GoalKeeperTests
     public void A_sweep_ends_on_the_goal_line_on_the_other_side_of_the_centre_line_at_most_4_from_it(float y, float side)
     {
         var runner = Start();
-        var keeper = runner.Require(ComputerUnit).Require<GoalKeeperController>();
+        var keeper = runner.Require(ComputerUnit).Require<ShootOutKeeper>();
         bool reachedFar = false;
         for (int i = 0; i < 300; i++)
         {
@@ -35,7 +36,7 @@ public class GoalKeeperTests
         var runner = Start();
         var keeper = runner.Require(ComputerUnit);
         runner.RunSeconds(2.8);
-        Assert.Equal(GlobalGameManager.penaltyKickGKPosition, keeper.Position);
+        Assert.Equal(MatchManager.penaltyKickGKPosition, keeper.Position);
 
         // Sample the sweeps for a while: always on the line, never past 4, and ending each side in turn.
         var ends = new List<float>();
@@ -84,7 +85,7 @@ public class GoalKeeperTests
         Assert.Equal(10, units.Count);
         foreach (var unit in units)
         {
-            Assert.False(unit.Require<GoalKeeperController>().Enabled);
+            Assert.False(unit.Require<ShootOutKeeper>().Enabled);
             Assert.NotEqual(13f, unit.Position.X, 3);
         }
         runner.AssertNoErrors();

@@ -3,7 +3,8 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Penalty;
@@ -19,8 +20,8 @@ public static class PenaltyFixture
     /// <summary>A shoot-out runs for well over a minute of game time: 30 frames a second keeps the tests quick.</summary>
     public const float FrameSeconds = 1f / 30f;
 
-    public static readonly Vector3 Spot = GlobalGameManager.penaltyKickBallPosition;
-    public static readonly Vector3 KickerPlace = GlobalGameManager.penaltyKickStartPosition;
+    public static readonly Vector3 Spot = MatchManager.penaltyKickBallPosition;
+    public static readonly Vector3 KickerPlace = MatchManager.penaltyKickStartPosition;
 
     /// <summary>A point well inside the goal, behind the line and clear of the keeper's reach.</summary>
     public static readonly Vector3 InTheNet = new(14.4f, 0f, -0.5f);
@@ -34,9 +35,9 @@ public static class PenaltyFixture
         return runner;
     }
 
-    public static PenaltyController Referee(GameRunner runner) => runner.Require("GameController").Require<PenaltyController>();
+    public static ShootOutReferee Referee(GameRunner runner) => runner.Require("GameController").Require<ShootOutReferee>();
 
-    public static GlobalGameManager Manager(GameRunner runner) => runner.Require("GameController").Require<GlobalGameManager>();
+    public static MatchManager Manager(GameRunner runner) => runner.Require("GameController").Require<MatchManager>();
 
     public static SceneObject Ball(GameRunner runner) => runner.Host.Scene.FindWithTag("ball")!;
 
@@ -45,7 +46,7 @@ public static class PenaltyFixture
     {
         var unit = runner.Require(PlayerUnit);
         bool ready = runner.RunUntil(() =>
-            GlobalGameManager.playersTurn && playerController.canShoot && !GlobalGameManager.goalHappened &&
+            runner.Match().PlayersTurn && runner.Match().HumansCanShoot && !runner.Match().GoalHappened &&
             Vector2.Distance(Flat(unit.Position), Flat(KickerPlace)) < 0.01f && unit.Require<CircleCollider>().Enabled, 30);
         Assert.True(ready, "side 1 never got its kick");
     }
@@ -66,12 +67,12 @@ public static class PenaltyFixture
     public static void HumanKick(GameRunner runner, bool scores)
     {
         AwaitHumanKick(runner);
-        int before = PenaltyController.penaltyRound;
+        int before = runner.ShootOut().Round;
         // A pull towards the goal sends the unit backwards, nowhere near the ball.
         Flick(runner, scores ? new Vector2(KickerPlace.X - 3f, KickerPlace.Y) : new Vector2(KickerPlace.X + 3f, KickerPlace.Y));
-        Assert.False(playerController.canShoot);
+        Assert.False(runner.Match().HumansCanShoot);
         if (scores) PutBall(runner, InTheNet);
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == before + 1, 10), "the kick was never recorded");
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == before + 1, 10), "the kick was never recorded");
     }
 
     /// <summary>The computer's kick: once it has struck, the ball goes in the net or away into a far corner.</summary>
@@ -79,9 +80,9 @@ public static class PenaltyFixture
     {
         int shots = runner.CountLinesStartingWith(ComputerUnit + ComputerShot);
         Assert.True(runner.RunUntil(() => runner.CountLinesStartingWith(ComputerUnit + ComputerShot) > shots, 30), "the computer never kicked");
-        int before = PenaltyController.penaltyRound;
+        int before = runner.ShootOut().Round;
         PutBall(runner, scores ? InTheNet : new Vector3(-18f, 6.5f, -0.5f));
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == before + 1, 10), "the kick was never recorded");
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == before + 1, 10), "the kick was never recorded");
     }
 
     public static void PutBall(GameRunner runner, Vector3 at)

@@ -1,8 +1,7 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using Tablekick.Tests.Match;
 using Tablekick.Tests.Menus;
@@ -10,7 +9,6 @@ using Tablekick.Tests.Menus;
 namespace Tablekick.Tests.Reliability;
 
 /// <summary>Coins never wrap round: every way of earning stops at the largest balance, and a negative balance only rises.</summary>
-[Collection(BracketCollection.Name)]
 public class CoinBalanceTests
 {
     private const string BalanceLabel = "PlayerMoneyText";
@@ -47,9 +45,9 @@ public class CoinBalanceTests
         // Side 1 keeps the lead until the clock ends the match.
         Assert.True(runner.RunUntil(() =>
         {
-            if (!GlobalGameManager.goalHappened && GlobalGameManager.PlayerGoals <= GlobalGameManager.OpponentGoals)
+            if (!runner.Match().GoalHappened && runner.Match().PlayerGoals <= runner.Match().OpponentGoals)
                 MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-            return GlobalGameManager.gameIsFinished;
+            return runner.Match().GameIsFinished;
         }, 120));
         Assert.Contains("Player 1 is the winner!!", runner.Lines);
         Assert.Equal(after, Money(runner));

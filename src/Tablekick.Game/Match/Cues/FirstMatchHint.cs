@@ -1,5 +1,5 @@
 using Tablekick.Engine;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
 
 namespace Tablekick.Game.Match.Cues;
 
@@ -9,6 +9,8 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class FirstMatchHint : Script
 {
+    public required MatchState State { get; init; }
+
     public const string HintShownKey = "HintShown";
 
     private bool wasShooting;
@@ -20,14 +22,14 @@ public sealed class FirstMatchHint : Script
 
     protected override void OnFrame()
     {
-        bool shooting = GlobalGameManager.shootHappened;
-        bool human = GlobalGameManager.playersTurn || GlobalGameManager.gameMode == 1;
+        bool shooting = State.ShootHappened;
+        bool human = State.PlayersTurn || State.GameMode == 1;
         if (shooting && !wasShooting && human)
         {
             Store.SetInt(HintShownKey, 1);
             Owner.SetActive(false);
         }
-        else if (GlobalGameManager.gameIsFinished)
+        else if (State.GameIsFinished)
         {
             Owner.SetActive(false);
         }

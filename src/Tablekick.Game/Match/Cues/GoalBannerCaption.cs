@@ -10,9 +10,9 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class GoalBannerCaption : Script
 {
-    public float below = 3.1f;
-    public float size = 1.1f;
-    public Rgba color = new(255, 236, 150);
+    public float below = 2.9f;
+    public float size = 1.25f;
+    public Rgba color = new(255, 250, 225);
 
     private SceneObject? line;
 

@@ -1,24 +1,26 @@
 using System.Globalization;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
 
 namespace Tablekick.Game.Match.Cues;
 
 /// <summary>The whole seconds left of a side's shot time, beside its bar, while that side holds the turn.</summary>
 public sealed class ShotClockFigure : Script
 {
+    public required MatchState State { get; init; }
+
     /// <summary>1 for side 1's bar, 2 for the other side's.</summary>
     public int side = 1;
 
     private TextLabel? label;
-    private GlobalGameManager? manager;
+    private MatchManager? manager;
     private int shown = int.MinValue;
 
     protected override void OnCreate()
     {
         label = Owner.Get<TextLabel>();
-        manager = Scene.FindWithTag("GameController")?.Get<GlobalGameManager>();
+        manager = Scene.FindWithTag("GameController")?.Get<MatchManager>();
     }
 
     /// <summary>The figure shown now ("" when hidden).</summary>
@@ -27,8 +29,8 @@ public sealed class ShotClockFigure : Script
     protected override void OnLateFrame()
     {
         if (label == null || manager == null) return;
-        bool turn = side == 1 ? GlobalGameManager.playersTurn : GlobalGameManager.opponentsTurn;
-        if (!turn || GlobalGameManager.isPenaltyKick || GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened)
+        bool turn = side == 1 ? State.PlayersTurn : State.OpponentsTurn;
+        if (!turn || State.IsPenaltyKick || State.GameIsFinished || State.GoalHappened)
         {
             label.Text = "";
             shown = int.MinValue;

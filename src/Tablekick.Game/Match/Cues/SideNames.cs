@@ -1,4 +1,4 @@
-using Tablekick.Game.common;
+using Tablekick.Game.Common;
 
 namespace Tablekick.Game.Match.Cues;
 
@@ -19,7 +19,7 @@ public static class SideNames
     public static string Turn(bool sideOne, bool twoHumans) => sideOne ? (twoHumans ? PlayerOne : YourTurn) : SideTwo(twoHumans);
 
     /// <summary>The scorer's name from the match's scorer identifier ("Opponent" is side 2 in a two-human match).</summary>
-    public static string Scorer(string goalBy, bool twoHumans) => goalBy == Sides.Player ? SideOne(twoHumans) : SideTwo(twoHumans);
+    public static string Scorer(string goalBy, bool twoHumans) => goalBy == SideTags.Player ? SideOne(twoHumans) : SideTwo(twoHumans);
 
     /// <summary>The line under the goal banner: "YOU SCORE!", "COMPUTER SCORES!", "PLAYER 2 SCORES!".</summary>
     public static string Scored(string goalBy, bool twoHumans)

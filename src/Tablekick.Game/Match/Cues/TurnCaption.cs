@@ -1,6 +1,6 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
 
 namespace Tablekick.Game.Match.Cues;
 
@@ -10,6 +10,8 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class TurnCaption : Script
 {
+    public required MatchState State { get; init; }
+
     public const float ShowSeconds = 1.6f;
     private const float FadeSeconds = 0.4f;
 
@@ -34,17 +36,17 @@ public sealed class TurnCaption : Script
     protected override void OnFrame()
     {
         if (label == null) return;
-        if (GlobalGameManager.gameIsFinished)
+        if (State.GameIsFinished)
         {
             label.Text = "";
             return;
         }
 
-        bool sideOne = GlobalGameManager.playersTurn;
-        bool twoHumans = GlobalGameManager.gameMode == 1;
-        bool armed = sideOne || twoHumans ? playerController.canShoot : OpponentAI.opponentCanShoot;
-        bool inTurn = GlobalGameManager.playersTurn || GlobalGameManager.opponentsTurn;
-        if (inTurn && !GlobalGameManager.goalHappened && armed && (!seenTurn || sideOne != wasSideOne || !wasArmed))
+        bool sideOne = State.PlayersTurn;
+        bool twoHumans = State.GameMode == 1;
+        bool armed = sideOne || twoHumans ? State.HumansCanShoot : State.ComputerCanShoot;
+        bool inTurn = State.PlayersTurn || State.OpponentsTurn;
+        if (inTurn && !State.GoalHappened && armed && (!seenTurn || sideOne != wasSideOne || !wasArmed))
         {
             Caption = SideNames.Turn(sideOne, twoHumans);
             label.Text = Caption;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
+using Tablekick.Game.Common;
+using Tablekick.Game.Match;
 using Tablekick.Game.Match.Replay;
 
 namespace Tablekick.Game.Match.Statistics;
@@ -13,6 +13,8 @@ namespace Tablekick.Game.Match.Statistics;
 /// </summary>
 public sealed class MatchRecorder : Script
 {
+    public required MatchState State { get; init; }
+
     /// <summary>Faster than anything moves in play (the physics' top speed is 100 units a second): the ball was put there.</summary>
     private const float JumpSpeed = 150f;
 
@@ -22,7 +24,7 @@ public sealed class MatchRecorder : Script
 
     private SceneObject[] pieces = [];
     private Vector3[] where = [];
-    private GlobalGameManager? manager;
+    private MatchManager? manager;
     private bool wasShooting;
     private bool finished;
     private int playerGoals, opponentGoals;
@@ -34,12 +36,12 @@ public sealed class MatchRecorder : Script
     /// <summary>The pieces whose positions the replays keep, in the order of each sample; the ball is last.</summary>
     public IReadOnlyList<SceneObject> Pieces => pieces;
 
-    public bool TwoHumans => GlobalGameManager.gameMode == 1;
+    public bool TwoHumans => State.GameMode == 1;
 
     protected override void OnCreate()
     {
         Statistics = new MatchStatistics(goalOfSideOne, goalOfSideTwo, halfwayX);
-        manager = Scene.FindWithTag("GameController")?.Get<GlobalGameManager>();
+        manager = Scene.FindWithTag("GameController")?.Get<MatchManager>();
         lastBall = Flat(Owner.Position);
     }
 
@@ -47,9 +49,9 @@ public sealed class MatchRecorder : Script
     protected override IEnumerator<Wait>? OnBegin()
     {
         var found = new List<SceneObject>();
-        found.AddRange(Scene.FindAllWithTag(Sides.Player));
-        found.AddRange(Scene.FindAllWithTag(Sides.Player2));
-        found.AddRange(Scene.FindAllWithTag(Sides.Opponent));
+        found.AddRange(Scene.FindAllWithTag(SideTags.Player));
+        found.AddRange(Scene.FindAllWithTag(SideTags.Player2));
+        found.AddRange(Scene.FindAllWithTag(SideTags.Opponent));
         found.Add(Owner);
         pieces = found.ToArray();
         where = new Vector3[pieces.Length];
@@ -59,7 +61,7 @@ public sealed class MatchRecorder : Script
 
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag is Sides.Player or Sides.Player2 or Sides.Opponent) Statistics.BallTouched();
+        if (other.Tag is SideTags.Player or SideTags.Player2 or SideTags.Opponent) Statistics.BallTouched();
     }
 
     /// <summary>The shot's play-out is over (before the shoot-out puts the ball back on the spot).</summary>
@@ -71,23 +73,23 @@ public sealed class MatchRecorder : Script
         var ball = Flat(Owner.Position);
         float dt = Time.DeltaTime;
 
-        bool shooting = GlobalGameManager.shootHappened;
-        if (shooting && !wasShooting) Statistics.ShotTaken(GlobalGameManager.playersTurn ? PitchSide.One : PitchSide.Two);
+        bool shooting = State.ShootHappened;
+        if (shooting && !wasShooting) Statistics.ShotTaken(State.PlayersTurn ? PitchSide.One : PitchSide.Two);
         wasShooting = shooting;
 
         bool jumped = Vector2.Distance(ball, lastBall) > JumpSpeed * MathF.Max(dt, 1e-3f);
-        bool inPlay = !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished;
+        bool inPlay = !State.GoalHappened && !State.GameIsFinished;
         Statistics.BallMoved(ball, dt, inPlay, jumped);
         lastBall = ball;
 
-        if (GlobalGameManager.PlayerGoals > playerGoals) Goal(PitchSide.One, Sides.Player);
-        if (GlobalGameManager.OpponentGoals > opponentGoals) Goal(PitchSide.Two, Sides.Opponent);
-        playerGoals = GlobalGameManager.PlayerGoals;
-        opponentGoals = GlobalGameManager.OpponentGoals;
+        if (State.PlayerGoals > playerGoals) Goal(PitchSide.One, SideTags.Player);
+        if (State.OpponentGoals > opponentGoals) Goal(PitchSide.Two, SideTags.Opponent);
+        playerGoals = State.PlayerGoals;
+        opponentGoals = State.OpponentGoals;
 
         Record();
 
-        if (GlobalGameManager.gameIsFinished)
+        if (State.GameIsFinished)
         {
             finished = true;
             Statistics.MatchEnded(ball);
@@ -107,7 +109,7 @@ public sealed class MatchRecorder : Script
         if (pieces.Length == 0) return;
         for (int i = 0; i < pieces.Length; i++) where[i] = pieces[i].Position;
         int clock = manager == null ? 0 : manager.minutes * 60 + manager.seconds;
-        Replays.Record(Time.SceneTime, where, new ReplayBoard(GlobalGameManager.PlayerGoals, GlobalGameManager.OpponentGoals, clock));
+        Replays.Record(Time.SceneTime, where, new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock));
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);

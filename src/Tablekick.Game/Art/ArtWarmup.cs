@@ -1,0 +1,48 @@
+using Tablekick.Game.Art.Sounds;
+
+namespace Tablekick.Game.Art;
+
+/// <summary>
+/// Paints the match's pictures and makes its sounds on a quiet background thread while the player is still in
+/// the menus, so that opening the first match does not stall for a second. Every picture is cached behind a
+/// lock or a thread-safe lazy value, so the match simply finds them made (or makes what is still missing).
+/// </summary>
+public static class ArtWarmup
+{
+    // Started once per process, whichever host asks first.
+    private static readonly Lazy<Thread> Worker = new(() =>
+    {
+        var thread = new Thread(Warm) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art warm-up" };
+        thread.Start();
+        return thread;
+    });
+
+    public static void Begin() => _ = Worker.Value;
+
+    private static void Warm()
+    {
+        _ = MatchArt.Pitch;
+        _ = MatchArt.Wall;
+        _ = MatchArt.GoalNet;
+        _ = MatchArt.Post;
+        _ = MatchArt.Arrow;
+        _ = MatchArt.PowerCircle;
+        _ = MatchArt.SelectionRing;
+        _ = MatchArt.Ball;
+        _ = MatchArt.Shadow;
+        _ = MatchArt.TimeBar;
+        _ = MatchArt.Scoreboard;
+        _ = MatchArt.GoalBanner;
+        _ = MatchArt.PauseIcon;
+        for (int team = 0; team <= TeamArt.Count; team++) _ = MatchArt.UnitCap(team);
+        for (int result = 0; result < 5; result++) _ = MatchArt.Result(result);
+        _ = MatchSounds.StartWhistle;
+        _ = MatchSounds.FinishWhistle;
+        _ = MatchSounds.GoalShouts;
+        _ = MatchSounds.GoalCrowd;
+        _ = MatchSounds.CrowdChants;
+        _ = MatchSounds.PostHit;
+        _ = MatchSounds.BallKnocks;
+        _ = MatchSounds.Kick;
+    }
+}
