@@ -34,6 +34,12 @@ public sealed class TournamentManager : MenuControllerBase
     // The back key is handled in the per-frame step itself, after the developer keys.
     public TournamentManager() : base(11f, true, null) { }
 
+    /// <summary>
+    /// The development keys (W and L fake a result, R redraws the bracket, P logs it) answer only when the
+    /// program runs with --dev: in a player's build W would win the cup and its coins without a match.
+    /// </summary>
+    public bool devKeys { get; init; }
+
     public List<Texture> availableFlags { get; init; } = new();
     public SceneObject[] LevelATeams { get; init; } = Array.Empty<SceneObject>();
     public SceneObject[] LevelBTeams { get; init; } = Array.Empty<SceneObject>();
@@ -74,14 +80,14 @@ public sealed class TournamentManager : MenuControllerBase
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (torunamentLevel <= 2) AdvanceInTournament();
-        if (Input.WasKeyPressed(Key.R))
+        if (devKeys && torunamentLevel <= 2) AdvanceInTournament();
+        if (devKeys && Input.WasKeyPressed(Key.R))
         {
             resetTournamentSettings();
             Scenes.Reload();
         }
         if (Input.WasKeyPressed(Key.Escape)) Scenes.Load(SceneNames.Menu);
-        if (Input.WasKeyPressed(Key.P)) printTeams();
+        if (devKeys && Input.WasKeyPressed(Key.P)) printTeams();
     }
 
     public void resetTournamentSettings() => TournamentReset.resetTournamentSettings(Store);
