@@ -35,5 +35,7 @@ public static class SettingsDefaults
     public const int TournamentMatchResult = 0;
     public const int TournamentSlot = 0;
     public const int ShopItem = 0;
+    public const int HintShown = 0;
+    public const int ShowPower = 1;
     public const int NoAds = 0;
 }

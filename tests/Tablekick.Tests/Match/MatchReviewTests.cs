@@ -42,7 +42,7 @@ public class MatchReviewTests
         long Key(double t) => (long)Math.Round(t * 1000);
         MatchFixture.Flick(runner, Nearest(runner, "Player", SideOneUnit), SideOnePull);
         Assert.False(runner.Require("FirstMatchHint").IsActive);
-        Assert.Equal(1, runner.Store.GetInt(FirstMatchHint.HintShownKey, 0));
+        Assert.Equal(1, runner.Store.GetInt("HintShown", 0));
         Assert.True(runner.RunUntil(() =>
         {
             seen[Key(runner.Host.Clock.SceneTime)] = ball.Position;

@@ -1,5 +1,5 @@
 using Tablekick.Engine;
-using Tablekick.Game.Match;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match.Cues;
 
@@ -11,13 +11,11 @@ public sealed class FirstMatchHint : Script
 {
     public required MatchState State { get; init; }
 
-    public const string HintShownKey = "HintShown";
-
     private bool wasShooting;
 
     protected override void OnCreate()
     {
-        if (Store.GetInt(HintShownKey, 0) == 1) Owner.SetActive(false);
+        if (Store.GetInt(SettingsKeys.HintShown, SettingsDefaults.HintShown) == 1) Owner.SetActive(false);
     }
 
     protected override void OnFrame()
@@ -26,7 +24,7 @@ public sealed class FirstMatchHint : Script
         bool human = State.PlayersTurn || State.GameMode == 1;
         if (shooting && !wasShooting && human)
         {
-            Store.SetInt(HintShownKey, 1);
+            Store.SetInt(SettingsKeys.HintShown, 1);
             Owner.SetActive(false);
         }
         else if (State.GameIsFinished)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match.Cues;
 
@@ -12,7 +13,6 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class PowerFigure : Script
 {
-    public const string ShowPowerKey = "ShowPower";
     private static readonly Vector2 Offset = new(0f, 1.75f);
 
     private TextLabel? label;
@@ -34,7 +34,7 @@ public sealed class PowerFigure : Script
     protected override void OnLateFrame()
     {
         if (label == null || arrow == null || circle == null) return;
-        bool aiming = arrowRenderer is { Enabled: true } && arrow.IsActive && Store.GetInt(ShowPowerKey, 1) != 0;
+        bool aiming = arrowRenderer is { Enabled: true } && arrow.IsActive && Store.GetInt(SettingsKeys.ShowPower, SettingsDefaults.ShowPower) != 0;
         if (!aiming)
         {
             label.Text = "";
