@@ -48,7 +48,7 @@ public static class FormationArt
 
         for (int unit = 0; unit < 5; unit++)
         {
-            var p = FormationPlaces.getPositionInFormation(formation, unit);
+            var p = FormationPlaces.GetPositionInFormation(formation, unit);
             var at = ToPicture(p.X, p.Y);
             c.FillCircle(at + new Vector2(1.5f, 2.5f), 9.5f, new Rgba(0, 0, 0, 90));
             c.FillCircle(at, 9.5f, Rgba.FromHex(0x102030));

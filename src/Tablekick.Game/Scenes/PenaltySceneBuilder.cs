@@ -55,7 +55,7 @@ public static class PenaltySceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(ViewCentre, ViewWidth, ViewHeight);
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = ViewCentre, width = ViewWidth, height = ViewHeight });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = ViewCentre, Width = ViewWidth, Height = ViewHeight });
         scene.Host.Camera.Background = new Rgba(14, 22, 34);
         var store = scene.Host.Store;
         int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
@@ -76,26 +76,26 @@ public static class PenaltySceneBuilder
         manager.Add(new ShootOutReferee
         {
             State = match,
-            player1Lights = player1Lights,
-            player2Lights = player2Lights,
-            resultMat = [new Material(MatchArt.LampOff), new Material(MatchArt.LampGoal), new Material(MatchArt.LampMiss)],
-            playerGoalTrigger = playerTrigger,
-            opponentGoalTrigger = opponentTrigger,
-            kickCaption = caption,
+            Player1Lights = player1Lights,
+            Player2Lights = player2Lights,
+            ResultMat = [new Material(MatchArt.LampOff), new Material(MatchArt.LampGoal), new Material(MatchArt.LampMiss)],
+            PlayerGoalTrigger = playerTrigger,
+            OpponentGoalTrigger = opponentTrigger,
+            KickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
+        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = MatchArt.PauseIcon, PlayIcon = MatchArt.PlayIcon });
 
         var flags = GameSceneBuilder.UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
-        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, availableFlags = flags, neutralFlag = neutral });
+        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         // Both sides kick at this goal; the computer's aim measures its angle to it.
         scene.Create("PlayerBasketCenter", "PlayerBasketCenter").Position = KeeperBasket;
 
         MatchPiecesKit.HumanUnit(scene, SideTags.Player, PlayerUnitStart, 0, match);
         MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
-        MatchPiecesKit.Ball(scene, MatchManager.penaltyKickBallPosition);
+        MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
         MatchPiecesKit.AimingAids(scene);
     }
 

@@ -23,7 +23,7 @@ public class TwoHumansTests
 
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationPlaces.getPositionInFormation(2, i);
+            var place = FormationPlaces.GetPositionInFormation(2, i);
             var unit = runner.Require("Player2Unit-" + (i + 1));
             Assert.Equal(new Vector3(-place.X, place.Y, place.Z), unit.Position);
             Assert.Same(MatchArt.UnitCap(4), unit.Require<ShapeRenderer>().Material.MainTexture);
@@ -78,7 +78,7 @@ public class TwoHumansTests
         Assert.True(runner.HasLine("P1 shoot time: 18 // P2 shoot time: 20"));
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationPlaces.getPositionInFormation(0, i);
+            var place = FormationPlaces.GetPositionInFormation(0, i);
             var side1 = runner.Require("PlayerUnit-" + (i + 1));
             var computer = runner.Require("Opponent-Player-" + (i + 1));
             Assert.Equal(place, side1.Position);

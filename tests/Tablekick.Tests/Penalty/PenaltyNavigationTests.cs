@@ -55,7 +55,7 @@ public class PenaltyNavigationTests
         Assert.Equal(1, runner.ShootOut().Round);
         Assert.Empty(runner.ShootOut().PlayerResults);
         var referee = Referee(runner);
-        Assert.Equal(("-----", "-----"), (Lamps(runner, referee.player1Lights), Lamps(runner, referee.player2Lights)));
+        Assert.Equal(("-----", "-----"), (Lamps(runner, referee.Player1Lights), Lamps(runner, referee.Player2Lights)));
         Assert.Equal(0, runner.Match().PlayerGoals);
         AwaitHumanKick(runner);
         runner.AssertNoErrors();

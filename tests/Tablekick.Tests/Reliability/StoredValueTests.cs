@@ -82,7 +82,7 @@ public class StoredValueTests
     {
         var units = runner.Host.Scene.FindAllWithTag(side);
         Assert.Equal(5, units.Length);
-        var places = Enumerable.Range(0, 5).Select(i => FormationPlaces.getPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
+        var places = Enumerable.Range(0, 5).Select(i => FormationPlaces.GetPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
         foreach (var unit in units)
             Assert.Contains(places, p => Vector2.Distance(p, new Vector2(unit.Position.X, unit.Position.Y)) < 0.01f);
     }

@@ -11,9 +11,9 @@ namespace Tablekick.Game.Ads.Overlays;
 /// </summary>
 public sealed class BannerClearance : Script
 {
-    public Vector2 centre;
-    public float width;
-    public float height;
+    public Vector2 Centre;
+    public float Width;
+    public float Height;
 
     private float framedShare = -1f;
 
@@ -22,7 +22,7 @@ public sealed class BannerClearance : Script
         float share = LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
         if (share == framedShare) return;
         framedShare = share;
-        float extra = height * share / (1f - share);
-        Host.Camera.Frame(centre - new Vector2(0f, extra * 0.5f), width, height + extra);
+        float extra = Height * share / (1f - share);
+        Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
     }
 }

@@ -95,7 +95,7 @@ public static class MatchHudKit
         bar.Position = new Vector3(middle, BarY, z);
 
         var fill = UiKit.Picture(scene, name + "Fill", MatchArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
-        fill.Add(new TimeBarDisplay { bar = bar, anchorX = outerX, direction = direction, fullWidth = BarLength, height = BarHeight });
+        fill.Add(new TimeBarDisplay { Bar = bar, AnchorX = outerX, Direction = direction, FullWidth = BarLength, Height = BarHeight });
         return bar;
     }
 
@@ -153,7 +153,7 @@ public static class MatchHudKit
     private static void Group(Scene scene, SceneObject leader, SceneObject[] members)
     {
         for (int i = 0; i < members.Length; i++) members[i].SetActive(false);
-        scene.Create(leader.Name + "Group").Add(new ShowTogether { leader = leader, members = members });
+        scene.Create(leader.Name + "Group").Add(new ShowTogether { Leader = leader, Members = members });
     }
 
     /// <summary>

@@ -30,8 +30,8 @@ public static class MatchPiecesKit
     {
         var unit = Unit(scene, side == SideTags.Player ? "PlayerUnit" : "Player2Unit", side, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new ShotController { State = match, selectionCircle = ring, flickSfx = MatchSounds.Kick });
-        unit.Add(new HumanUnitKnock { unitsBallHit = Knock(index) });
+        unit.Add(new ShotController { State = match, SelectionCircle = ring, FlickSfx = MatchSounds.Kick });
+        unit.Add(new HumanUnitKnock { UnitsBallHit = Knock(index) });
         unit.Add(new ShootOutKeeper { State = match });
         return unit;
     }
@@ -40,7 +40,7 @@ public static class MatchPiecesKit
     {
         var unit = Unit(scene, "OpponentUnit", SideTags.Opponent, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new ComputerUnitController { State = match, selectionCircle = ring, unitsBallHit = Knock(index + 1) });
+        unit.Add(new ComputerUnitController { State = match, SelectionCircle = ring, UnitsBallHit = Knock(index + 1) });
         unit.Add(new ShootOutKeeper { State = match });
         return unit;
     }
@@ -71,7 +71,7 @@ public static class MatchPiecesKit
         ring.Position = new Vector3(unit.Position.X, unit.Position.Y, RingZ);
         ring.Scale = new Vector3(RingSize, RingSize, 1f);
         ring.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.SelectionRing)) { Enabled = false });
-        ring.Add(new PieceFollower { target = unit });
+        ring.Add(new PieceFollower { Target = unit });
         return ring;
     }
 
@@ -91,7 +91,7 @@ public static class MatchPiecesKit
         ball.Add(new RigidBody { IsFast = true, Drag = 0.9f, AngularDrag = 0.8f });
         ball.Add(new AudioSource());
         ball.Add(new TrailRenderer { Lifetime = 0.35f, StartWidth = 0.75f, EndWidth = 0f, Color = new Rgba(255, 255, 255, 150), MinVertexDistance = 0.15f });
-        ball.Add(new BallManager { ballHitPost = MatchSounds.PostHit });
+        ball.Add(new BallManager { BallHitPost = MatchSounds.PostHit });
         return ball;
     }
 
@@ -124,6 +124,6 @@ public static class MatchPiecesKit
         var picture = scene.Create(name);
         picture.Position = source.Position;
         picture.Add(new ShapeRenderer(Shape.Quad, new Material(texture)) { Enabled = false });
-        picture.Add(new AimAidPicture { source = source, baseSize = baseSize });
+        picture.Add(new AimAidPicture { Source = source, BaseSize = baseSize });
     }
 }
