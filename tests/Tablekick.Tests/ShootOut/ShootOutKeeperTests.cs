@@ -2,11 +2,11 @@ using System.Numerics;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
-public class GoalKeeperTests
+public class ShootOutKeeperTests
 {
     [Theory]
     [InlineData(0f, -1f)]          // on the centre line: the other side is taken to be below it

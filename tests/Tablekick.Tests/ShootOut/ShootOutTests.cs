@@ -4,9 +4,9 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 public class ShootOutTests
 {

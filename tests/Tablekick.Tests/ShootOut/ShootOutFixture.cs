@@ -7,10 +7,10 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 /// <summary>Starts "Penalty-sc" headless and plays its kicks: the human's by the pointer, the computer's by letting it.</summary>
-public static class PenaltyFixture
+public static class ShootOutFixture
 {
     public const string Scene = "Penalty-sc";
     public const string PlayerUnit = "PlayerUnit-1";

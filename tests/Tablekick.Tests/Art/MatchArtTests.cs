@@ -1,7 +1,7 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 
-namespace Tablekick.Tests.Assets;
+namespace Tablekick.Tests.Art;
 
 public class MatchArtTests
 {

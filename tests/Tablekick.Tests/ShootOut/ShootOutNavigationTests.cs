@@ -1,10 +1,10 @@
 using Tablekick.Engine.Storage;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
-public class PenaltyNavigationTests
+public class ShootOutNavigationTests
 {
     [Fact]
     public void The_main_menus_penalty_button_opens_the_shoot_out_against_the_computer()
