@@ -29,7 +29,6 @@ public sealed partial class MatchManager : Script
     public static readonly Vector3 PenaltyKickGKPosition = new(13f, -1f, -0.5f);
     public static readonly Vector3 PenaltyKickBallPosition = new(5f, -1f, -0.5f);
     public static readonly float BaseShootTime = 15f;
-    public static readonly float MaxDistance = 3f;
     public static readonly float TimeStepToAdvanceRound = 3f;
     public static readonly int GoalLimit = 10;
 

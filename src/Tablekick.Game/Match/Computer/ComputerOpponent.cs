@@ -5,6 +5,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
+using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Settings;
 
@@ -26,7 +27,7 @@ public sealed class ComputerOpponent : Script
 
     public SceneObject? Target;
     public Vector3 DirectionToTarget;
-    public float ShootPower = 40f;
+    public float ShootPower = ShotForce.ComputerStrength;
     public bool IsReadyToShoot;
     public SceneObject? GameController;
     public SceneObject? PlayerBasketCenter;
@@ -122,10 +123,8 @@ public sealed class ComputerOpponent : Script
         if (aimPoint.Y > ReachTop || aimPoint.Y < ReachBottom) aimPoint = ballPosition;
         DirectionToTarget = aimPoint - shooterPosition;
 
-        var force = MatchMath.Normalized(DirectionToTarget) * ShootPower;
-        float power = TeamTraits.GetTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).X;
-        force *= 1f + power / 50f;
-        if (force.Length() >= 40f) force *= 0.82f;
+        // The computer's shots take the team stored for side 2, as they always have.
+        var force = ShotForce.Computer(MatchMath.Normalized(DirectionToTarget), ShootPower, Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay));
 
         if (State.IsPenaltyKick)
         {
@@ -133,7 +132,7 @@ public sealed class ComputerOpponent : Script
             float r = RandomDraw.Range(Random, 1.55f, 4.75f);
             aimPoint = ballPosition - new Vector3(0f, g * s / r, 0f);
             DirectionToTarget = aimPoint - shooterPosition;
-            force = MatchMath.Normalized(DirectionToTarget) * ShootPower * 0.95f;
+            force = ShotForce.ComputerPenalty(MatchMath.Normalized(DirectionToTarget), ShootPower);
         }
 
         shooter.Get<RigidBody>()?.AddImpulse(force);

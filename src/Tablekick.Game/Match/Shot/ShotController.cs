@@ -93,8 +93,8 @@ public sealed class ShotController : Script
         var unit = Owner.Position;
         var pointer = HelperBegin.Position;
         CurrentDistance = Vector3.Distance(pointer, unit);
-        SafeDistance = CurrentDistance <= MatchManager.MaxDistance ? CurrentDistance : MatchManager.MaxDistance;
-        Power = MathF.Abs(SafeDistance) * 12f;
+        SafeDistance = ShotForce.CappedPull(CurrentDistance);
+        Power = ShotForce.PullPower(SafeDistance);
 
         ManageArrowTransform(unit, pointer);
 
@@ -115,7 +115,7 @@ public sealed class ShotController : Script
         ShowAids(true);
         var v = pointer - unit;
         var u = MatchMath.Normalized(v);
-        float max = MatchManager.MaxDistance;
+        float max = ShotForce.LongestPull;
 
         if (ArrowPlane != null)
         {
@@ -158,12 +158,10 @@ public sealed class ShotController : Script
         ShootTime = (float)Time.Time;
         ShowAids(false);
 
-        var force = ShootDirectionVector * Power * -1f;
         int team = Owner.Tag == SideTags.Player2
             ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)
             : Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
-        force *= 1f + TeamTraits.GetTeamSettings(team).X / 50f;
-        if (force.Length() >= 40f) force *= 0.85f;
+        var force = ShotForce.Human(ShootDirectionVector, Power, team);
         Log.Write("shoot power: " + MatchMath.Num(force.Length()));
         body?.AddImpulse(force);
         if (FlickSfx != null) audioSource?.PlayOneShot(FlickSfx, 1f);
