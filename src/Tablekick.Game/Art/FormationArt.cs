@@ -17,16 +17,9 @@ public static class FormationArt
     private const float PitchMinX = -17f, PitchMaxX = 0f;
     private const float PitchMinY = -9.5f, PitchMaxY = 8f;
 
-    private static readonly Texture?[] Cache = new Texture?[FormationNames.Count];
+    private static readonly PictureCache<int> Diagrams = new(index => PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index)));
 
-    public static Texture Diagram(int formation)
-    {
-        int index = (uint)formation < (uint)Cache.Length ? formation : 0;
-        lock (Cache)
-        {
-            return Cache[index] ??= PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index));
-        }
-    }
+    public static Texture Diagram(int formation) => Diagrams[(uint)formation < (uint)FormationNames.Count ? formation : 0];
 
     private static void Paint(PixelCanvas c, int formation)
     {

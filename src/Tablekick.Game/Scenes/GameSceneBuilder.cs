@@ -4,6 +4,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
@@ -84,12 +85,12 @@ public static class GameSceneBuilder
         MatchManagerObject(scene, hud, match);
 
         var pause = scene.Create("PauseManager");
-        pause.Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = MatchArt.PauseIcon, PlayIcon = MatchArt.PlayIcon });
+        pause.Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
 
         MatchPitchKit.Build(scene);
 
         var flags = UnitCaps();
-        var neutral = MatchArt.UnitCap(-1);
+        var neutral = PieceArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent
         {
@@ -113,14 +114,14 @@ public static class GameSceneBuilder
     public static Texture[] UnitCaps()
     {
         var caps = new Texture[TeamArt.Count];
-        for (int i = 0; i < caps.Length; i++) caps[i] = MatchArt.UnitCap(i);
+        for (int i = 0; i < caps.Length; i++) caps[i] = PieceArt.UnitCap(i);
         return caps;
     }
 
     public static Texture[] ResultPictures()
     {
         var pictures = new Texture[5];
-        for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = ResultArt.Result(i);
         return pictures;
     }
 

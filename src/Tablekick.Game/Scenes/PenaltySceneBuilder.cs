@@ -5,6 +5,7 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Computer;
@@ -78,16 +79,16 @@ public static class PenaltySceneBuilder
             State = match,
             Player1Lights = player1Lights,
             Player2Lights = player2Lights,
-            ResultMat = [new Material(MatchArt.LampOff), new Material(MatchArt.LampGoal), new Material(MatchArt.LampMiss)],
+            ResultMat = [new Material(HudArt.LampOff), new Material(HudArt.LampGoal), new Material(HudArt.LampMiss)],
             PlayerGoalTrigger = playerTrigger,
             OpponentGoalTrigger = opponentTrigger,
             KickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = MatchArt.PauseIcon, PlayIcon = MatchArt.PlayIcon });
+        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
 
         var flags = GameSceneBuilder.UnitCaps();
-        var neutral = MatchArt.UnitCap(-1);
+        var neutral = PieceArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         // Both sides kick at this goal; the computer's aim measures its angle to it.
@@ -115,8 +116,8 @@ public static class PenaltySceneBuilder
         {
             float left = -LampInnerX - (LampsPerSide - 1 - i) * LampStep;
             float right = LampInnerX + i * LampStep;
-            player1[i] = UiKit.Picture(scene, "Player1Lamp" + (i + 1), MatchArt.LampOff, new Vector2(left, LampY), new Vector2(LampSize, LampSize), HudZ);
-            player2[i] = UiKit.Picture(scene, "Player2Lamp" + (i + 1), MatchArt.LampOff, new Vector2(right, LampY), new Vector2(LampSize, LampSize), HudZ);
+            player1[i] = UiKit.Picture(scene, "Player1Lamp" + (i + 1), HudArt.LampOff, new Vector2(left, LampY), new Vector2(LampSize, LampSize), HudZ);
+            player2[i] = UiKit.Picture(scene, "Player2Lamp" + (i + 1), HudArt.LampOff, new Vector2(right, LampY), new Vector2(LampSize, LampSize), HudZ);
         }
         return (player1, player2);
     }
@@ -148,7 +149,7 @@ public static class PenaltySceneBuilder
         var net = scene.Create("GoalNet");
         net.Position = new Vector3(GoalLineX + GoalDepth * 0.5f, 0f, NetZ);
         net.Scale = new Vector3(GoalDepth, mouth + 2f * PostRadius, 1f);
-        net.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.GoalNet)));
+        net.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.GoalNet)));
         float sideX = GoalLineX + 0.3f + GoalDepth * 0.5f;
         MatchPitchKit.GoalWall(scene, "GoalSideUpper", new Vector2(sideX, MouthHalfWidth + 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
         MatchPitchKit.GoalWall(scene, "GoalSideLower", new Vector2(sideX, -MouthHalfWidth - 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));

@@ -1,5 +1,6 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Shot;
 
@@ -91,7 +92,7 @@ public class EndTests
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.True(runner.Require("GameStatusPlane").IsActive);
         Assert.True(runner.Require("StatusPicture").IsActive);
-        Assert.Same(MatchArt.Result(picture), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(ResultArt.Result(picture), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
         Assert.Equal(wins, runner.Store.GetInt("PlayerWins"));
         Assert.Equal(money, runner.Store.GetInt("PlayerMoney"));
         Assert.Equal(tournamentResult, runner.Store.HasKey("TorunamentMatchResult") ? runner.Store.GetInt("TorunamentMatchResult") : -1);

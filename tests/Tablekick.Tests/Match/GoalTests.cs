@@ -137,7 +137,7 @@ public class GoalTests
         Assert.True(runner.HasLine("Player 1 is the winner!!"));
         Assert.True(runner.Require("GameStatusPlane").IsActive);
         runner.RunSeconds(1);
-        Assert.Same(Tablekick.Game.Art.MatchArt.Result(0), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(Tablekick.Game.Art.Match.ResultArt.Result(0), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
         Assert.True(runner.Require("StatusPicture").IsActive);
         Assert.Equal(1, runner.Store.GetInt("PlayerWins"));
         Assert.Equal(100, runner.Store.GetInt("PlayerMoney"));

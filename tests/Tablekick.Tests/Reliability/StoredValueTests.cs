@@ -2,6 +2,7 @@ using System.Numerics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Scenes;
@@ -89,7 +90,7 @@ public class StoredValueTests
 
     private static void AssertNeutral(string side, GameRunner runner)
     {
-        var neutral = MatchArt.UnitCap(-1);
+        var neutral = PieceArt.UnitCap(-1);
         foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
             Assert.Same(neutral, unit.Require<ShapeRenderer>().Material.MainTexture);
     }

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Match.Hud;
 using Tablekick.Game.Ui;
 
@@ -47,11 +48,11 @@ public static class MatchHudKit
     public static Parts Build(Scene scene, int playerFlag, int rivalFlag, bool tournament)
     {
         float z = GameSceneBuilder.HudZ;
-        UiKit.Picture(scene, "Scoreboard", MatchArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
+        UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
 
         float capX = BoardWidth * 0.5f - 1.05f;
-        UiKit.Picture(scene, "PlayerOneCap", MatchArt.UnitCap(playerFlag), new Vector2(-capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
-        UiKit.Picture(scene, "PlayerTwoCap", MatchArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+        UiKit.Picture(scene, "PlayerOneCap", PieceArt.UnitCap(playerFlag), new Vector2(-capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+        UiKit.Picture(scene, "PlayerTwoCap", PieceArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
 
         var light = new Rgba(236, 242, 250);
         var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
@@ -64,7 +65,7 @@ public static class MatchHudKit
         var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, BarColor(playerFlag), z);
         var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, BarColor(rivalFlag), z);
 
-        var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", MatchArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
+        var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
 
         var (statusPlane, statusPicture, continueButton) = ResultPanel(scene, tournament);
@@ -89,12 +90,12 @@ public static class MatchHudKit
     private static SceneObject TimeBar(Scene scene, string name, float outerX, float direction, Rgba color, float z)
     {
         float middle = outerX + direction * BarLength * 0.5f;
-        UiKit.Picture(scene, name + "Track", MatchArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength + 0.2f, BarHeight + 0.16f), z + 0.02f, new Rgba(10, 16, 28, 200));
+        UiKit.Picture(scene, name + "Track", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength + 0.2f, BarHeight + 0.16f), z + 0.02f, new Rgba(10, 16, 28, 200));
 
         var bar = scene.Create(name);
         bar.Position = new Vector3(middle, BarY, z);
 
-        var fill = UiKit.Picture(scene, name + "Fill", MatchArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
+        var fill = UiKit.Picture(scene, name + "Fill", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
         fill.Add(new TimeBarDisplay { Bar = bar, AnchorX = outerX, Direction = direction, FullWidth = BarLength, Height = BarHeight });
         return bar;
     }
@@ -104,7 +105,7 @@ public static class MatchHudKit
     {
         float z = GameSceneBuilder.ResultZ;
         var plane = Veil(scene, "GameStatusPlane", z);
-        var picture = UiKit.Picture(scene, "StatusPicture", MatchArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
+        var picture = UiKit.Picture(scene, "StatusPicture", ResultArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
 
         var members = new List<SceneObject> { picture };
         // A replayed tournament match would count twice on the bracket, so a tournament result offers no restart.
@@ -163,6 +164,6 @@ public static class MatchHudKit
     public static Prefab GoalBanner() => new("GoalBanner", "Untagged", banner =>
     {
         banner.Scale = new Vector3(-16f, 5f, 1f);
-        banner.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.GoalBanner)));
+        banner.Add(new ShapeRenderer(Shape.Quad, new Material(HudArt.GoalBanner)));
     });
 }
