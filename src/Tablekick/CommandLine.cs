@@ -16,7 +16,7 @@ public static class CommandLine
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
           --fullscreen        start in full screen (F11 toggles it)
-          --mute              no sound (master volume 0)
+          --mute              no sound for this run (the stored volumes are kept)
           --reset-data        erase the stored settings and progress at start
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG before quitting

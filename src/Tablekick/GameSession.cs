@@ -171,7 +171,7 @@ public sealed class GameSession
             if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
             host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
             TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
-            if (settings.Mute) host.Audio.MasterVolume = 0f;
+            if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);
             FirstSceneLoader.Load(host, first);

@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The mixer's fader this source's sounds go through.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
     public bool IsPlaying => Clip != null && Host.Audio.Clock.RealTime < endsAt;
 
     /// <summary>Plays the assigned clip from its start.</summary>
@@ -19,15 +22,18 @@ public sealed class AudioSource : Component
     {
         if (Clip == null || !IsLive) return;
         Stop();
-        voice = Host.Audio.Start(Clip, Volume);
+        voice = Host.Audio.Start(Clip, Volume, Channel);
         endsAt = Host.Audio.Clock.RealTime + Clip.Length;
     }
 
-    /// <summary>Plays a clip over whatever plays, without changing <see cref="Clip"/> or <see cref="IsPlaying"/>.</summary>
-    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    /// <summary>
+    /// Plays a clip over whatever plays, without changing <see cref="Clip"/> or <see cref="IsPlaying"/>; through
+    /// <paramref name="channel"/> when given, else the source's own channel.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f, AudioChannel? channel = null)
     {
         if (!IsLive) return;
-        Host.Audio.Start(clip, Volume * volume);
+        Host.Audio.Start(clip, Volume * volume, channel ?? Channel);
     }
 
     public void Stop()

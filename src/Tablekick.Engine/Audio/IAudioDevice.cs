@@ -10,5 +10,8 @@ public interface IAudioDevice
 
     void Stop(int voice);
 
+    /// <summary>Changes a playing voice's volume; a voice that has ended or been reused is left alone.</summary>
+    void SetVolume(int voice, float volume);
+
     void SetMasterVolume(float volume);
 }

@@ -14,5 +14,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Stop(int voice) { }
 
+    public void SetVolume(int voice, float volume) { }
+
     public void SetMasterVolume(float volume) { }
 }

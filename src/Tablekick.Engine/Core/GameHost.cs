@@ -14,7 +14,8 @@ namespace Tablekick.Engine;
 /// </summary>
 public sealed class GameHost
 {
-    // Only the scripts that have the hook: calling an empty one on every script costs more than the rest of a frame.
+    // Every script is called once; one whose hook turns out to be Script's own empty body leaves the list, since
+    // calling empty hooks on every script costs more than the rest of a frame.
     private readonly List<Script> frameScripts = new();
     private readonly List<Script> lateScripts = new();
     private readonly List<Script> unbegun = new();
@@ -122,23 +123,29 @@ public sealed class GameHost
         StepPhysics();
         RoutePointer();
 
+        bool hooklessFound = false;
         for (int i = 0; i < frameScripts.Count; i++)
         {
             var s = frameScripts[i];
             if (!s.HasBegun || !s.IsLive) continue;
             try { s.OnFrame(); }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
+            hooklessFound |= s.LacksFrameHook;
         }
+        if (hooklessFound) frameScripts.RemoveAll(static s => s.LacksFrameHook);
 
         Routines.ResumeDue();
 
+        hooklessFound = false;
         for (int i = 0; i < lateScripts.Count; i++)
         {
             var s = lateScripts[i];
             if (!s.HasBegun || !s.IsLive) continue;
             try { s.OnLateFrame(); }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnLateFrame"); }
+            hooklessFound |= s.LacksLateHook;
         }
+        if (hooklessFound) lateScripts.RemoveAll(static s => s.LacksLateHook);
 
         Render();
         FinishFrame();
@@ -158,9 +165,8 @@ public sealed class GameHost
     {
         if (component is Script script)
         {
-            var hooks = ScriptHooks.Of(script.GetType());
-            if (hooks.Frame) frameScripts.Add(script);
-            if (hooks.Late) lateScripts.Add(script);
+            frameScripts.Add(script);
+            lateScripts.Add(script);
             unbegun.Add(script);
         }
         if (component is Drawable drawable)

@@ -32,6 +32,11 @@ public abstract class Script : Component
     internal bool HasBegun;
     internal bool IsCreated;
 
+    // Set by the bodies below when they run: the script does not override that hook, and the engine stops
+    // calling it. This is how the engine learns which hooks a script has without reflection.
+    internal bool LacksFrameHook;
+    internal bool LacksLateHook;
+
     public Clock Time => Host.Clock;
     public FrameInput Input => Host.Input;
     public ISettingsStore Store => Host.Store;
@@ -49,11 +54,17 @@ public abstract class Script : Component
     /// <summary>Before the first frame in which the object is active; a returned routine is started on this object.</summary>
     protected internal virtual IEnumerator<Wait>? OnBegin() => null;
 
-    /// <summary>Once per frame, after physics and pointer routing.</summary>
-    protected internal virtual void OnFrame() { }
+    /// <summary>
+    /// Once per frame, after physics and pointer routing. An override never calls this body: it tells the
+    /// engine that the script has no per-frame hook.
+    /// </summary>
+    protected internal virtual void OnFrame() => LacksFrameHook = true;
 
-    /// <summary>Once per frame, after routines are resumed.</summary>
-    protected internal virtual void OnLateFrame() { }
+    /// <summary>
+    /// Once per frame, after routines are resumed. An override never calls this body: it tells the engine that
+    /// the script has no late hook.
+    /// </summary>
+    protected internal virtual void OnLateFrame() => LacksLateHook = true;
 
     /// <summary>A solid contact with another object began in the last physics step.</summary>
     protected internal virtual void OnContact(SceneObject other) { }

@@ -4,7 +4,7 @@ namespace Tablekick.Engine.Input;
 
 /// <summary>
 /// What the player did, as seen in this frame: the pointer (screen pixels, origin top left), its primary
-/// button, touches, and keys. Back ends and scripted input write it at the start of the frame; scripts read it.
+/// button, touches, keys, and the gamepad's buttons and left stick. Back ends and scripted input write it at the start of the frame; scripts read it.
 /// </summary>
 public sealed class FrameInput
 {
@@ -12,7 +12,12 @@ public sealed class FrameInput
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padPressed = new bool[PadButtonCount];
+    private readonly bool[] padReleased = new bool[PadButtonCount];
     private readonly List<Touch> touches = new();
+    private Vector2 stick;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PrimaryHeld { get; private set; }
@@ -27,11 +32,23 @@ public sealed class FrameInput
     public bool WasKeyPressed(Key key) => pressed[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];
 
+    public bool IsPadHeld(PadButton button) => padHeld[(int)button];
+    public bool WasPadPressed(PadButton button) => padPressed[(int)button];
+    public bool WasPadReleased(PadButton button) => padReleased[(int)button];
+
+    /// <summary>
+    /// The gamepad's left stick, each axis from -1 to 1, +x to the right and +y pushed away from the player;
+    /// zero while an overlay takes the input.
+    /// </summary>
+    public Vector2 Stick => IsSwallowed ? Vector2.Zero : stick;
+
     /// <summary>Clears what happened in the last frame; held keys and the held button stay held.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
         PrimaryPressed = false;
         PrimaryReleased = false;
         touches.Clear();
@@ -67,6 +84,28 @@ public sealed class FrameInput
         released[(int)key] = true;
     }
 
+    public void PressPad(PadButton button)
+    {
+        if (padHeld[(int)button]) return;
+        padHeld[(int)button] = true;
+        padPressed[(int)button] = true;
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        if (!padHeld[(int)button]) return;
+        padHeld[(int)button] = false;
+        padReleased[(int)button] = true;
+    }
+
+    /// <summary>Holds the left stick where it is put (clamped to -1..1 on each axis) until it is moved again.</summary>
+    public void MoveStick(Vector2 position)
+    {
+        float x = float.IsFinite(position.X) ? Math.Clamp(position.X, -1f, 1f) : 0f;
+        float y = float.IsFinite(position.Y) ? Math.Clamp(position.Y, -1f, 1f) : 0f;
+        stick = new Vector2(x, y);
+    }
+
     public void AddTouch(Touch touch) => touches.Add(touch);
 
     /// <summary>
@@ -77,6 +116,8 @@ public sealed class FrameInput
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
         PrimaryPressed = false;
         PrimaryReleased = false;
         touches.Clear();

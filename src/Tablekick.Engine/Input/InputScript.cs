@@ -5,7 +5,8 @@ namespace Tablekick.Engine.Input;
 
 /// <summary>
 /// Parses an input script: lines "SECONDS ACTION ARGS"; blank lines and lines starting with # are skipped.
-/// Actions: tap NAME, press X Y, drag X Y, release, key NAME, keydown NAME, keyup NAME, screenshot FILE, quit.
+/// Actions: tap NAME, press X Y, drag X Y, release, key NAME, keydown NAME, keyup NAME, pad BUTTON, stick X Y,
+/// screenshot FILE, quit.
 /// </summary>
 public static class InputScript
 {
@@ -48,6 +49,13 @@ public static class InputScript
                 return new ScriptAction(seconds, ScriptActionKind.KeyDown, Key: ParseKey(rest, number), Line: number);
             case "keyup":
                 return new ScriptAction(seconds, ScriptActionKind.KeyUp, Key: ParseKey(rest, number), Line: number);
+            case "pad":
+                if (!PadButtonNames.TryParse(rest, out var button)) throw Error(number, "unknown gamepad button \"" + rest + "\"");
+                return new ScriptAction(seconds, ScriptActionKind.Pad, Button: button, Line: number);
+            case "stick":
+                var stick = ParsePoint(rest, number);
+                if (Math.Abs(stick.X) > 1f || Math.Abs(stick.Y) > 1f) throw Error(number, "the stick's X and Y lie from -1 to 1");
+                return new ScriptAction(seconds, ScriptActionKind.Stick, Point: stick, Line: number);
             case "screenshot":
                 if (rest.Length == 0) throw Error(number, "screenshot needs a file name");
                 return new ScriptAction(seconds, ScriptActionKind.Screenshot, Text: rest, Line: number);

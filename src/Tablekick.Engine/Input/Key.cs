@@ -1,6 +1,6 @@
 namespace Tablekick.Engine.Input;
 
-/// <summary>The keys the game reads. Escape is the back key.</summary>
+/// <summary>The keys the game reads. Escape is the back key. New keys go at the end, so no number moves.</summary>
 public enum Key
 {
     None,
@@ -8,4 +8,5 @@ public enum Key
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     Escape, Space, Enter,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Tab, Left, Right, Up, Down,
 }

@@ -9,6 +9,8 @@ public enum ScriptActionKind
     Key,
     KeyDown,
     KeyUp,
+    Pad,
+    Stick,
     Screenshot,
     Quit,
 }

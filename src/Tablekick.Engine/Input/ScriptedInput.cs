@@ -5,12 +5,13 @@ namespace Tablekick.Engine.Input;
 /// <summary>
 /// Plays script actions into the frame's input: each at the start of the first frame at or after its time,
 /// in order, at most one pointer action per frame. A tap presses in one frame and releases in the next;
-/// a key goes down in one frame and up in the next.
+/// a key or a gamepad button goes down in one frame and up in the next; the stick stays where it is put.
 /// </summary>
 public sealed class ScriptedInput
 {
     private readonly Queue<ScriptAction> pending = new();
     private readonly List<Key> keysToRelease = new();
+    private readonly List<PadButton> padsToRelease = new();
     private bool releaseTapNextFrame;
 
     public ScriptedInput(IEnumerable<ScriptAction>? actions = null)
@@ -19,7 +20,7 @@ public sealed class ScriptedInput
             foreach (var action in actions) pending.Enqueue(action);
     }
 
-    public int PendingCount => pending.Count + (releaseTapNextFrame ? 1 : 0) + keysToRelease.Count;
+    public int PendingCount => pending.Count + (releaseTapNextFrame ? 1 : 0) + keysToRelease.Count + padsToRelease.Count;
 
     public void Enqueue(ScriptAction action) => pending.Enqueue(action);
 
@@ -27,6 +28,8 @@ public sealed class ScriptedInput
     {
         foreach (var key in keysToRelease) input.ReleaseKey(key);
         keysToRelease.Clear();
+        foreach (var button in padsToRelease) input.ReleasePad(button);
+        padsToRelease.Clear();
 
         bool pointerUsed = false;
         if (releaseTapNextFrame)
@@ -81,6 +84,13 @@ public sealed class ScriptedInput
                 break;
             case ScriptActionKind.KeyUp:
                 input.ReleaseKey(action.Key);
+                break;
+            case ScriptActionKind.Pad:
+                input.PressPad(action.Button);
+                padsToRelease.Add(action.Button);
+                break;
+            case ScriptActionKind.Stick:
+                input.MoveStick(action.Point);
                 break;
             case ScriptActionKind.Screenshot:
                 host.RequestScreenshot(action.Text);

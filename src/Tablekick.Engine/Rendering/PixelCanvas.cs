@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tablekick.Engine.Text;
 
 namespace Tablekick.Engine.Rendering;
 
@@ -133,6 +134,25 @@ public sealed class PixelCanvas
             max = Vector2.Max(max, q);
         }
         FillShape(p => PolygonDistance(pts, p), color, min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>Paints one line of text in the game's font, its capitals <paramref name="capHeight"/> pixels tall, centred on the point.</summary>
+    public void DrawText(string text, Vector2 centre, float capHeight, Rgba color, bool bold = true)
+    {
+        var mask = TextMask.Make(text, capHeight, bold);
+        var (left, top) = mask.PlaceCentred(centre);
+        DrawMask(mask, left, top, color);
+    }
+
+    /// <summary>Blends a colour through a text mask whose top-left pixel goes at (left, top).</summary>
+    public void DrawMask(TextMask mask, int left, int top, Rgba color)
+    {
+        for (int y = 0; y < mask.Height; y++)
+            for (int x = 0; x < mask.Width; x++)
+            {
+                float c = mask.CoverageAt(x, y);
+                if (c > 0f) Blend(left + x, top + y, color, c);
+            }
     }
 
     /// <summary>Top to bottom gradient over the whole picture.</summary>

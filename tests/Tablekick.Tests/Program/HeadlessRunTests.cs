@@ -68,7 +68,8 @@ public class HeadlessRunTests
         Assert.NotNull(seen);
         Assert.True(TablekickGame.OptionsOf(seen).ResetData);
         Assert.Equal(new System.Numerics.Vector2(800, 600), seen.Camera.ScreenSize);
-        Assert.Equal(0f, seen.Audio.MasterVolume);
+        Assert.True(seen.Audio.Muted);
+        Assert.Equal((0f, 1f), (seen.Audio.OutputVolume, seen.Audio.MasterLevel));
         Assert.Equal(TablekickGame.FirstScene, seen.Scenes.ActiveName);
     }
 

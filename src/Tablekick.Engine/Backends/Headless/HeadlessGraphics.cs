@@ -4,7 +4,7 @@ using Tablekick.Engine.Rendering;
 namespace Tablekick.Engine.Backends.Headless;
 
 /// <summary>No window: frames are counted, not drawn.</summary>
-public sealed class HeadlessGraphics : IGraphicsDevice
+public sealed class HeadlessGraphics : IGraphicsDevice, IWindowModes
 {
     public HeadlessGraphics(int width = 1280, int height = 720) => ScreenSize = new Vector2(width, height);
 
@@ -16,4 +16,13 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public void Present(RenderFrame frame) => FramesPresented++;
 
     public bool SaveScreenshot(string path) => false;
+
+    /// <summary>Stands for a window's modes, so the game's settings work the same with no window.</summary>
+    public bool IsFullscreen { get; private set; }
+
+    public (int Width, int Height) WindowedSize { get; private set; } = (1280, 720);
+
+    public void SetFullscreen(bool on) => IsFullscreen = on;
+
+    public void SetWindowedSize(int width, int height) => WindowedSize = (width, height);
 }

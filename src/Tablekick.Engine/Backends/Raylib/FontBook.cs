@@ -1,18 +1,18 @@
 using Raylib_cs;
+using Tablekick.Engine.Text;
 using RL = Raylib_cs.Raylib;
 
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// The window's two fonts, DejaVu Sans Bold and DejaVu Sans, loaded large and filtered smoothly so text is
-/// crisp at any size; the built-in font stands in where a file is missing. The bold one, which nearly all text
+/// The window's two fonts, the game's own bold and regular faces (built into the program, see
+/// <see cref="EmbeddedFont"/>), loaded large and filtered smoothly so text is crisp at any size; raylib's
+/// built-in font stands in only if a face cannot be made at all. The bold one, which nearly all text
 /// uses, is rasterised, packed and given its mipmaps on a worker thread (<see cref="Prepare"/>, started
 /// before the window opens); only its upload waits for the window. The regular one is made when first drawn.
 /// </summary>
 internal sealed class FontBook
 {
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int LoadSize = 96;
 
     // As raylib's own font loading pads its glyphs.
@@ -37,9 +37,9 @@ internal sealed class FontBook
     }
 
     /// <summary>Starts making the bold font's glyph pictures; needs no window.</summary>
-    public static Task<FontPixels?> Prepare() => Task.Run(() => FontPixels.Make(BoldPath, LoadSize, GlyphPadding, Codepoints));
+    public static Task<FontPixels?> Prepare() => Task.Run(() => FontPixels.Make(EmbeddedFont.File(true).Span, LoadSize, GlyphPadding, Codepoints));
 
-    /// <summary>True when the bold file could not be loaded, nor the regular one in its place, and the built-in font is used.</summary>
+    /// <summary>True when the bold face could not be made, nor the regular one in its place, and the built-in font is used.</summary>
     public bool UsesBuiltIn => !boldLoaded && !regularLoaded;
 
     public Font Get(bool isBold)
@@ -52,7 +52,7 @@ internal sealed class FontBook
     private void LoadRegular()
     {
         regularTried = true;
-        regularLoaded = TryUpload(FontPixels.Make(RegularPath, LoadSize, GlyphPadding, Codepoints), out regular);
+        regularLoaded = TryUpload(FontPixels.Make(EmbeddedFont.File(false).Span, LoadSize, GlyphPadding, Codepoints), out regular);
         if (!regularLoaded && boldLoaded) regular = bold;
     }
 

@@ -24,14 +24,9 @@ internal sealed unsafe class FontPixels
     /// <summary>The atlas and its smaller levels, two bytes a pixel; disposed once uploaded.</summary>
     public MipmapChain Chain { get; }
 
-    /// <summary>Null when the file is missing or holds no usable font.</summary>
-    public static FontPixels? Make(string path, int size, int padding, int[] codepoints)
+    /// <summary>Null when the file holds no usable font.</summary>
+    public static FontPixels? Make(ReadOnlySpan<byte> file, int size, int padding, int[] codepoints)
     {
-        if (!File.Exists(path)) return null;
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)

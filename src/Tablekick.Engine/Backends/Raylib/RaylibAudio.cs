@@ -58,11 +58,21 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        if (!IsAvailable || voice < 0) return;
+        if (Current(voice) is { } sound) RL.StopSound(sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Current(voice) is { } sound) RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    /// <summary>The voice's sound, unless the voice has since been given to a newer play.</summary>
+    private Sound? Current(int voice)
+    {
+        if (!IsAvailable || voice < 0) return null;
         int slot = voice >> 15;
-        // A voice that has since been given to a newer play is left alone.
-        if (slot >= slots.Count || generations[slot] != (voice & 0x7FFF)) return;
-        RL.StopSound(slots[slot]);
+        if (slot >= slots.Count || generations[slot] != (voice & 0x7FFF)) return null;
+        return slots[slot];
     }
 
     public void SetMasterVolume(float volume)

@@ -9,7 +9,7 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// The game's window. Frames are drawn in painter's order, each object's pose projected onto the screen; a
 /// screenshot draws the last frame once more, off screen, and saves exactly that picture.
 /// </summary>
-public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
+public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
 {
     // Blend factors of OpenGL: colour "over" as usual, and alpha that only ever grows, so the picture stays opaque.
     private const int GlSrcAlpha = 0x0302;
@@ -32,6 +32,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     private TrailPainter? trails;
     private string? displayProblem;
     private bool displayChecked;
+    private (int Width, int Height)? pendingWindowedSize;
 
     public RaylibGraphics(WindowOptions? options = null)
     {
@@ -41,7 +42,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>False when the TrueType fonts were missing and the built-in font is used.</summary>
+    /// <summary>False when the game's font could not be made and the built-in font is used.</summary>
     public bool HasTrueTypeFont => fonts is { UsesBuiltIn: false };
 
     /// <summary>The window's drawing area now; while minimised (no area) the last real size.</summary>
@@ -108,10 +109,34 @@ public sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (!IsOpen) return;
         RL.ToggleBorderlessWindowed();
+        if (!IsFullscreen && pendingWindowedSize is { } size)
+        {
+            pendingWindowedSize = null;
+            RL.SetWindowSize(size.Width, size.Height);
+        }
         UpdateScreenSize();
     }
 
     public bool IsFullscreen => IsOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
+    }
+
+    public void SetWindowedSize(int width, int height)
+    {
+        width = Math.Max(320, width);
+        height = Math.Max(180, height);
+        if (!IsOpen || IsFullscreen)
+        {
+            // Borderless mode puts the window back at its own remembered size on leaving; so the size waits.
+            pendingWindowedSize = (width, height);
+            return;
+        }
+        RL.SetWindowSize(width, height);
+        UpdateScreenSize();
+    }
 
     public void Present(RenderFrame frame)
     {
