@@ -228,13 +228,13 @@ public sealed class GameSession
     private bool SaveLast(SettingsStore store)
     {
         if (store.SaveNow()) return true;
-        log?.Write("Settings could not be saved at the end: " + store.SaveError + ". The changes of this run are lost.");
+        log?.Write("Settings could not be saved at the end: " + store.SaveError?.TrimEnd('.') + ". The changes of this run are lost.");
         Program.Say(error, UnsavedLine(store));
         return false;
     }
 
     private static string UnsavedLine(SettingsStore store) =>
-        "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError + "); the changes of this run are lost";
+        "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError?.TrimEnd('.') + "); the changes of this run are lost";
 
     private int NoWindow()
     {

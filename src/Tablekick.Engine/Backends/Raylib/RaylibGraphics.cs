@@ -200,6 +200,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         {
             RL.BeginTextureMode(target);
             DrawScene(lastFrame, null, offScreen: true);
+            if (Notice != null) DrawNotice(Notice, lastSize.Width);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             try
