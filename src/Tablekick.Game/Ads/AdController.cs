@@ -22,7 +22,7 @@ public sealed class AdController : Script, IAdService
     public const string StoreLinkPrefix = "market://details?id=";
 
     // One live controller per host; a process may run several hosts side by side (the tests do).
-    private static readonly ConditionalWeakTable<GameHost, AdController> liveControllers = new();
+    private static readonly ConditionalWeakTable<GameHost, AdController> LiveControllers = new();
 
     private LocalAdClient? client;
     private LocalVideoAdClient? spotAds;
@@ -30,35 +30,35 @@ public sealed class AdController : Script, IAdService
     private CustomCursor? customCursor;
 
     /// <summary>Development switch: erase the whole settings store when the controller is created.</summary>
-    public bool dataReset { get; set; }
+    public bool DataReset { get; set; }
 
-    public string appId { get; set; } = AdIdentifiers.Defaults.AppId;
-    public string rewardId { get; set; } = AdIdentifiers.Defaults.RewardId;
-    public string bannerId { get; set; } = AdIdentifiers.Defaults.BannerId;
-    public string interstitialId { get; set; } = AdIdentifiers.Defaults.InterstitialId;
-    public string spotAdsId { get; set; } = AdIdentifiers.Defaults.SpotAdsId;
+    public string AppId { get; set; } = AdIdentifiers.Defaults.AppId;
+    public string RewardId { get; set; } = AdIdentifiers.Defaults.RewardId;
+    public string BannerId { get; set; } = AdIdentifiers.Defaults.BannerId;
+    public string InterstitialId { get; set; } = AdIdentifiers.Defaults.InterstitialId;
+    public string SpotAdsId { get; set; } = AdIdentifiers.Defaults.SpotAdsId;
 
     /// <summary>Marks rewarded-video requests as coming from test devices.</summary>
-    public bool isTest { get; set; }
-    public string deviceId { get; set; } = "";
+    public bool IsTest { get; set; }
+    public string DeviceId { get; set; } = "";
 
-    public Texture? cursorTexture { get; set; }
-    public bool customCursorOn { get; set; }
+    public Texture? CursorTexture { get; set; }
+    public bool CustomCursorOn { get; set; }
 
     /// <summary>The package id that completes the store link.</summary>
-    public string packageId { get; set; } = "com.tablekick.game";
+    public string PackageId { get; set; } = "com.tablekick.game";
 
     /// <summary>Opens the store link; the system's opener unless a scene or test gives another.</summary>
-    public ILinkOpener? linkOpener { get; set; }
+    public ILinkOpener? LinkOpener { get; set; }
 
     /// <summary>The shared rewarded-video service.</summary>
-    public LocalRewardedVideo? ad { get; private set; }
-    public LocalBannerView? banner { get; private set; }
-    public LocalInterstitial? interstitial { get; private set; }
+    public LocalRewardedVideo? Ad { get; private set; }
+    public LocalBannerView? Banner { get; private set; }
+    public LocalInterstitial? Interstitial { get; private set; }
 
     /// <summary>The controller of this host's launch, if one is alive.</summary>
     public static AdController? LiveFor(GameHost host) =>
-        liveControllers.TryGetValue(host, out var live) && !live.Owner.IsDestroyed ? live : null;
+        LiveControllers.TryGetValue(host, out var live) && !live.Owner.IsDestroyed ? live : null;
 
     private bool AdsOff => Store.GetInt(SettingsKeys.NoAds, SettingsDefaults.NoAds) != 0;
 
@@ -69,38 +69,38 @@ public sealed class AdController : Script, IAdService
             Owner.Destroy();
             return;
         }
-        liveControllers.AddOrUpdate(Host, this);
+        LiveControllers.AddOrUpdate(Host, this);
         Owner.KeepAlive();
-        if (dataReset) Store.DeleteAll();
-        dataSave();
+        if (DataReset) Store.DeleteAll();
+        DataSave();
     }
 
     protected override IEnumerator<Wait>? OnBegin()
     {
-        if (customCursorOn && cursorTexture != null) customCursor = CustomCursor.Create(Host, cursorTexture);
+        if (CustomCursorOn && CursorTexture != null) customCursor = CustomCursor.Create(Host, CursorTexture);
 
         client = LocalAdClient.For(Host);
-        client.Initialize(appId);
+        client.Initialize(AppId);
         spotAds = LocalVideoAdClient.For(Host);
         showResultHandler = HandleShowResult;
 
-        ad = client.RewardedVideo;
-        ad.Loaded += OnAdLoaded;
-        ad.FailedToLoad += OnAdFailedToLoad;
-        ad.Opening += OnAdOpening;
-        ad.Started += OnAdStarted;
-        ad.Rewarded += OnAdRewarded;
-        ad.Closed += OnAdClosed;
-        ad.LeavingApplication += OnAdLeavingApplication;
+        Ad = client.RewardedVideo;
+        Ad.Loaded += OnAdLoaded;
+        Ad.FailedToLoad += OnAdFailedToLoad;
+        Ad.Opening += OnAdOpening;
+        Ad.Started += OnAdStarted;
+        Ad.Rewarded += OnAdRewarded;
+        Ad.Closed += OnAdClosed;
+        Ad.LeavingApplication += OnAdLeavingApplication;
 
         LoadReward();
         if (!AdsOff)
         {
             RequestBanner();
             RequestInterstitial();
-            initSpotAds();
+            InitSpotAds();
         }
-        return showInterWait();
+        return ShowInterWait();
     }
 
     protected override void OnFrame()
@@ -111,14 +111,14 @@ public sealed class AdController : Script, IAdService
         Host.InputDevice.SetCursorVisible(Input.CursorVisible && customCursor == null);
     }
 
-    private IEnumerator<Wait> showInterWait()
+    private IEnumerator<Wait> ShowInterWait()
     {
         yield return Wait.ForSeconds(StartInterstitialDelay);
         ShowInterstitial();
     }
 
     /// <summary>First start (or the first after a full reset): the ad keys are created.</summary>
-    public void dataSave()
+    public void DataSave()
     {
         if (Store.HasKey(SettingsKeys.NoAds)) return;
         Store.SetInt(SettingsKeys.NoAds, 0);
@@ -127,28 +127,28 @@ public sealed class AdController : Script, IAdService
 
     public void LoadReward()
     {
-        if (ad == null) return;
+        if (Ad == null) return;
         var request = AdRequest.Plain();
-        if (isTest)
+        if (IsTest)
         {
-            if (deviceId.Length > 0) request = AdRequest.WithTestDevices(LocalAdClient.DeviceId, deviceId);
+            if (DeviceId.Length > 0) request = AdRequest.WithTestDevices(LocalAdClient.DeviceId, DeviceId);
             else Log.Write("");
         }
-        ad.Load(request, rewardId);
+        Ad.Load(request, RewardId);
     }
 
     public void RequestBanner()
     {
         if (client == null) return;
         // The earlier banner goes, so two strips never stack.
-        banner?.Destroy();
-        banner = client.CreateBanner(bannerId, AdSize.Standard, AdPosition.Bottom);
-        banner.Loaded += HandleOnAdLoaded_banner;
-        banner.FailedToLoad += HandleOnAdFailedToLoad_banner;
-        banner.Opened += HandleOnAdOpened_banner;
-        banner.Closed += HandleOnAdClosed_banner;
-        banner.LeavingApplication += HandleOnAdLeavingApplication_banner;
-        banner.Load(AdRequest.Plain());
+        Banner?.Destroy();
+        Banner = client.CreateBanner(BannerId, AdSize.Standard, AdPosition.Bottom);
+        Banner.Loaded += HandleOnAdLoaded_banner;
+        Banner.FailedToLoad += HandleOnAdFailedToLoad_banner;
+        Banner.Opened += HandleOnAdOpened_banner;
+        Banner.Closed += HandleOnAdClosed_banner;
+        Banner.LeavingApplication += HandleOnAdLeavingApplication_banner;
+        Banner.Load(AdRequest.Plain());
         Log.Write("banner");
     }
 
@@ -156,33 +156,33 @@ public sealed class AdController : Script, IAdService
     {
         if (client == null) return;
         // The earlier one is dropped; if it is on screen it stays there until closed.
-        interstitial?.Destroy();
-        interstitial = client.CreateInterstitial(interstitialId);
-        interstitial.Loaded += HandleOnAdLoaded_interstitial;
-        interstitial.FailedToLoad += HandleOnAdFailedToLoad_interstitial;
-        interstitial.Opened += HandleOnAdOpened_interstitial;
-        interstitial.Closed += HandleOnAdClosed_interstitial;
-        interstitial.LeavingApplication += HandleOnAdLeavingApplication_interstitial;
-        interstitial.Load(AdRequest.Plain());
+        Interstitial?.Destroy();
+        Interstitial = client.CreateInterstitial(InterstitialId);
+        Interstitial.Loaded += HandleOnAdLoaded_interstitial;
+        Interstitial.FailedToLoad += HandleOnAdFailedToLoad_interstitial;
+        Interstitial.Opened += HandleOnAdOpened_interstitial;
+        Interstitial.Closed += HandleOnAdClosed_interstitial;
+        Interstitial.LeavingApplication += HandleOnAdLeavingApplication_interstitial;
+        Interstitial.Load(AdRequest.Plain());
     }
 
-    public void initSpotAds() => (spotAds ??= LocalVideoAdClient.For(Host)).Initialize(spotAdsId);
+    public void InitSpotAds() => (spotAds ??= LocalVideoAdClient.For(Host)).Initialize(SpotAdsId);
 
     public void ShowBanner()
     {
         if (AdsOff) return;
-        banner?.Show();
+        Banner?.Show();
     }
 
-    public void HideBanner() => banner?.Hide();
+    public void HideBanner() => Banner?.Hide();
 
     public void ShowInterstitial()
     {
         Log.Write("전면광고 입력");
         if (AdsOff) return;
-        if (interstitial != null && interstitial.IsLoaded())
+        if (Interstitial != null && Interstitial.IsLoaded())
         {
-            interstitial.Show();
+            Interstitial.Show();
             RequestInterstitial();
         }
         else
@@ -196,10 +196,10 @@ public sealed class AdController : Script, IAdService
 
     public void ViewRewardVideo()
     {
-        if (ad != null && ad.IsLoaded())
+        if (Ad != null && Ad.IsLoaded())
         {
             Log.Write("View Ad");
-            ad.Show();
+            Ad.Show();
         }
         else
         {
@@ -218,7 +218,7 @@ public sealed class AdController : Script, IAdService
         }
         else
         {
-            initSpotAds();
+            InitSpotAds();
             Log.Write("AD FAIL");
         }
     }
@@ -247,7 +247,7 @@ public sealed class AdController : Script, IAdService
     }
 
     /// <summary>200 coins through the main menu, which reloads itself; outside the menu nothing is paid.</summary>
-    private void GrantReward() => Scene.Find(MenuController.ObjectName)?.Get<MenuController>()?.getCoins();
+    private void GrantReward() => Scene.Find(MenuController.ObjectName)?.Get<MenuController>()?.GetCoins();
 
     // Rewarded-video handlers
     public void OnAdLoaded() => Log.Write("OnAdLoaded");
@@ -290,24 +290,24 @@ public sealed class AdController : Script, IAdService
     public void HandleOnAdLeavingApplication_interstitial() => Log.Write("HandleAdLeavingApplication event received");
 
     /// <summary>Opens the game's page in the app store.</summary>
-    public void rateCheck()
+    public void RateCheck()
     {
         // The id is ours, but a link made of anything else is refused rather than handed on.
-        if (!IsPackageId(packageId))
+        if (!IsPackageId(PackageId))
         {
-            Log.Write("The store link was not opened: \"" + packageId + "\" is not a package id.");
+            Log.Write("The store link was not opened: \"" + PackageId + "\" is not a package id.");
             return;
         }
-        (linkOpener ??= new SystemLinkOpener(Log.Write)).Open(StoreLinkPrefix + packageId);
+        (LinkOpener ??= new SystemLinkOpener(Log.Write)).Open(StoreLinkPrefix + PackageId);
     }
 
-    public void example() => Scene.Find(AdLookup.ServiceManagerName)?.Get<AdController>()?.ShowInterstitial();
+    public void Example() => Scene.Find(AdLookup.ServiceManagerName)?.Get<AdController>()?.ShowInterstitial();
 
-    public void showRewardVideo() => Scene.Find(AdLookup.ServiceManagerName)?.Get<AdController>()?.ViewRewardVideo();
+    public void ShowRewardVideo() => Scene.Find(AdLookup.ServiceManagerName)?.Get<AdController>()?.ViewRewardVideo();
 
-    public void showLeaderboard() { }
+    public void ShowLeaderboard() { }
 
-    public void saveScore() => Log.Write("세이브 스코어");
+    public void SaveScore() => Log.Write("세이브 스코어");
 
     private static bool IsPackageId(string id)
     {

@@ -20,11 +20,11 @@ public sealed record AdIdentifiers(string AppId, string RewardId, string BannerI
         InterstitialId: "house-unit/1000000003",
         SpotAdsId: "1000001");
 
-    private static readonly ConditionalWeakTable<GameHost, AdIdentifiers> perHost = new();
+    private static readonly ConditionalWeakTable<GameHost, AdIdentifiers> PerHost = new();
 
     /// <summary>The ids for this run, read once per host from the folder in its launch options.</summary>
     public static AdIdentifiers For(GameHost host) =>
-        perHost.GetValue(host, static h => Load(TablekickGame.OptionsOf(h).SettingsDirectory, h.Log.Write));
+        PerHost.GetValue(host, static h => Load(TablekickGame.OptionsOf(h).SettingsDirectory, h.Log.Write));
 
     /// <summary>Reads ads.json from the folder; a missing file gives the defaults, a bad one one log line and the defaults.</summary>
     public static AdIdentifiers Load(string? directory, Action<string> log)

@@ -7,15 +7,15 @@ public sealed class MenuButton : Script
 {
     private AdController? Controller => Scene.Find(AdLookup.ServiceManagerName)?.Get<AdController>();
 
-    public void showIntistitial() => Controller?.ShowInterstitial();
+    public void ShowInterstitial() => Controller?.ShowInterstitial();
 
-    public void viewRewardVideo() => Controller?.ViewRewardVideo();
+    public void ViewRewardVideo() => Controller?.ViewRewardVideo();
 
-    public void showSpotRewardVideo() => Controller?.ShowSpotRewarded();
+    public void ShowSpotRewardVideo() => Controller?.ShowSpotRewarded();
 
-    public void showSpotAd() => Controller?.ShowSpotAd();
+    public void ShowSpotAd() => Controller?.ShowSpotAd();
 
-    public void showLeaderboard() { }
+    public void ShowLeaderboard() { }
 
-    public void reportScore(int val) { }
+    public void ReportScore(int val) { }
 }

@@ -1,3 +1,4 @@
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Art.Sounds;
 
 namespace Tablekick.Game.Art;
@@ -21,21 +22,21 @@ public static class ArtWarmup
 
     private static void Warm()
     {
-        _ = MatchArt.Pitch;
-        _ = MatchArt.Wall;
-        _ = MatchArt.GoalNet;
-        _ = MatchArt.Post;
-        _ = MatchArt.Arrow;
-        _ = MatchArt.PowerCircle;
-        _ = MatchArt.SelectionRing;
-        _ = MatchArt.Ball;
-        _ = MatchArt.Shadow;
-        _ = MatchArt.TimeBar;
-        _ = MatchArt.Scoreboard;
-        _ = MatchArt.GoalBanner;
-        _ = MatchArt.PauseIcon;
-        for (int team = 0; team <= TeamArt.Count; team++) _ = MatchArt.UnitCap(team);
-        for (int result = 0; result < 5; result++) _ = MatchArt.Result(result);
+        _ = PitchArt.Pitch;
+        _ = PitchArt.Wall;
+        _ = PitchArt.GoalNet;
+        _ = PitchArt.Post;
+        _ = AimArt.Arrow;
+        _ = AimArt.PowerCircle;
+        _ = AimArt.SelectionRing;
+        _ = PieceArt.Ball;
+        _ = PieceArt.Shadow;
+        _ = HudArt.TimeBar;
+        _ = HudArt.Scoreboard;
+        _ = HudArt.GoalBanner;
+        _ = HudArt.PauseIcon;
+        for (int team = 0; team <= TeamArt.Count; team++) _ = PieceArt.UnitCap(team);
+        for (int result = 0; result < 5; result++) _ = ResultArt.Result(result);
         _ = MatchSounds.StartWhistle;
         _ = MatchSounds.FinishWhistle;
         _ = MatchSounds.GoalShouts;

@@ -17,16 +17,9 @@ public static class FormationArt
     private const float PitchMinX = -17f, PitchMaxX = 0f;
     private const float PitchMinY = -9.5f, PitchMaxY = 8f;
 
-    private static readonly Texture?[] Cache = new Texture?[FormationNames.Count];
+    private static readonly PictureCache<int> Diagrams = new(index => PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index)));
 
-    public static Texture Diagram(int formation)
-    {
-        int index = (uint)formation < (uint)Cache.Length ? formation : 0;
-        lock (Cache)
-        {
-            return Cache[index] ??= PixelCanvas.Make("formation-" + index, Width, Height, c => Paint(c, index));
-        }
-    }
+    public static Texture Diagram(int formation) => Diagrams[(uint)formation < (uint)FormationNames.Count ? formation : 0];
 
     private static void Paint(PixelCanvas c, int formation)
     {
@@ -48,7 +41,7 @@ public static class FormationArt
 
         for (int unit = 0; unit < 5; unit++)
         {
-            var p = FormationPlaces.getPositionInFormation(formation, unit);
+            var p = FormationPlaces.GetPositionInFormation(formation, unit);
             var at = ToPicture(p.X, p.Y);
             c.FillCircle(at + new Vector2(1.5f, 2.5f), 9.5f, new Rgba(0, 0, 0, 90));
             c.FillCircle(at, 9.5f, Rgba.FromHex(0x102030));

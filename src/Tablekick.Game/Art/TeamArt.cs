@@ -18,7 +18,7 @@ public static class TeamArt
         "Violet Storm", "Sky Falcons", "Royal Crowns", "Cherry Stars", "Polar Bears",
     };
 
-    private static readonly Texture?[] Cache = new Texture?[Count];
+    private static readonly PictureCache<int> Flags = new(team => PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team)));
     private static readonly Lazy<Texture> Neutral = new(() => PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral));
 
     public static string Name(int team) => (uint)team < Count ? Names[team] : "Unknown";
@@ -40,14 +40,7 @@ public static class TeamArt
         _ => Rgba.FromHex(0x9E9E9E),
     };
 
-    public static Texture Flag(int team)
-    {
-        lock (Cache)
-        {
-            if ((uint)team >= Count) return Neutral.Value;
-            return Cache[team] ??= PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team));
-        }
-    }
+    public static Texture Flag(int team) => (uint)team < Count ? Flags[team] : Neutral.Value;
 
     private static void Paint(PixelCanvas c, int team)
     {

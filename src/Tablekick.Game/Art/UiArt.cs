@@ -6,25 +6,16 @@ namespace Tablekick.Game.Art;
 /// <summary>Pictures shared by the menus: buttons, panels, icons and backgrounds, made once on first use.</summary>
 public static class UiArt
 {
-    private static readonly Dictionary<Rgba, Texture> Buttons = new();
+    private static readonly PictureCache<Rgba> Buttons = new(color => PixelCanvas.Make("button", 256, 96, c =>
+    {
+        c.FillRoundedRect(2, 6, 254, 94, 26, new Rgba(0, 0, 0, 90));
+        c.FillRoundedRect(2, 2, 254, 88, 26, color.Mix(Rgba.Black, 0.35f));
+        c.FillRoundedRect(6, 5, 250, 84, 23, color);
+        c.FillRoundedRect(12, 8, 244, 40, 16, Rgba.White.WithAlpha(60));
+    }));
 
     /// <summary>A rounded, glossy button face in the given colour (256 x 96; stretch it to the button's size).</summary>
-    public static Texture Button(Rgba color)
-    {
-        lock (Buttons)
-        {
-            if (Buttons.TryGetValue(color, out var cached)) return cached;
-            var made = PixelCanvas.Make("button", 256, 96, c =>
-            {
-                c.FillRoundedRect(2, 6, 254, 94, 26, new Rgba(0, 0, 0, 90));
-                c.FillRoundedRect(2, 2, 254, 88, 26, color.Mix(Rgba.Black, 0.35f));
-                c.FillRoundedRect(6, 5, 250, 84, 23, color);
-                c.FillRoundedRect(12, 8, 244, 40, 16, Rgba.White.WithAlpha(60));
-            });
-            Buttons[color] = made;
-            return made;
-        }
-    }
+    public static Texture Button(Rgba color) => Buttons[color];
 
     /// <summary>A dark translucent panel with a light border.</summary>
     public static Texture Panel => PanelPicture.Value;

@@ -6,7 +6,4 @@ namespace Tablekick.Game.Effects;
 public sealed class HeartBeatAnimationEffect : PulseEffect
 {
     public HeartBeatAnimationEffect() : base(leadIn: 0.1f, swellRate: 5.5f, shrinkRate: 2f, rest: 0.2f) { }
-
-    public float intensity { get => Intensity; set => Intensity = value; }
-    public float animSpeed { get => AnimSpeed; set => AnimSpeed = value; }
 }

@@ -23,33 +23,33 @@ public abstract class PulseEffect : Script
         this.rest = rest;
     }
 
-    protected float Intensity { get; set; } = 1.2f;
-    protected float AnimSpeed { get; set; } = 1f;
+    public float Intensity { get; set; } = 1.2f;
+    public float AnimSpeed { get; set; } = 1f;
 
-    public bool animationFlag { get; private set; }
-    public float startScaleX { get; private set; }
-    public float startScaleY { get; private set; }
-    public float endScaleX { get; private set; }
-    public float endScaleY { get; private set; }
+    public bool AnimationFlag { get; private set; }
+    public float StartScaleX { get; private set; }
+    public float StartScaleY { get; private set; }
+    public float EndScaleX { get; private set; }
+    public float EndScaleY { get; private set; }
 
     protected override IEnumerator<Wait>? OnBegin()
     {
-        animationFlag = true;
-        startScaleX = Owner.Scale.X;
-        startScaleY = Owner.Scale.Y;
-        endScaleX = startScaleX * Intensity;
-        endScaleY = startScaleY * Intensity;
+        AnimationFlag = true;
+        StartScaleX = Owner.Scale.X;
+        StartScaleY = Owner.Scale.Y;
+        EndScaleX = StartScaleX * Intensity;
+        EndScaleY = StartScaleY * Intensity;
         return null;
     }
 
     protected override void OnFrame()
     {
-        if (!animationFlag) return;
-        animationFlag = false;
-        StartRoutine(animatePulse(Owner));
+        if (!AnimationFlag) return;
+        AnimationFlag = false;
+        StartRoutine(AnimatePulse(Owner));
     }
 
-    public IEnumerator<Wait> animatePulse(SceneObject _btn)
+    public IEnumerator<Wait> AnimatePulse(SceneObject btn)
     {
         yield return Wait.ForSeconds(leadIn);
 
@@ -57,25 +57,25 @@ public abstract class PulseEffect : Script
         while (t <= 1f)
         {
             t += Time.DeltaTime * swellRate * AnimSpeed;
-            _btn.Scale = new Vector3(Smooth.Step(startScaleX, endScaleX, t), Smooth.Step(startScaleY, endScaleY, t), _btn.Scale.Z);
+            btn.Scale = new Vector3(Smooth.Step(StartScaleX, EndScaleX, t), Smooth.Step(StartScaleY, EndScaleY, t), btn.Scale.Z);
             yield return Wait.NextFrame;
         }
 
-        if (Reached(_btn.Scale.X, endScaleX, grows: endScaleX >= startScaleX))
+        if (Reached(btn.Scale.X, EndScaleX, grows: EndScaleX >= StartScaleX))
         {
             float r = 0f;
             while (r <= 1f)
             {
                 r += Time.DeltaTime * shrinkRate * AnimSpeed;
-                _btn.Scale = new Vector3(Smooth.Step(endScaleX, startScaleX, r), Smooth.Step(endScaleY, startScaleY, r), _btn.Scale.Z);
+                btn.Scale = new Vector3(Smooth.Step(EndScaleX, StartScaleX, r), Smooth.Step(EndScaleY, StartScaleY, r), btn.Scale.Z);
                 yield return Wait.NextFrame;
             }
         }
 
-        if (Reached(_btn.Scale.X, startScaleX, grows: startScaleX >= endScaleX))
+        if (Reached(btn.Scale.X, StartScaleX, grows: StartScaleX >= EndScaleX))
         {
             yield return Wait.ForSeconds(rest);
-            animationFlag = true;
+            AnimationFlag = true;
         }
     }
 

@@ -5,12 +5,12 @@ namespace Tablekick.Game.Effects;
 /// <summary>A constant spin about the viewing axis, set outright from the game time each frame.</summary>
 public sealed class Rotator : Script
 {
-    public int dir { get; set; } = 1;
-    public int speed { get; set; } = 40;
+    public int Dir { get; set; } = 1;
+    public int Speed { get; set; } = 40;
 
     protected override void OnFrame()
     {
-        float a = (float)(Time.Time * speed * dir % 360.0);
+        float a = (float)(Time.Time * Speed * Dir % 360.0);
         Owner.EulerAngles = new System.Numerics.Vector3(0f, 180f, a);
     }
 }

@@ -20,56 +20,56 @@ public sealed partial class MatchManager
     private const float BannerZ = -2f;
 
     /// <summary>Gives a shot a fixed 3 s of frame time to play out, then hands the turn to the next side (unless a goal took over).</summary>
-    public IEnumerator<Wait> managePostShoot(string _shootBy)
+    public IEnumerator<Wait> ManagePostShoot(string shootBy)
     {
         State.ShootHappened = true;
         float elapsed = 0f;
-        while (elapsed < timeStepToAdvanceRound)
+        while (elapsed < TimeStepToAdvanceRound)
         {
             elapsed += Time.DeltaTime;
             if (State.GoalHappened) yield break;
             yield return Wait.NextFrame;
         }
 
-        ball?.Get<MatchRecorder>()?.ShotPlayedOut();
-        if (_shootBy == SideTags.Player) State.Round = 2;
-        else if (_shootBy == SideTags.Player2 || _shootBy == SideTags.Opponent) State.Round = 1;
+        Ball?.Get<MatchRecorder>()?.ShotPlayedOut();
+        if (shootBy == SideTags.Player) State.Round = 2;
+        else if (shootBy == SideTags.Player2 || shootBy == SideTags.Opponent) State.Round = 1;
 
         if (State.IsPenaltyKick)
         {
-            recordPenaltyKick(_shootBy, 0);
-            setDestinationForPenaltyMode();
-            var playerAI = playerAIController?.Get<HumanSide>();
-            if (playerAI != null) StartRoutine(playerAI.goToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            var opponentAI = opponentAIController?.Get<ComputerOpponent>();
-            if (State.GameMode != 1 && opponentAI != null) StartRoutine(opponentAI.goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
-            if (ball != null)
+            RecordPenaltyKick(shootBy, 0);
+            SetDestinationForPenaltyMode();
+            var playerAI = PlayerAIController?.Get<HumanSide>();
+            if (playerAI != null) StartRoutine(playerAI.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+            var opponentAI = OpponentAIController?.Get<ComputerOpponent>();
+            if (State.GameMode != 1 && opponentAI != null) StartRoutine(opponentAI.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
+            if (Ball != null)
             {
                 // The trail is off while the ball is put back, so no streak crosses the pitch.
-                setBallTrail(false);
-                ball.Get<RigidBody>()?.Stop();
-                ball.Position = penaltyKickBallPosition;
+                SetBallTrail(false);
+                Ball.Get<RigidBody>()?.Stop();
+                Ball.Position = PenaltyKickBallPosition;
             }
         }
 
         yield return Wait.ForSeconds(0.5f);
-        if (State.IsPenaltyKick) setBallTrail(true);
-        roundTurnManager();
+        if (State.IsPenaltyKick) SetBallTrail(true);
+        RoundTurnManager();
     }
 
     /// <summary>Counts a goal once, slides the banner through, resets the ball and both sides, then gives the kick-off to the side that conceded.</summary>
-    public IEnumerator<Wait> managePostGoal(string _goalBy)
+    public IEnumerator<Wait> ManagePostGoal(string goalBy)
     {
         if (State.GoalHappened) yield break;
         State.GoalHappened = true;
         State.ShootHappened = false;
 
-        if (_goalBy == SideTags.Player)
+        if (goalBy == SideTags.Player)
         {
             State.PlayerGoals++;
             State.Round = 2;
         }
-        else if (_goalBy == SideTags.Opponent)
+        else if (goalBy == SideTags.Opponent)
         {
             State.OpponentGoals++;
             State.Round = 1;
@@ -77,15 +77,15 @@ public sealed partial class MatchManager
 
         if (State.IsPenaltyKick)
         {
-            setDestinationForPenaltyMode();
-            recordPenaltyKick(_goalBy, 1);
+            SetDestinationForPenaltyMode();
+            RecordPenaltyKick(goalBy, 1);
         }
 
-        playSfx(RandomDraw.Pick(Random, goalSfx));
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, goalHappenedSfx), 1f);
+        PlaySfx(RandomDraw.Pick(Random, GoalSfx));
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f);
 
-        var banner = Scene.Spawn(goalPlane, new Vector3(30f, 0f, BannerZ), Rotations.FromEuler(BannerRotation));
-        banner.Get<GoalBannerCaption>()?.Show(SideNames.Scored(_goalBy, State.GameMode == 1));
+        var banner = Scene.Spawn(GoalPlane, new Vector3(30f, 0f, BannerZ), Rotations.FromEuler(BannerRotation));
+        banner.Get<GoalBannerCaption>()?.Show(SideNames.Scored(goalBy, State.GameMode == 1));
         float t = 0f;
         do
         {
@@ -108,61 +108,61 @@ public sealed partial class MatchManager
 
         banner.Destroy(1.5f);
 
-        var trail = ball?.Get<TrailRenderer>();
+        var trail = Ball?.Get<TrailRenderer>();
         if (trail != null)
         {
             trail.Enabled = false;
             trail.Clear();
         }
-        if (ball != null)
+        if (Ball != null)
         {
-            ball.Get<RigidBody>()?.Stop();
-            ball.Position = State.IsPenaltyKick ? penaltyKickBallPosition : ballStartingPosition;
+            Ball.Get<RigidBody>()?.Stop();
+            Ball.Position = State.IsPenaltyKick ? PenaltyKickBallPosition : BallStartingPosition;
         }
 
         yield return Wait.ForSeconds(1f);
         if (trail != null) trail.Enabled = true;
 
-        regroupAfterGoal();
+        RegroupAfterGoal();
 
         yield return Wait.ForSeconds(3f);
 
-        if (State.PlayerGoals > goalLimit || State.OpponentGoals > goalLimit)
+        if (State.PlayerGoals > GoalLimit || State.OpponentGoals > GoalLimit)
         {
             // The clock may have ended the match during the celebration: it ends only once.
             if (!State.GameIsFinished)
             {
                 State.GameIsFinished = true;
-                manageGameFinishState();
+                ManageGameFinishState();
             }
         }
         else
         {
             State.GoalHappened = false;
-            roundTurnManager();
-            playSfx(startWistle);
+            RoundTurnManager();
+            PlaySfx(StartWhistle);
         }
     }
 
-    private void regroupAfterGoal()
+    private void RegroupAfterGoal()
     {
-        var playerAI = playerAIController?.Get<HumanSide>();
-        var opponentAI = opponentAIController?.Get<ComputerOpponent>();
+        var playerAI = PlayerAIController?.Get<HumanSide>();
+        var opponentAI = OpponentAIController?.Get<ComputerOpponent>();
         if (playerAI != null)
         {
-            if (State.IsPenaltyKick) StartRoutine(playerAI.goToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            else StartRoutine(playerAI.changeFormation(State.PlayerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
+            if (State.IsPenaltyKick) StartRoutine(playerAI.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+            else StartRoutine(playerAI.ChangeFormation(State.PlayerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
         }
 
         if (State.GameMode == 1)
         {
             if (playerAI != null)
-                StartRoutine(playerAI.changeFormation(State.Player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
+                StartRoutine(playerAI.ChangeFormation(State.Player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
         }
         else if (opponentAI != null)
         {
-            if (State.IsPenaltyKick) StartRoutine(opponentAI.goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
-            else StartRoutine(opponentAI.changeFormation(RandomDraw.Range(Random, 0, FormationPlaces.formations), 0.6f));
+            if (State.IsPenaltyKick) StartRoutine(opponentAI.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
+            else StartRoutine(opponentAI.ChangeFormation(RandomDraw.Range(Random, 0, FormationPlaces.Formations), 0.6f));
         }
     }
 
@@ -170,28 +170,28 @@ public sealed partial class MatchManager
     /// Shoot-out only: hands the kick's result to the shoot-out's referee on this object (kick count, lamps and
     /// the end after the tenth kick), run on the manager.
     /// </summary>
-    private void recordPenaltyKick(string _side, int _result)
+    private void RecordPenaltyKick(string side, int result)
     {
         var penalty = Owner.Get<ShootOutReferee>();
-        if (penalty != null) StartRoutine(penalty.updateResultArray(_side, _result));
+        if (penalty != null) StartRoutine(penalty.UpdateResultArray(side, result));
     }
 
     /// <summary>Shoot-out only: the ball's trail off (and cleared) or back on.</summary>
-    private void setBallTrail(bool on)
+    private void SetBallTrail(bool on)
     {
-        var trail = ball?.Get<TrailRenderer>();
+        var trail = Ball?.Get<TrailRenderer>();
         if (trail == null) return;
         if (!on) trail.Clear();
         trail.Enabled = on;
     }
 
     /// <summary>One chant at a time, then a pause of 15 to 33 whole seconds before the next may start.</summary>
-    public IEnumerator<Wait> playCrowdChants()
+    public IEnumerator<Wait> PlayCrowdChants()
     {
-        if (!canPlayCrowdChants) yield break;
-        canPlayCrowdChants = false;
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, crowdChants), 1f);
+        if (!CanPlayCrowdChants) yield break;
+        CanPlayCrowdChants = false;
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, CrowdChants), 1f);
         yield return Wait.ForSeconds(RandomDraw.Range(Random, 15, 34));
-        canPlayCrowdChants = true;
+        CanPlayCrowdChants = true;
     }
 }

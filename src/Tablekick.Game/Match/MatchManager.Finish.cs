@@ -19,27 +19,27 @@ public sealed partial class MatchManager
     private bool finishShown;
 
     /// <summary>Closes the match; whoever ends it sets <see cref="gameIsFinished"/> first. Runs once per match.</summary>
-    public void manageGameFinishState()
+    public void ManageGameFinishState()
     {
         // A second caller (the clock and a goal in the same sequence) must not pay or advertise twice.
         if (finishShown) return;
         finishShown = true;
 
-        playSfx(finishWistle);
+        PlaySfx(FinishWhistle);
         Log.Write("GAME IS FINISHED.");
 
         AdLookup.Find(Scene)?.ShowInterstitial();
         AdLookup.Find(Scene)?.ShowBanner();
 
-        gameStatusPlane.SetActive(true);
+        GameStatusPlane.SetActive(true);
 
         if (State.GameMode == 0)
         {
             bool won = false;
-            if (State.PlayerGoals > goalLimit || State.PlayerGoals > State.OpponentGoals)
+            if (State.PlayerGoals > GoalLimit || State.PlayerGoals > State.OpponentGoals)
             {
                 Log.Write("Player 1 is the winner!!");
-                showResult(ResultWinAgainstCpu);
+                ShowResult(ResultWinAgainstCpu);
                 int wins = Store.GetInt(SettingsKeys.PlayerWins, SettingsDefaults.Wins);
                 int money = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
                 // Both stop at the largest value instead of wrapping the round to a negative one.
@@ -47,22 +47,22 @@ public sealed partial class MatchManager
                 Store.SetInt(SettingsKeys.PlayerMoney, Coins.Add(money, WinReward));
                 won = true;
             }
-            else if (State.OpponentGoals > goalLimit || State.OpponentGoals > State.PlayerGoals)
+            else if (State.OpponentGoals > GoalLimit || State.OpponentGoals > State.PlayerGoals)
             {
                 Log.Write("CPU is the winner!!");
-                showResult(ResultCpuWins);
+                ShowResult(ResultCpuWins);
             }
             else
             {
                 Log.Write("(Single Player) We have a Draw!");
-                showResult(ResultDraw);
+                ShowResult(ResultDraw);
             }
 
             if (Store.GetInt(SettingsKeys.IsTournament, SettingsDefaults.IsTournament) == 1)
             {
                 Store.SetInt(SettingsKeys.TournamentMatchResult, won ? 1 : 0);
                 Store.SetInt(SettingsKeys.TournamentLevel, Store.GetInt(SettingsKeys.TournamentLevel, SettingsDefaults.TournamentLevel) + 1);
-                continueTournamentBtn.SetActive(true);
+                ContinueTournamentBtn.SetActive(true);
             }
         }
         else if (State.GameMode == 1)
@@ -70,24 +70,24 @@ public sealed partial class MatchManager
             if (State.PlayerGoals > State.OpponentGoals)
             {
                 Log.Write("Player 1 is the winner!!");
-                showResult(ResultPlayer1Wins);
+                ShowResult(ResultPlayer1Wins);
             }
             else if (State.PlayerGoals == State.OpponentGoals)
             {
                 Log.Write("(Two-Player) We have a Draw!");
-                showResult(ResultDraw);
+                ShowResult(ResultDraw);
             }
             else
             {
                 Log.Write("Player 2 is the winner!!");
-                showResult(ResultPlayer2Wins);
+                ShowResult(ResultPlayer2Wins);
             }
         }
     }
 
-    private void showResult(int index)
+    private void ShowResult(int index)
     {
-        var renderer = statusTextureObject.Get<ShapeRenderer>();
-        if (renderer != null && (uint)index < (uint)statusModes.Length) renderer.Material.MainTexture = statusModes[index];
+        var renderer = StatusTextureObject.Get<ShapeRenderer>();
+        if (renderer != null && (uint)index < (uint)StatusModes.Length) renderer.Material.MainTexture = StatusModes[index];
     }
 }

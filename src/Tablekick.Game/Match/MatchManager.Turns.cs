@@ -6,14 +6,14 @@ namespace Tablekick.Game.Match;
 public sealed partial class MatchManager
 {
     /// <summary>Hands out the turn that <see cref="round"/> names, with full bars; nothing while a goal is celebrated or the match is over.</summary>
-    public void roundTurnManager()
+    public void RoundTurnManager()
     {
         if (State.GameIsFinished || State.GoalHappened) return;
         State.ShootHappened = false;
         if (!State.IsPenaltyKick)
         {
-            fillTimeBar(1);
-            fillTimeBar(2);
+            FillTimeBar(1);
+            FillTimeBar(2);
         }
         bool sideOne = State.Round % 2 == 1;
         State.PlayersTurn = sideOne;
@@ -25,56 +25,56 @@ public sealed partial class MatchManager
     }
 
     /// <summary>The side whose time ran out loses the turn.</summary>
-    public void setNewRound(int _ID)
+    public void SetNewRound(int id)
     {
-        if (_ID == 2) State.Round = 1;
-        else if (_ID == 1) State.Round = 2;
-        roundTurnManager();
+        if (id == 2) State.Round = 1;
+        else if (id == 1) State.Round = 2;
+        RoundTurnManager();
     }
 
-    public void fillTimeBar(int _ID)
+    public void FillTimeBar(int id)
     {
-        if (_ID == 1)
+        if (id == 1)
         {
-            p1TimeBarCurrentScale = p1TimeBarInitScale;
-            p1TimeBar.Scale = Vector3.One;
+            P1TimeBarCurrentScale = P1TimeBarInitScale;
+            P1TimeBar.Scale = Vector3.One;
         }
         else
         {
-            p2TimeBarCurrentScale = p2TimeBarInitScale;
-            p2TimeBar.Scale = Vector3.One;
+            P2TimeBarCurrentScale = P2TimeBarInitScale;
+            P2TimeBar.Scale = Vector3.One;
         }
     }
 
     /// <summary>Drains the bar of the side in turn and passes the turn when it is empty; still while a shot or goal plays out.</summary>
-    public void updateTimeBars()
+    public void UpdateTimeBars()
     {
         if (State.GameIsFinished || State.GoalHappened || State.ShootHappened) return;
-        if (p1TimeBarCurrentScale <= 0f)
+        if (P1TimeBarCurrentScale <= 0f)
         {
-            p1TimeBarCurrentScale = 0f;
-            setNewRound(1);
+            P1TimeBarCurrentScale = 0f;
+            SetNewRound(1);
             return;
         }
-        if (p2TimeBarCurrentScale <= 0f)
+        if (P2TimeBarCurrentScale <= 0f)
         {
-            p2TimeBarCurrentScale = 0f;
-            setNewRound(2);
+            P2TimeBarCurrentScale = 0f;
+            SetNewRound(2);
             return;
         }
         if (State.PlayersTurn)
         {
-            p1TimeBarCurrentScale -= Time.DeltaTime / p1ShootTime;
-            var scale = p1TimeBar.Scale;
-            p1TimeBar.Scale = new Vector3(p1TimeBarCurrentScale, scale.Y, scale.Z);
-            fillTimeBar(2);
+            P1TimeBarCurrentScale -= Time.DeltaTime / P1ShootTime;
+            var scale = P1TimeBar.Scale;
+            P1TimeBar.Scale = new Vector3(P1TimeBarCurrentScale, scale.Y, scale.Z);
+            FillTimeBar(2);
         }
         else
         {
-            p2TimeBarCurrentScale -= Time.DeltaTime / p2ShootTime;
-            var scale = p2TimeBar.Scale;
-            p2TimeBar.Scale = new Vector3(p2TimeBarCurrentScale, scale.Y, scale.Z);
-            fillTimeBar(1);
+            P2TimeBarCurrentScale -= Time.DeltaTime / P2ShootTime;
+            var scale = P2TimeBar.Scale;
+            P2TimeBar.Scale = new Vector3(P2TimeBarCurrentScale, scale.Y, scale.Z);
+            FillTimeBar(1);
         }
     }
 }

@@ -22,57 +22,56 @@ public sealed partial class MatchManager : Script
     public const string PenaltySceneName = "Penalty-sc";
 
     // Match-wide state. The constants are set once per process; the creation step resets the per-match ones.
-    public static readonly string player1Name = "Player_1";
-    public static readonly string player2Name = "Player_2";
-    public static readonly string cpuName = "CPU";
-    public static readonly Vector3 penaltyKickStartPosition = new(0f, -1f, -0.5f);
-    public static readonly Vector3 penaltyKickGKPosition = new(13f, -1f, -0.5f);
-    public static readonly Vector3 penaltyKickBallPosition = new(5f, -1f, -0.5f);
-    public static readonly float baseShootTime = 15f;
-    public static readonly float maxDistance = 3f;
-    public static readonly float timeStepToAdvanceRound = 3f;
-    public static readonly int goalLimit = 10;
+    public static readonly string Player1Name = "Player_1";
+    public static readonly string Player2Name = "Player_2";
+    public static readonly string CpuName = "CPU";
+    public static readonly Vector3 PenaltyKickStartPosition = new(0f, -1f, -0.5f);
+    public static readonly Vector3 PenaltyKickGKPosition = new(13f, -1f, -0.5f);
+    public static readonly Vector3 PenaltyKickBallPosition = new(5f, -1f, -0.5f);
+    public static readonly float BaseShootTime = 15f;
+    public static readonly float TimeStepToAdvanceRound = 3f;
+    public static readonly int GoalLimit = 10;
 
     // Shot timers and time bars.
-    public float p1ShootTime;
-    public float p2ShootTime;
-    public required SceneObject p1TimeBar;
-    public required SceneObject p2TimeBar;
-    public float p1TimeBarInitScale;
-    public float p1TimeBarCurrentScale;
-    public float p2TimeBarInitScale;
-    public float p2TimeBarCurrentScale;
+    public float P1ShootTime;
+    public float P2ShootTime;
+    public required SceneObject P1TimeBar;
+    public required SceneObject P2TimeBar;
+    public float P1TimeBarInitScale;
+    public float P1TimeBarCurrentScale;
+    public float P2TimeBarInitScale;
+    public float P2TimeBarCurrentScale;
 
     // The clock.
     /// <summary>Match length in seconds; the scene's value stands when "GameTime" holds an unknown choice.</summary>
-    public float gameTimer = 90f;
-    public string remainingTime = "";
-    public int seconds;
-    public int minutes;
+    public float GameTimer = 90f;
+    public string RemainingTime = "";
+    public int Seconds;
+    public int Minutes;
 
     // Scene objects and what the scene gives.
-    public SceneObject? playerAIController;
-    public SceneObject? opponentAIController;
-    public required Prefab goalPlane;
-    public SceneObject? ball;
-    public Vector3 ballStartingPosition;
-    public required AudioClip startWistle;
-    public required AudioClip finishWistle;
-    public required AudioClip[] goalSfx;
-    public required AudioClip[] goalHappenedSfx;
-    public required AudioClip[] crowdChants;
-    public bool canPlayCrowdChants;
-    public required SceneObject gameStatusPlane;
-    public required SceneObject continueTournamentBtn;
-    public required SceneObject statusTextureObject;
-    public required Texture[] statusModes;
-    public SceneObject[] player2Team = [];
-    public SceneObject[] cpuTeam = [];
-    public required SceneObject timeText;
-    public required SceneObject playerGoalsText;
-    public required SceneObject opponentGoalsText;
-    public required SceneObject playerOneName;
-    public required SceneObject playerTwoName;
+    public SceneObject? PlayerAIController;
+    public SceneObject? OpponentAIController;
+    public required Prefab GoalPlane;
+    public SceneObject? Ball;
+    public Vector3 BallStartingPosition;
+    public required AudioClip StartWhistle;
+    public required AudioClip FinishWhistle;
+    public required AudioClip[] GoalSfx;
+    public required AudioClip[] GoalHappenedSfx;
+    public required AudioClip[] CrowdChants;
+    public bool CanPlayCrowdChants;
+    public required SceneObject GameStatusPlane;
+    public required SceneObject ContinueTournamentBtn;
+    public required SceneObject StatusTextureObject;
+    public required Texture[] StatusModes;
+    public SceneObject[] Player2Team = [];
+    public SceneObject[] CpuTeam = [];
+    public required SceneObject TimeText;
+    public required SceneObject PlayerGoalsText;
+    public required SceneObject OpponentGoalsText;
+    public required SceneObject PlayerOneName;
+    public required SceneObject PlayerTwoName;
 
     private AudioSource? audioSource;
     private TextLabel? timeLabel, playerGoalsLabel, opponentGoalsLabel, playerOneLabel, playerTwoLabel;
@@ -87,35 +86,35 @@ public sealed partial class MatchManager : Script
         State.PlayerGoals = 0;
         State.OpponentGoals = 0;
         State.Round = 1;
-        seconds = 0;
-        minutes = 0;
-        canPlayCrowdChants = true;
+        Seconds = 0;
+        Minutes = 0;
+        CanPlayCrowdChants = true;
 
         State.IsPenaltyKick = Store.GetInt(SettingsKeys.IsPenalty, SettingsDefaults.IsPenalty) == 1;
         if (Scenes.ActiveName == PenaltySceneName) State.IsPenaltyKick = true;
 
-        setDestinationForPenaltyMode();
+        SetDestinationForPenaltyMode();
 
-        p1ShootTime = baseShootTime + TeamTraits.getTeamSettings(Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag)).Y;
-        p2ShootTime = baseShootTime + TeamTraits.getTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).Y;
-        Log.Write("P1 shoot time: " + MatchMath.Num(p1ShootTime) + " // P2 shoot time: " + MatchMath.Num(p2ShootTime));
+        P1ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag)).Y;
+        P2ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).Y;
+        Log.Write("P1 shoot time: " + MatchMath.Num(P1ShootTime) + " // P2 shoot time: " + MatchMath.Num(P2ShootTime));
 
-        gameStatusPlane.SetActive(false);
-        continueTournamentBtn.SetActive(false);
+        GameStatusPlane.SetActive(false);
+        ContinueTournamentBtn.SetActive(false);
 
         switch (Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime))
         {
-            case 0: gameTimer = 90f; break;
-            case 1: gameTimer = 300f; break;
-            case 2: gameTimer = 480f; break;
+            case 0: GameTimer = 90f; break;
+            case 1: GameTimer = 300f; break;
+            case 2: GameTimer = 480f; break;
         }
 
         if (!State.IsPenaltyKick)
         {
-            p1TimeBarInitScale = p1TimeBarCurrentScale = p1TimeBar.Scale.X;
-            p2TimeBarInitScale = p2TimeBarCurrentScale = p2TimeBar.Scale.X;
-            p1TimeBar.Scale = Vector3.One;
-            p2TimeBar.Scale = Vector3.One;
+            P1TimeBarInitScale = P1TimeBarCurrentScale = P1TimeBar.Scale.X;
+            P2TimeBarInitScale = P2TimeBarCurrentScale = P2TimeBar.Scale.X;
+            P1TimeBar.Scale = Vector3.One;
+            P2TimeBar.Scale = Vector3.One;
         }
 
         State.GameMode = Store.HasKey(SettingsKeys.GameMode) ? Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) : SettingsDefaults.GameMode;
@@ -123,84 +122,84 @@ public sealed partial class MatchManager : Script
         // the only other kicker and stall it on the second kick.
         if (State.IsPenaltyKick) State.GameMode = 0;
 
-        playerAIController = Scene.FindWithTag("playerAI");
-        opponentAIController = Scene.FindWithTag("opponentAI");
-        ball = Scene.FindWithTag("ball");
-        ballStartingPosition = new Vector3(0f, -0.81f, -0.7f);
+        PlayerAIController = Scene.FindWithTag("playerAI");
+        OpponentAIController = Scene.FindWithTag("opponentAI");
+        Ball = Scene.FindWithTag("ball");
+        BallStartingPosition = new Vector3(0f, -0.81f, -0.7f);
 
         audioSource = Owner.Get<AudioSource>();
-        timeLabel = timeText.Get<TextLabel>();
-        playerGoalsLabel = playerGoalsText.Get<TextLabel>();
-        opponentGoalsLabel = opponentGoalsText.Get<TextLabel>();
-        playerOneLabel = playerOneName.Get<TextLabel>();
-        playerTwoLabel = playerTwoName.Get<TextLabel>();
+        timeLabel = TimeText.Get<TextLabel>();
+        playerGoalsLabel = PlayerGoalsText.Get<TextLabel>();
+        opponentGoalsLabel = OpponentGoalsText.Get<TextLabel>();
+        playerOneLabel = PlayerOneName.Get<TextLabel>();
+        playerTwoLabel = PlayerTwoName.Get<TextLabel>();
 
-        manageGameModes();
+        ManageGameModes();
     }
 
     /// <summary>Switches off the side that does not play in this mode.</summary>
-    public void manageGameModes()
+    public void ManageGameModes()
     {
         if (State.GameMode == 1)
         {
-            cpuTeam = Scene.FindAllWithTag(SideTags.Opponent);
-            for (int i = 0; i < cpuTeam.Length; i++) cpuTeam[i].SetActive(false);
-            opponentAIController?.SetActive(false);
+            CpuTeam = Scene.FindAllWithTag(SideTags.Opponent);
+            for (int i = 0; i < CpuTeam.Length; i++) CpuTeam[i].SetActive(false);
+            OpponentAIController?.SetActive(false);
         }
         else if (State.GameMode == 0)
         {
-            player2Team = Scene.FindAllWithTag(SideTags.Player2);
-            for (int i = 0; i < player2Team.Length; i++) player2Team[i].SetActive(false);
+            Player2Team = Scene.FindAllWithTag(SideTags.Player2);
+            for (int i = 0; i < Player2Team.Length; i++) Player2Team[i].SetActive(false);
         }
     }
 
     /// <summary>The first turn goes to side 1 at once; the whistle follows 1.5 s later.</summary>
-    protected override IEnumerator<Wait>? OnBegin() => openMatch();
+    protected override IEnumerator<Wait>? OnBegin() => OpenMatch();
 
-    private IEnumerator<Wait> openMatch()
+    private IEnumerator<Wait> OpenMatch()
     {
-        roundTurnManager();
+        RoundTurnManager();
         yield return Wait.ForSeconds(1.5f);
-        playSfx(startWistle);
+        PlaySfx(StartWhistle);
     }
 
     protected override void OnFrame()
     {
         if (!State.GameIsFinished)
         {
-            manageGameStatus();
-            if (!State.IsPenaltyKick) updateTimeBars();
+            ManageGameStatus();
+            if (!State.IsPenaltyKick) UpdateTimeBars();
         }
         // Test the guard here: a chant routine started while one is pending would end at once.
-        if (canPlayCrowdChants) StartRoutine(playCrowdChants());
+        if (CanPlayCrowdChants) StartRoutine(PlayCrowdChants());
     }
 
     /// <summary>The clock and the scoreboard.</summary>
-    public void manageGameStatus()
+    public void ManageGameStatus()
     {
-        int r = (int)Math.Ceiling(gameTimer - Time.SceneTime);
-        seconds = r % 60;
-        minutes = r / 60;
+        int r = (int)Math.Ceiling(GameTimer - Time.SceneTime);
+        Seconds = r % 60;
+        Minutes = r / 60;
         if (State.IsPenaltyKick)
         {
-            seconds = 0;
-            minutes = 90;
+            Seconds = 0;
+            Minutes = 90;
         }
         else if (r <= 0)
         {
             // The first frame at or past zero ends the match, however long that frame was.
-            seconds = 0;
-            minutes = 0;
+            Seconds = 0;
+            Minutes = 0;
             State.GameIsFinished = true;
-            manageGameFinishState();
+            ManageGameFinishState();
         }
 
-        int clock = minutes * 60 + seconds;
+        int clock = Minutes * 60 + Seconds;
         if (clock != shownClock)
         {
             shownClock = clock;
-            remainingTime = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
-            if (timeLabel != null) timeLabel.Text = remainingTime;
+            RemainingTime = Minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + Seconds.ToString("00", CultureInfo.InvariantCulture);
+            if (timeLabel != null) timeLabel.Text = RemainingTime;
         }
 
         if (State.PlayerGoals != shownPlayerGoals)
@@ -216,31 +215,31 @@ public sealed partial class MatchManager : Script
 
         if (State.GameMode == 0)
         {
-            if (playerOneLabel != null) playerOneLabel.Text = player1Name;
-            if (playerTwoLabel != null) playerTwoLabel.Text = cpuName;
+            if (playerOneLabel != null) playerOneLabel.Text = Player1Name;
+            if (playerTwoLabel != null) playerTwoLabel.Text = CpuName;
         }
         else if (State.GameMode == 1)
         {
-            if (playerOneLabel != null) playerOneLabel.Text = player1Name;
-            if (playerTwoLabel != null) playerTwoLabel.Text = player2Name;
+            if (playerOneLabel != null) playerOneLabel.Text = Player1Name;
+            if (playerTwoLabel != null) playerTwoLabel.Text = Player2Name;
         }
     }
 
     /// <summary>Assigns the clip to the manager's source and starts it only if the source is silent.</summary>
-    public void playSfx(AudioClip _clip) => Sfx.PlayOn(audioSource, _clip);
+    public void PlaySfx(AudioClip clip) => Sfx.PlayOn(audioSource, clip);
 
     /// <summary>Where each side's shoot-out unit goes for the next kick: the kicker's spot or the goal line.</summary>
-    public void setDestinationForPenaltyMode()
+    public void SetDestinationForPenaltyMode()
     {
         if (State.Round % 2 == 1)
         {
-            State.PlayerDestination = penaltyKickStartPosition;
-            State.ComputerDestination = penaltyKickGKPosition;
+            State.PlayerDestination = PenaltyKickStartPosition;
+            State.ComputerDestination = PenaltyKickGKPosition;
         }
         else
         {
-            State.PlayerDestination = penaltyKickGKPosition;
-            State.ComputerDestination = penaltyKickStartPosition;
+            State.PlayerDestination = PenaltyKickGKPosition;
+            State.ComputerDestination = PenaltyKickStartPosition;
         }
         Log.Write("playerDestination: " + MatchMath.Text(State.PlayerDestination) + " - & AIDestination: " + MatchMath.Text(State.ComputerDestination));
     }

@@ -12,7 +12,7 @@ public static class MatchSettings
     public static int Formation(ISettingsStore store, string key)
     {
         int value = store.HasKey(key) ? store.GetInt(key, SettingsDefaults.Formation) : SettingsDefaults.Formation;
-        return (uint)value < (uint)FormationPlaces.formations ? value : 0;
+        return (uint)value < (uint)FormationPlaces.Formations ? value : 0;
     }
 
     /// <summary>A team's picture; a stored team with no picture of its own wears the neutral one.</summary>

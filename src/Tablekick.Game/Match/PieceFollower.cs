@@ -7,13 +7,13 @@ namespace Tablekick.Game.Match;
 /// <summary>Keeps a ring or a shadow under its piece (objects have no parents), at its own depth; hidden with the piece.</summary>
 public sealed class PieceFollower : Script
 {
-    public required SceneObject target;
+    public required SceneObject Target;
 
     /// <summary>Offset in the pitch's plane (a shadow falls a little down and right).</summary>
-    public Vector2 offset;
+    public Vector2 Offset;
 
     /// <summary>Hide this object's picture while the piece is off (a side that does not play).</summary>
-    public bool hideWithTarget = true;
+    public bool HideWithTarget = true;
 
     private ShapeRenderer? picture;
 
@@ -21,12 +21,12 @@ public sealed class PieceFollower : Script
 
     protected override void OnLateFrame()
     {
-        if (hideWithTarget && !target.IsActive)
+        if (HideWithTarget && !Target.IsActive)
         {
             if (picture != null) picture.Enabled = false;
             return;
         }
-        var p = target.Position;
-        Owner.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, Owner.Position.Z);
+        var p = Target.Position;
+        Owner.Position = new Vector3(p.X + Offset.X, p.Y + Offset.Y, Owner.Position.Z);
     }
 }

@@ -27,41 +27,41 @@ public sealed class ConfigController : MenuControllerBase
 
     public ConfigController() : base(11f, true, SceneNames.Menu) { }
 
-    public SceneObject? p1TeamSel { get; init; }
-    public SceneObject? p1FormationSel { get; init; }
-    public SceneObject? p2TeamSel { get; init; }
-    public SceneObject? p2FormationSel { get; init; }
-    public SceneObject? timeSel { get; init; }
+    public SceneObject? P1TeamSel { get; init; }
+    public SceneObject? P1FormationSel { get; init; }
+    public SceneObject? P2TeamSel { get; init; }
+    public SceneObject? P2FormationSel { get; init; }
+    public SceneObject? TimeSel { get; init; }
 
-    public List<Texture> availableTeams { get; init; } = new();
-    public List<string> availableFormations { get; init; } = new();
-    public List<string> availableTimes { get; init; } = new();
+    public List<Texture> AvailableTeams { get; init; } = new();
+    public List<string> AvailableFormations { get; init; } = new();
+    public List<string> AvailableTimes { get; init; } = new();
 
-    public SceneObject? p1Team { get; init; }
-    public SceneObject? p1PowerBar { get; init; }
-    public SceneObject? p1TimeBar { get; init; }
-    public SceneObject? p2Team { get; init; }
-    public SceneObject? p2PowerBar { get; init; }
-    public SceneObject? p2TimeBar { get; init; }
+    public SceneObject? P1Team { get; init; }
+    public SceneObject? P1PowerBar { get; init; }
+    public SceneObject? P1TimeBar { get; init; }
+    public SceneObject? P2Team { get; init; }
+    public SceneObject? P2PowerBar { get; init; }
+    public SceneObject? P2TimeBar { get; init; }
 
-    public SceneObject? p1FormationLabel { get; init; }
-    public SceneObject? p2FormationLabel { get; init; }
-    public SceneObject? gameTimeLabel { get; init; }
+    public SceneObject? P1FormationLabel { get; init; }
+    public SceneObject? P2FormationLabel { get; init; }
+    public SceneObject? GameTimeLabel { get; init; }
 
     // Extras of this scene: each side's team name and formation diagram, and the title over side 2.
-    public SceneObject? p1TeamName { get; init; }
-    public SceneObject? p2TeamName { get; init; }
-    public SceneObject? p1FormationPicture { get; init; }
-    public SceneObject? p2FormationPicture { get; init; }
-    public SceneObject? p2Title { get; init; }
-    public SceneObject? screenTitle { get; init; }
-    public SceneObject? tournamentHint { get; init; }
+    public SceneObject? P1TeamName { get; init; }
+    public SceneObject? P2TeamName { get; init; }
+    public SceneObject? P1FormationPicture { get; init; }
+    public SceneObject? P2FormationPicture { get; init; }
+    public SceneObject? P2Title { get; init; }
+    public SceneObject? ScreenTitle { get; init; }
+    public SceneObject? TournamentHint { get; init; }
 
-    public int p1FormationCounter { get; private set; }
-    public int p1TeamCounter { get; private set; }
-    public int p2FormationCounter { get; private set; }
-    public int p2TeamCounter { get; private set; }
-    public int timeCounter { get; private set; }
+    public int P1FormationCounter { get; private set; }
+    public int P1TeamCounter { get; private set; }
+    public int P2FormationCounter { get; private set; }
+    public int P2TeamCounter { get; private set; }
+    public int TimeCounter { get; private set; }
 
     public bool IsTournament => isTournamentMode == 1;
 
@@ -74,25 +74,25 @@ public sealed class ConfigController : MenuControllerBase
             {
                 // A tournament is under way: straight on to the bracket, showing nothing of the setup meanwhile.
                 Scenes.Load(SceneNames.Tournament);
-                canTap = false;
-                SelectorGroup.SetShown(p1TeamSel, false);
-                SelectorGroup.SetShown(p1FormationSel, false);
-                SelectorGroup.SetShown(p2TeamSel, false);
-                SelectorGroup.SetShown(p2FormationSel, false);
-                SelectorGroup.SetShown(timeSel, false);
+                CanTap = false;
+                SelectorGroup.SetShown(P1TeamSel, false);
+                SelectorGroup.SetShown(P1FormationSel, false);
+                SelectorGroup.SetShown(P2TeamSel, false);
+                SelectorGroup.SetShown(P2FormationSel, false);
+                SelectorGroup.SetShown(TimeSel, false);
                 return;
             }
-            SelectorGroup.SetShown(p2TeamSel, false);
-            SelectorGroup.SetShown(p2FormationSel, false);
-            SelectorGroup.SetShown(timeSel, false);
-            SelectorGroup.MoveTo(p1TeamSel, TournamentTeamPosition);
-            SelectorGroup.MoveTo(p1FormationSel, TournamentFormationPosition);
-            SetText(screenTitle, "TOURNAMENT");
-            tournamentHint?.SetActive(true);
+            SelectorGroup.SetShown(P2TeamSel, false);
+            SelectorGroup.SetShown(P2FormationSel, false);
+            SelectorGroup.SetShown(TimeSel, false);
+            SelectorGroup.MoveTo(P1TeamSel, TournamentTeamPosition);
+            SelectorGroup.MoveTo(P1FormationSel, TournamentFormationPosition);
+            SetText(ScreenTitle, "TOURNAMENT");
+            TournamentHint?.SetActive(true);
         }
         else if (Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) == 1)
         {
-            SetText(p2Title, "PLAYER 2");
+            SetText(P2Title, "PLAYER 2");
         }
 
         RestoreLastChoices();
@@ -100,7 +100,7 @@ public sealed class ConfigController : MenuControllerBase
         ShowTeam(2);
         ShowFormation(1);
         ShowFormation(2);
-        SetText(gameTimeLabel, Entry(availableTimes, timeCounter));
+        SetText(GameTimeLabel, Entry(AvailableTimes, TimeCounter));
     }
 
     /// <summary>
@@ -109,25 +109,25 @@ public sealed class ConfigController : MenuControllerBase
     /// </summary>
     private void RestoreLastChoices()
     {
-        p1TeamCounter = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
-        p1FormationCounter = Store.GetInt(SettingsKeys.PlayerFormation, SettingsDefaults.Formation);
+        P1TeamCounter = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        P1FormationCounter = Store.GetInt(SettingsKeys.PlayerFormation, SettingsDefaults.Formation);
         if (isTournamentMode != 1)
         {
-            p2TeamCounter = Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForSetup);
-            p2FormationCounter = Store.GetInt(SettingsKeys.Player2Formation, SettingsDefaults.Formation);
-            timeCounter = Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime);
+            P2TeamCounter = Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForSetup);
+            P2FormationCounter = Store.GetInt(SettingsKeys.Player2Formation, SettingsDefaults.Formation);
+            TimeCounter = Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime);
         }
-        fixCounterLengths();
+        FixCounterLengths();
     }
 
     /// <summary>Wraps every counter into its list: past the end to 0, below 0 to the last entry.</summary>
-    public void fixCounterLengths()
+    public void FixCounterLengths()
     {
-        p1FormationCounter = Wrap(p1FormationCounter, availableFormations.Count);
-        p1TeamCounter = Wrap(p1TeamCounter, availableTeams.Count);
-        p2FormationCounter = Wrap(p2FormationCounter, availableFormations.Count);
-        p2TeamCounter = Wrap(p2TeamCounter, availableTeams.Count);
-        timeCounter = Wrap(timeCounter, availableTimes.Count);
+        P1FormationCounter = Wrap(P1FormationCounter, AvailableFormations.Count);
+        P1TeamCounter = Wrap(P1TeamCounter, AvailableTeams.Count);
+        P2FormationCounter = Wrap(P2FormationCounter, AvailableFormations.Count);
+        P2TeamCounter = Wrap(P2TeamCounter, AvailableTeams.Count);
+        TimeCounter = Wrap(TimeCounter, AvailableTimes.Count);
     }
 
     private static int Wrap(int counter, int length)
@@ -156,56 +156,56 @@ public sealed class ConfigController : MenuControllerBase
 
     private IEnumerator<Wait> TeamArrow(SceneObject button, int side, int step)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
-        if (side == 1) p1TeamCounter += step;
-        else p2TeamCounter += step;
-        fixCounterLengths();
+        if (side == 1) P1TeamCounter += step;
+        else P2TeamCounter += step;
+        FixCounterLengths();
         ShowTeam(side);
-        var picture = side == 1 ? p1Team : p2Team;
+        var picture = side == 1 ? P1Team : P2Team;
         yield return Wait.ForSeconds(TeamPictureDelay);
         if (picture != null) Press(picture);
     }
 
     private IEnumerator<Wait> FormationArrow(SceneObject button, int side, int step)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
-        if (side == 1) p1FormationCounter += step;
-        else p2FormationCounter += step;
-        fixCounterLengths();
+        if (side == 1) P1FormationCounter += step;
+        else P2FormationCounter += step;
+        FixCounterLengths();
         ShowFormation(side);
         yield break;
     }
 
     private IEnumerator<Wait> TimeArrow(SceneObject button, int step)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
-        timeCounter += step;
-        fixCounterLengths();
-        SetText(gameTimeLabel, Entry(availableTimes, timeCounter));
+        TimeCounter += step;
+        FixCounterLengths();
+        SetText(GameTimeLabel, Entry(AvailableTimes, TimeCounter));
         yield break;
     }
 
     private IEnumerator<Wait> StartMatch(SceneObject button)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
-        Store.SetInt(SettingsKeys.PlayerFormation, p1FormationCounter);
-        Store.SetInt(SettingsKeys.PlayerFlag, p1TeamCounter);
-        Store.SetInt(SettingsKeys.Player2Formation, p2FormationCounter);
-        Store.SetInt(SettingsKeys.Player2Flag, p2TeamCounter);
-        Store.SetInt(SettingsKeys.OpponentFormation, p2FormationCounter);
-        Store.SetInt(SettingsKeys.OpponentFlag, p2TeamCounter);
-        Store.SetInt(SettingsKeys.GameTime, timeCounter);
+        Store.SetInt(SettingsKeys.PlayerFormation, P1FormationCounter);
+        Store.SetInt(SettingsKeys.PlayerFlag, P1TeamCounter);
+        Store.SetInt(SettingsKeys.Player2Formation, P2FormationCounter);
+        Store.SetInt(SettingsKeys.Player2Flag, P2TeamCounter);
+        Store.SetInt(SettingsKeys.OpponentFormation, P2FormationCounter);
+        Store.SetInt(SettingsKeys.OpponentFlag, P2TeamCounter);
+        Store.SetInt(SettingsKeys.GameTime, TimeCounter);
         yield return Wait.ForSeconds(LeaveDelay);
         Scenes.Load(isTournamentMode == 1 ? SceneNames.Tournament : SceneNames.Game);
     }
 
     private IEnumerator<Wait> Back(SceneObject button)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
         yield return Wait.ForSeconds(LeaveDelay);
         Scenes.Load(SceneNames.Menu);
@@ -214,27 +214,27 @@ public sealed class ConfigController : MenuControllerBase
     /// <summary>A side's team picture, name and bars.</summary>
     private void ShowTeam(int side)
     {
-        int team = side == 1 ? p1TeamCounter : p2TeamCounter;
-        var picture = side == 1 ? p1Team : p2Team;
-        if (picture?.Get<ShapeRenderer>() is { } renderer && team < availableTeams.Count)
-            renderer.Material.MainTexture = availableTeams[team];
-        SetText(side == 1 ? p1TeamName : p2TeamName, TeamArt.Name(team));
+        int team = side == 1 ? P1TeamCounter : P2TeamCounter;
+        var picture = side == 1 ? P1Team : P2Team;
+        if (picture?.Get<ShapeRenderer>() is { } renderer && team < AvailableTeams.Count)
+            renderer.Material.MainTexture = AvailableTeams[team];
+        SetText(side == 1 ? P1TeamName : P2TeamName, TeamArt.Name(team));
         ShowBars(side);
     }
 
     /// <summary>A side's power and shot-time bars, both out of 10 (the same scale whichever step shows them).</summary>
     private void ShowBars(int side)
     {
-        var settings = TeamTraits.getTeamSettings(side == 1 ? p1TeamCounter : p2TeamCounter);
-        MeterBar.Show(side == 1 ? p1PowerBar : p2PowerBar, settings.X / 10f);
-        MeterBar.Show(side == 1 ? p1TimeBar : p2TimeBar, settings.Y / 10f);
+        var settings = TeamTraits.GetTeamSettings(side == 1 ? P1TeamCounter : P2TeamCounter);
+        MeterBar.Show(side == 1 ? P1PowerBar : P2PowerBar, settings.X / 10f);
+        MeterBar.Show(side == 1 ? P1TimeBar : P2TimeBar, settings.Y / 10f);
     }
 
     private void ShowFormation(int side)
     {
-        int formation = side == 1 ? p1FormationCounter : p2FormationCounter;
-        SetText(side == 1 ? p1FormationLabel : p2FormationLabel, Entry(availableFormations, formation));
-        var picture = side == 1 ? p1FormationPicture : p2FormationPicture;
+        int formation = side == 1 ? P1FormationCounter : P2FormationCounter;
+        SetText(side == 1 ? P1FormationLabel : P2FormationLabel, Entry(AvailableFormations, formation));
+        var picture = side == 1 ? P1FormationPicture : P2FormationPicture;
         if (picture?.Get<ShapeRenderer>() is { } renderer) renderer.Material.MainTexture = FormationArt.Diagram(formation);
     }
 

@@ -19,16 +19,16 @@ public sealed class MenuController : MenuControllerBase
 
     public MenuController() : base(animationSpeed: 9f, tapAtCreation: false, backScene: null) { }
 
-    public SceneObject? playerWins { get; set; }
-    public SceneObject? playerMoney { get; set; }
-    public SceneObject? window_reward { get; set; }
+    public SceneObject? PlayerWins { get; set; }
+    public SceneObject? PlayerMoney { get; set; }
+    public SceneObject? RewardWindow { get; set; }
 
     protected override void OnCreate()
     {
         Time.TimeScale = 1f;
         Time.FixedStep = 0.02f;
-        ShowNumber(playerWins, Store.GetInt(SettingsKeys.PlayerWins, SettingsDefaults.Wins));
-        ShowNumber(playerMoney, Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money));
+        ShowNumber(PlayerWins, Store.GetInt(SettingsKeys.PlayerWins, SettingsDefaults.Wins));
+        ShowNumber(PlayerMoney, Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money));
     }
 
     protected override IEnumerator<Wait>? OnBegin() => EnableTapsLater();
@@ -36,7 +36,7 @@ public sealed class MenuController : MenuControllerBase
     private IEnumerator<Wait> EnableTapsLater()
     {
         yield return Wait.ForSeconds(1f);
-        canTap = true;
+        CanTap = true;
     }
 
     private static void ShowNumber(SceneObject? display, int value)
@@ -46,14 +46,14 @@ public sealed class MenuController : MenuControllerBase
     }
 
     /// <summary>Pays a watched rewarded video: 200 coins, and the menu opens afresh with the new balance.</summary>
-    public void getCoins()
+    public void GetCoins()
     {
         int money = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
         Store.SetInt(SettingsKeys.PlayerMoney, Coins.Add(money, 200));
         Scenes.Load(Scenes.ActiveName);
     }
 
-    public void closeRewardWindow() => window_reward?.SetActive(false);
+    public void CloseRewardWindow() => RewardWindow?.SetActive(false);
 
     protected override IEnumerator<Wait>? ButtonAction(string name, SceneObject button) => name switch
     {
@@ -62,11 +62,11 @@ public sealed class MenuController : MenuControllerBase
         "gameMode_3" => ChooseMode(button, gameMode: 0, tournament: 1, penalty: 0, SceneNames.Config, "게임모드3"),
         "gameMode_4" => ChooseMode(button, gameMode: 0, tournament: 0, penalty: 1, SceneNames.Penalty, "게임모드4"),
         "Btn-01" => Then(button, () => Scenes.Load(SceneNames.Shop)),
-        "Btn-02" or "Status_2" => Then(button, () => window_reward?.SetActive(true)),
-        "button_viewReward_close" => Then(button, () => window_reward?.SetActive(false)),
+        "Btn-02" or "Status_2" => Then(button, () => RewardWindow?.SetActive(true)),
+        "button_viewReward_close" => Then(button, () => RewardWindow?.SetActive(false)),
         "button_viewReward" => Then(button, () =>
         {
-            window_reward?.SetActive(false);
+            RewardWindow?.SetActive(false);
             AdLookup.Find(Scene)?.ViewRewardVideo();
         }),
         "Btn-03" => Then(button, Host.Quit),
@@ -76,7 +76,7 @@ public sealed class MenuController : MenuControllerBase
     private IEnumerator<Wait> ChooseMode(SceneObject button, int gameMode, int tournament, int penalty, string scene, string logLine)
     {
         AdLookup.Find(Scene)?.HideBanner();
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Store.SetInt(SettingsKeys.GameMode, gameMode);
         Store.SetInt(SettingsKeys.IsTournament, tournament);
         Store.SetInt(SettingsKeys.IsPenalty, penalty);
@@ -88,7 +88,7 @@ public sealed class MenuController : MenuControllerBase
 
     private IEnumerator<Wait> Then(SceneObject button, Action followUp)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
         yield return Wait.ForSeconds(FollowUpDelay);
         followUp();

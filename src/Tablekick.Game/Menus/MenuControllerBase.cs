@@ -15,21 +15,21 @@ public abstract class MenuControllerBase : Script
 {
     protected MenuControllerBase(float animationSpeed, bool tapAtCreation, string? backScene)
     {
-        buttonAnimationSpeed = animationSpeed;
-        canTap = tapAtCreation;
+        ButtonAnimationSpeed = animationSpeed;
+        CanTap = tapAtCreation;
         BackScene = backScene;
     }
 
-    public float buttonAnimationSpeed { get; }
-    public bool canTap { get; protected set; }
+    public float ButtonAnimationSpeed { get; }
+    public bool CanTap { get; protected set; }
 
     /// <summary>The scene the back key opens, or null for none.</summary>
     protected string? BackScene { get; }
 
-    public AudioClip? tapSfx { get; set; }
+    public AudioClip? TapSfx { get; set; }
 
-    public RayHit hitInfo { get; private set; }
-    public (Vector3 Origin, Vector3 Direction) ray { get; private set; }
+    public RayHit HitInfo { get; private set; }
+    public (Vector3 Origin, Vector3 Direction) Ray { get; private set; }
 
     /// <summary>
     /// The button's action: immediate steps up to the first wait, then its follow-up. Null when the name is not
@@ -40,17 +40,17 @@ public abstract class MenuControllerBase : Script
     protected override void OnFrame()
     {
         // A tap routine ends at once unless a tap was released this frame, so only then is one started.
-        if (canTap && TryTapPoint(out _)) StartRoutine(tapManager());
+        if (CanTap && TryTapPoint(out _)) StartRoutine(TapManager());
         if (BackScene != null && Input.WasKeyPressed(Key.Escape)) Scenes.Load(BackScene);
     }
 
-    public IEnumerator<Wait> tapManager()
+    public IEnumerator<Wait> TapManager()
     {
         if (!TryTapPoint(out var screen)) yield break;
-        ray = Camera.ScreenToRay(screen);
+        Ray = Camera.ScreenToRay(screen);
         var point = Camera.ScreenToWorld(screen);
         if (!Physics.PickAt(new Vector2(point.X, point.Y), out var hit)) yield break;
-        hitInfo = hit;
+        HitInfo = hit;
         var steps = ButtonAction(hit.Object.Name, hit.Object);
         if (steps == null) yield break;
         while (steps.MoveNext()) yield return steps.Current;
@@ -68,39 +68,39 @@ public abstract class MenuControllerBase : Script
         return Input.PrimaryReleased;
     }
 
-    public IEnumerator<Wait> animateButton(SceneObject _btn)
+    public IEnumerator<Wait> AnimateButton(SceneObject btn)
     {
-        var start = _btn.Scale;
+        var start = btn.Scale;
         var grown = start * 1.1f;
-        canTap = false;
+        CanTap = false;
 
         float t = 0f;
         do
         {
-            t += Time.DeltaTime * buttonAnimationSpeed;
-            _btn.Scale = new Vector3(Smooth.Step(start.X, grown.X, t), Smooth.Step(start.Y, grown.Y, t), _btn.Scale.Z);
+            t += Time.DeltaTime * ButtonAnimationSpeed;
+            btn.Scale = new Vector3(Smooth.Step(start.X, grown.X, t), Smooth.Step(start.Y, grown.Y, t), btn.Scale.Z);
             yield return Wait.NextFrame;
         }
         while (t <= 1f);
 
         float r = 0f;
-        if (_btn.Scale.X >= grown.X)
+        if (btn.Scale.X >= grown.X)
         {
             do
             {
-                r += Time.DeltaTime * buttonAnimationSpeed;
-                _btn.Scale = new Vector3(Smooth.Step(grown.X, start.X, r), Smooth.Step(grown.Y, start.Y, r), _btn.Scale.Z);
+                r += Time.DeltaTime * ButtonAnimationSpeed;
+                btn.Scale = new Vector3(Smooth.Step(grown.X, start.X, r), Smooth.Step(grown.Y, start.Y, r), btn.Scale.Z);
                 yield return Wait.NextFrame;
             }
             while (r <= 1f);
         }
 
         // Taps come back even when something else kept the button from growing fully: a menu never goes dead.
-        canTap = true;
+        CanTap = true;
     }
 
     /// <summary>Starts the press animation on a button.</summary>
-    protected void Press(SceneObject button) => StartRoutine(animateButton(button));
+    protected void Press(SceneObject button) => StartRoutine(AnimateButton(button));
 
-    public void playSfx(AudioClip? _clip) => Sfx.PlayOn(Owner.Get<AudioSource>(), _clip);
+    public void PlaySfx(AudioClip? clip) => Sfx.PlayOn(Owner.Get<AudioSource>(), clip);
 }

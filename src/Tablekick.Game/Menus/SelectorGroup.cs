@@ -10,7 +10,7 @@ namespace Tablekick.Game.Menus;
 /// </summary>
 public sealed class SelectorGroup : Script
 {
-    public List<SceneObject> members { get; } = new();
+    public List<SceneObject> Members { get; } = new();
 
     public static void SetShown(SceneObject? anchor, bool shown)
     {
@@ -18,7 +18,7 @@ public sealed class SelectorGroup : Script
         anchor.SetActive(shown);
         var group = anchor.Get<SelectorGroup>();
         if (group == null) return;
-        foreach (var member in group.members) member.SetActive(shown);
+        foreach (var member in group.Members) member.SetActive(shown);
     }
 
     /// <summary>Moves the anchor to a world position and every member by the same offset.</summary>
@@ -29,6 +29,6 @@ public sealed class SelectorGroup : Script
         anchor.Position = position;
         var group = anchor.Get<SelectorGroup>();
         if (group == null) return;
-        foreach (var member in group.members) member.Position += offset;
+        foreach (var member in group.Members) member.Position += offset;
     }
 }

@@ -75,7 +75,7 @@ public static class ConfigSceneBuilder
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
         // The banner may still be up from the menu or the last match; the buttons along the bottom stay clear of it.
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = Vector2.Zero, width = View.X, height = View.Y });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
 
@@ -84,7 +84,7 @@ public static class ConfigSceneBuilder
         var p1 = TeamSelector(scene, "p1", P1TeamAt, "PLAYER 1");
         var p2 = TeamSelector(scene, "p2", P2TeamAt, "COMPUTER");
         var vs = UiKit.Label(scene, "Versus", "VS", new Vector2(0f, P1TeamAt.Y + PictureY), 2.2f, Gold);
-        p2.Anchor.Require<SelectorGroup>().members.Add(vs);
+        p2.Anchor.Require<SelectorGroup>().Members.Add(vs);
 
         var f1 = FormationSelector(scene, "p1", P1FormationAt);
         var f2 = FormationSelector(scene, "p2", P2FormationAt);
@@ -103,31 +103,31 @@ public static class ConfigSceneBuilder
         controller.Add(new AudioSource());
         controller.Add(new ConfigController
         {
-            tapSfx = MenuSounds.Tap,
-            p1TeamSel = p1.Anchor,
-            p1FormationSel = f1.Anchor,
-            p2TeamSel = p2.Anchor,
-            p2FormationSel = f2.Anchor,
-            timeSel = time,
-            availableTeams = teams,
-            availableFormations = FormationNames.All(),
-            availableTimes = new List<string>(MatchLengths),
-            p1Team = p1.Picture,
-            p1PowerBar = p1.PowerBar,
-            p1TimeBar = p1.TimeBar,
-            p2Team = p2.Picture,
-            p2PowerBar = p2.PowerBar,
-            p2TimeBar = p2.TimeBar,
-            p1FormationLabel = f1.Label,
-            p2FormationLabel = f2.Label,
-            gameTimeLabel = timeLabel,
-            p1TeamName = p1.Name,
-            p2TeamName = p2.Name,
-            p1FormationPicture = f1.Diagram,
-            p2FormationPicture = f2.Diagram,
-            p2Title = p2.Header,
-            screenTitle = title,
-            tournamentHint = hint,
+            TapSfx = MenuSounds.Tap,
+            P1TeamSel = p1.Anchor,
+            P1FormationSel = f1.Anchor,
+            P2TeamSel = p2.Anchor,
+            P2FormationSel = f2.Anchor,
+            TimeSel = time,
+            AvailableTeams = teams,
+            AvailableFormations = FormationNames.All(),
+            AvailableTimes = new List<string>(MatchLengths),
+            P1Team = p1.Picture,
+            P1PowerBar = p1.PowerBar,
+            P1TimeBar = p1.TimeBar,
+            P2Team = p2.Picture,
+            P2PowerBar = p2.PowerBar,
+            P2TimeBar = p2.TimeBar,
+            P1FormationLabel = f1.Label,
+            P2FormationLabel = f2.Label,
+            GameTimeLabel = timeLabel,
+            P1TeamName = p1.Name,
+            P2TeamName = p2.Name,
+            P1FormationPicture = f1.Diagram,
+            P2FormationPicture = f2.Diagram,
+            P2Title = p2.Header,
+            ScreenTitle = title,
+            TournamentHint = hint,
         });
 
         ServiceManagerBuilder.Create(scene);
@@ -148,7 +148,7 @@ public static class ConfigSceneBuilder
     private static TeamParts TeamSelector(Scene scene, string side, Vector2 at, string header)
     {
         var anchor = Anchor(scene, side + "TeamSel", at, out var group);
-        var m = group.members;
+        var m = group.Members;
         m.Add(UiKit.Panel(scene, side + "TeamPlate", at + TeamPlateOffset, TeamPlateSize));
         var headerLabel = UiKit.Label(scene, side + "Header", header, at + new Vector2(0, HeaderY), 0.75f, Gold);
         m.Add(headerLabel);
@@ -186,7 +186,7 @@ public static class ConfigSceneBuilder
     private static FormationParts FormationSelector(Scene scene, string side, Vector2 at)
     {
         var anchor = Anchor(scene, side + "FormationSel", at, out var group);
-        var m = group.members;
+        var m = group.Members;
         m.Add(UiKit.Panel(scene, side + "FormationPlate", at, FormationPlateSize));
         m.Add(UiKit.TappablePicture(scene, side + "-FBL", ArrowArt.Left, at + new Vector2(-FormationArrowX, 0), new Vector2(FormationArrowSize, FormationArrowSize)));
         m.Add(UiKit.TappablePicture(scene, side + "-FBR", ArrowArt.Right, at + new Vector2(FormationArrowX, 0), new Vector2(FormationArrowSize, FormationArrowSize)));
@@ -201,7 +201,7 @@ public static class ConfigSceneBuilder
     private static SceneObject TimeSelector(Scene scene, out SceneObject label)
     {
         var anchor = Anchor(scene, "timeSel", TimeAt, out var group);
-        var m = group.members;
+        var m = group.Members;
         m.Add(UiKit.Panel(scene, "TimePlate", TimeAt, TimePlateSize));
         m.Add(UiKit.Label(scene, "TimeCaption", "MATCH LENGTH", TimeAt + new Vector2(0, 0.85f), 0.42f, Caption));
         m.Add(UiKit.TappablePicture(scene, "durationBtnLeft", ArrowArt.Left, TimeAt + new Vector2(-TimeArrowX, -0.2f), new Vector2(TimeArrowSize, TimeArrowSize)));

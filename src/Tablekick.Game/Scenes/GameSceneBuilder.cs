@@ -4,6 +4,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
@@ -68,7 +69,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(ViewCentre, ViewWidth, ViewHeight);
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = ViewCentre, width = ViewWidth, height = ViewHeight });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = ViewCentre, Width = ViewWidth, Height = ViewHeight });
         scene.Host.Camera.Background = new Rgba(14, 22, 34);
         var store = scene.Host.Store;
         int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
@@ -85,18 +86,18 @@ public static class GameSceneBuilder
         MatchManagerObject(scene, hud, match);
 
         var pause = scene.Create("PauseManager");
-        pause.Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
+        pause.Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
 
         MatchPitchKit.Build(scene);
 
         var flags = UnitCaps();
-        var neutral = MatchArt.UnitCap(-1);
-        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, availableFlags = flags, neutralFlag = neutral });
+        var neutral = PieceArt.UnitCap(-1);
+        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent
         {
             State = match,
-            availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick,
-            reachTop = TopLine - UnitRadius, reachBottom = BottomLine + UnitRadius,
+            AvailableFlags = flags, NeutralFlag = neutral, FlickSfx = MatchSounds.Kick,
+            ReachTop = TopLine - UnitRadius, ReachBottom = BottomLine + UnitRadius,
         });
 
         // Units start in a file beside the centre line and glide out into their formations.
@@ -112,8 +113,8 @@ public static class GameSceneBuilder
         ball.Add(new MatchRecorder
         {
             State = match,
-            goalOfSideOne = new GoalMouth(-HalfLength, -1f, mouthBottom, mouthTop),
-            goalOfSideTwo = new GoalMouth(HalfLength, 1f, mouthBottom, mouthTop),
+            GoalOfSideOne = new GoalMouth(-HalfLength, -1f, mouthBottom, mouthTop),
+            GoalOfSideTwo = new GoalMouth(HalfLength, 1f, mouthBottom, mouthTop),
         });
         MatchPiecesKit.AimingAids(scene);
     }
@@ -121,14 +122,14 @@ public static class GameSceneBuilder
     public static Texture[] UnitCaps()
     {
         var caps = new Texture[TeamArt.Count];
-        for (int i = 0; i < caps.Length; i++) caps[i] = MatchArt.UnitCap(i);
+        for (int i = 0; i < caps.Length; i++) caps[i] = PieceArt.UnitCap(i);
         return caps;
     }
 
     public static Texture[] ResultPictures()
     {
         var pictures = new Texture[5];
-        for (int i = 0; i < pictures.Length; i++) pictures[i] = MatchArt.Result(i);
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = ResultArt.Result(i);
         return pictures;
     }
 
@@ -140,23 +141,23 @@ public static class GameSceneBuilder
         manager.Add(new MatchManager
         {
             State = match,
-            p1TimeBar = hud.P1TimeBar,
-            p2TimeBar = hud.P2TimeBar,
-            goalPlane = MatchHudKit.GoalBanner(),
-            startWistle = MatchSounds.StartWhistle,
-            finishWistle = MatchSounds.FinishWhistle,
-            goalSfx = MatchSounds.GoalShouts,
-            goalHappenedSfx = MatchSounds.GoalCrowd,
-            crowdChants = MatchSounds.CrowdChants,
-            gameStatusPlane = hud.StatusPlane,
-            continueTournamentBtn = hud.ContinueTournamentBtn,
-            statusTextureObject = hud.StatusPicture,
-            statusModes = ResultPictures(),
-            timeText = hud.TimeText,
-            playerGoalsText = hud.PlayerGoalsText,
-            opponentGoalsText = hud.OpponentGoalsText,
-            playerOneName = hud.PlayerOneName,
-            playerTwoName = hud.PlayerTwoName,
+            P1TimeBar = hud.P1TimeBar,
+            P2TimeBar = hud.P2TimeBar,
+            GoalPlane = MatchHudKit.GoalBanner(),
+            StartWhistle = MatchSounds.StartWhistle,
+            FinishWhistle = MatchSounds.FinishWhistle,
+            GoalSfx = MatchSounds.GoalShouts,
+            GoalHappenedSfx = MatchSounds.GoalCrowd,
+            CrowdChants = MatchSounds.CrowdChants,
+            GameStatusPlane = hud.StatusPlane,
+            ContinueTournamentBtn = hud.ContinueTournamentBtn,
+            StatusTextureObject = hud.StatusPicture,
+            StatusModes = ResultPictures(),
+            TimeText = hud.TimeText,
+            PlayerGoalsText = hud.PlayerGoalsText,
+            OpponentGoalsText = hud.OpponentGoalsText,
+            PlayerOneName = hud.PlayerOneName,
+            PlayerTwoName = hud.PlayerTwoName,
         });
         return manager;
     }

@@ -29,7 +29,7 @@ public static class MenuSceneBuilder
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
 
         var title = UiKit.Label(scene, "Title", "TABLEKICK", new Vector2(0, 5.9f), 2.8f, Gold);
-        title.Add(new HeartBeatAnimationEffect { intensity = 1.06f, animSpeed = 0.6f });
+        title.Add(new HeartBeatAnimationEffect { Intensity = 1.06f, AnimSpeed = 0.6f });
         UiKit.Label(scene, "Subtitle", "TABLETOP FOOTBALL", new Vector2(0, 4.1f), 0.75f, Rgba.White);
 
         var wins = StatusPanel(scene, "Status_1", new Vector2(-12.2f, 7.4f), UiArt.Trophy, "WINS", "PlayerWinsText", spin: false);
@@ -50,10 +50,10 @@ public static class MenuSceneBuilder
         controller.Add(new AudioSource());
         controller.Add(new MenuController
         {
-            tapSfx = MenuSounds.Tap,
-            playerWins = wins,
-            playerMoney = money,
-            window_reward = window,
+            TapSfx = MenuSounds.Tap,
+            PlayerWins = wins,
+            PlayerMoney = money,
+            RewardWindow = window,
         });
     }
 
@@ -63,7 +63,7 @@ public static class MenuSceneBuilder
         var plate = UiKit.TappablePicture(scene, name, UiArt.Button(Rgba.FromHex(0x17304F)), at, new Vector2(6.6f, 1.9f));
         _ = plate;
         var picture = UiKit.Picture(scene, name + "Icon", icon, at + new Vector2(-2.3f, 0f), new Vector2(1.45f, 1.45f), z: UiKit.ButtonZ - 0.05f);
-        if (spin) picture.Add(new Rotator { speed = 90 });
+        if (spin) picture.Add(new Rotator { Speed = 90 });
         UiKit.Label(scene, name + "Caption", caption, at + new Vector2(-1.3f, 0.42f), 0.5f, Rgba.FromHex(0x9FB8D8), TextAlign.Left);
         return UiKit.Label(scene, numberName, "0", at + new Vector2(-1.3f, -0.28f), 0.95f, Rgba.White, TextAlign.Left);
     }
@@ -84,7 +84,7 @@ public static class MenuSceneBuilder
             UiKit.Button(scene, "button_viewReward", "WATCH VIDEO", new Vector2(-3.6f, -3.0f), new Vector2(6.2f, 1.7f), Rgba.FromHex(0x2E9E4F), z: WindowZ - 0.2f),
             UiKit.Button(scene, "button_viewReward_close", "NO THANKS", new Vector2(3.6f, -3.0f), new Vector2(6.2f, 1.7f), Rgba.FromHex(0x5D6D7E), z: WindowZ - 0.2f),
         };
-        members[2].Add(new Rotator { speed = 120 });
+        members[2].Add(new Rotator { Speed = 120 });
         foreach (var member in members) member.JoinGroup(shade);
         shade.SetActive(false);
         return shade;

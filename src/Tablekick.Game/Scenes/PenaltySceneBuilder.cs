@@ -5,6 +5,7 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Computer;
@@ -56,7 +57,7 @@ public static class PenaltySceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(ViewCentre, ViewWidth, ViewHeight);
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = ViewCentre, width = ViewWidth, height = ViewHeight });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = ViewCentre, Width = ViewWidth, Height = ViewHeight });
         scene.Host.Camera.Background = new Rgba(14, 22, 34);
         var store = scene.Host.Store;
         int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
@@ -79,29 +80,29 @@ public static class PenaltySceneBuilder
         manager.Add(new ShootOutReferee
         {
             State = match,
-            player1Lights = player1Lights,
-            player2Lights = player2Lights,
-            resultMat = [new Material(MatchArt.LampOff), new Material(MatchArt.LampGoal), new Material(MatchArt.LampMiss)],
-            playerGoalTrigger = playerTrigger,
-            opponentGoalTrigger = opponentTrigger,
-            kickCaption = caption,
+            Player1Lights = player1Lights,
+            Player2Lights = player2Lights,
+            ResultMat = [new Material(HudArt.LampOff), new Material(HudArt.LampGoal), new Material(HudArt.LampMiss)],
+            PlayerGoalTrigger = playerTrigger,
+            OpponentGoalTrigger = opponentTrigger,
+            KickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
+        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
 
         var flags = GameSceneBuilder.UnitCaps();
-        var neutral = MatchArt.UnitCap(-1);
-        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, availableFlags = flags, neutralFlag = neutral });
+        var neutral = PieceArt.UnitCap(-1);
+        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral });
         // Both sides kick at this goal; the computer's aim measures its angle to it.
         scene.Create("PlayerBasketCenter", "PlayerBasketCenter").Position = KeeperBasket;
 
         MatchPiecesKit.HumanUnit(scene, SideTags.Player, PlayerUnitStart, 0, match);
         MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
-        var ball = MatchPiecesKit.Ball(scene, MatchManager.penaltyKickBallPosition);
+        var ball = MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
         // Both sides kick at the one goal.
         var mouth = new GoalMouth(GoalLineX, 1f, -MouthHalfWidth, MouthHalfWidth);
-        ball.Add(new MatchRecorder { State = match, goalOfSideOne = mouth, goalOfSideTwo = mouth });
+        ball.Add(new MatchRecorder { State = match, GoalOfSideOne = mouth, GoalOfSideTwo = mouth });
         MatchPiecesKit.AimingAids(scene);
     }
 
@@ -121,8 +122,8 @@ public static class PenaltySceneBuilder
         {
             float left = -LampInnerX - (LampsPerSide - 1 - i) * LampStep;
             float right = LampInnerX + i * LampStep;
-            player1[i] = UiKit.Picture(scene, "Player1Lamp" + (i + 1), MatchArt.LampOff, new Vector2(left, LampY), new Vector2(LampSize, LampSize), HudZ);
-            player2[i] = UiKit.Picture(scene, "Player2Lamp" + (i + 1), MatchArt.LampOff, new Vector2(right, LampY), new Vector2(LampSize, LampSize), HudZ);
+            player1[i] = UiKit.Picture(scene, "Player1Lamp" + (i + 1), HudArt.LampOff, new Vector2(left, LampY), new Vector2(LampSize, LampSize), HudZ);
+            player2[i] = UiKit.Picture(scene, "Player2Lamp" + (i + 1), HudArt.LampOff, new Vector2(right, LampY), new Vector2(LampSize, LampSize), HudZ);
         }
         return (player1, player2);
     }
@@ -154,7 +155,7 @@ public static class PenaltySceneBuilder
         var net = scene.Create("GoalNet");
         net.Position = new Vector3(GoalLineX + GoalDepth * 0.5f, 0f, NetZ);
         net.Scale = new Vector3(GoalDepth, mouth + 2f * PostRadius, 1f);
-        net.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.GoalNet)));
+        net.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.GoalNet)));
         float sideX = GoalLineX + 0.3f + GoalDepth * 0.5f;
         MatchPitchKit.GoalWall(scene, "GoalSideUpper", new Vector2(sideX, MouthHalfWidth + 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
         MatchPitchKit.GoalWall(scene, "GoalSideLower", new Vector2(sideX, -MouthHalfWidth - 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));

@@ -12,12 +12,12 @@ public static class ServiceManagerBuilder
         var ids = AdIdentifiers.For(scene.Host);
         obj.Add(new AdController
         {
-            dataReset = TablekickGame.OptionsOf(scene.Host).ResetData,
-            appId = ids.AppId,
-            rewardId = ids.RewardId,
-            bannerId = ids.BannerId,
-            interstitialId = ids.InterstitialId,
-            spotAdsId = ids.SpotAdsId,
+            DataReset = TablekickGame.OptionsOf(scene.Host).ResetData,
+            AppId = ids.AppId,
+            RewardId = ids.RewardId,
+            BannerId = ids.BannerId,
+            InterstitialId = ids.InterstitialId,
+            SpotAdsId = ids.SpotAdsId,
         });
         return obj;
     }

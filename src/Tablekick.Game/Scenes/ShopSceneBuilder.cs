@@ -48,16 +48,16 @@ public static class ShopSceneBuilder
 
         var hub = scene.Create("_ShopManager");
         hub.Add(new AudioSource());
-        hub.Add(new ShopManager { tapSfx = MenuSounds.Tap, playerMoney = balance });
+        hub.Add(new ShopManager { TapSfx = MenuSounds.Tap, PlayerMoney = balance });
 
         var packs = scene.Create("_MoneyController");
         packs.Add(new AudioSource());
         packs.Add(new MoneyController
         {
-            coinsCheckout = ShopSounds.CoinsCheckout,
-            tapSfx = MenuSounds.Tap,
-            playerMoney = balance,
-            answersBackButton = false,
+            CoinsCheckout = ShopSounds.CoinsCheckout,
+            TapSfx = MenuSounds.Tap,
+            PlayerMoney = balance,
+            AnswersBackButton = false,
         });
 
         ServiceManagerBuilder.Create(scene);

@@ -56,11 +56,11 @@ public static class TournamentSceneBuilder
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
         // The banner may still be up from the menu or the last match; the buttons along the bottom stay clear of it.
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = Vector2.Zero, width = View.X, height = View.Y });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);
-        shade.Add(new BackdropFit { size = new Vector2(48f, 27f) });
+        shade.Add(new BackdropFit { Size = new Vector2(48f, 27f) });
         shade.Require<ShapeRenderer>().Material = new Material(null, new Rgba(6, 14, 28, 150));
 
         UiKit.Label(scene, "Title", "TOURNAMENT", new Vector2(0, 8.1f), 0.95f, Gold);
@@ -94,7 +94,7 @@ public static class TournamentSceneBuilder
 
         UiKit.Label(scene, "FinalTag", "FINAL", new Vector2(0f, FinalY - 0.75f), 0.45f, Rgba.FromHex(0x9FB8D8));
         var trophy = UiKit.Picture(scene, "Trophy", UiArt.Trophy, TrophyAt, new Vector2(2.4f, 2.4f));
-        trophy.Add(new HeartBeatAnimationEffect { intensity = 1.05f, animSpeed = 0.7f });
+        trophy.Add(new HeartBeatAnimationEffect { Intensity = 1.05f, AnimSpeed = 0.7f });
 
         // The main button starts untappable; its label and collider come with the stage.
         var start = UiKit.Button(scene, "BtnStart", TournamentManager.StartLabel, StartAt, StartSize, StartColor);
@@ -107,19 +107,19 @@ public static class TournamentSceneBuilder
         for (int i = 0; i < TeamArt.Count; i++) flags.Add(TeamArt.Flag(i));
         controller.Add(new TournamentManager
         {
-            devKeys = TablekickGame.OptionsOf(scene.Host).DevKeys,
-            tapSfx = MenuSounds.Tap,
-            availableFlags = flags,
+            DevKeys = TablekickGame.OptionsOf(scene.Host).DevKeys,
+            TapSfx = MenuSounds.Tap,
+            AvailableFlags = flags,
             LevelATeams = levelA,
             LevelBTeams = levelB,
             LevelCTeams = levelC,
             LevelDTeams = levelD,
-            btnStart = start,
-            btnStartText = start,
-            btnExit = exit,
-            stageTitle = stageTitle,
-            infoText = info,
-            btnStartLeaveFace = UiArt.Button(LeaveColor),
+            BtnStart = start,
+            BtnStartText = start,
+            BtnExit = exit,
+            StageTitle = stageTitle,
+            InfoText = info,
+            BtnStartLeaveFace = UiArt.Button(LeaveColor),
         });
 
         ServiceManagerBuilder.Create(scene);
@@ -139,7 +139,7 @@ public static class TournamentSceneBuilder
 
         var slot = UiKit.Picture(scene, name, TeamArt.Flag(0), at, new Vector2(size, size), z: SlotZ);
         slot.Require<ShapeRenderer>().Enabled = shownAtStart;
-        slot.Add(new BracketSlot { caption = caption });
+        slot.Add(new BracketSlot { Caption = caption });
         return slot;
     }
 

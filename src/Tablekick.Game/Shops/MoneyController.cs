@@ -21,21 +21,21 @@ public sealed class MoneyController : MenuControllerBase
 
     public MoneyController() : base(9f, true, null) { }
 
-    public AudioClip? coinsCheckout { get; init; }
-    public SceneObject? playerMoney { get; init; }
+    public AudioClip? CoinsCheckout { get; init; }
+    public SceneObject? PlayerMoney { get; init; }
 
     /// <summary>
     /// Whether this controller answers "Btn-Back". Off where it shares a scene with a controller that already
     /// does (the shop hub), so one tap plays one sound and leaves once.
     /// </summary>
-    public bool answersBackButton { get; init; } = true;
+    public bool AnswersBackButton { get; init; } = true;
 
     public int AvailableMoney => availableMoney;
 
     protected override void OnCreate()
     {
         availableMoney = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
-        ShopManager.ShowBalance(playerMoney, availableMoney);
+        ShopManager.ShowBalance(PlayerMoney, availableMoney);
     }
 
     protected override IEnumerator<Wait>? ButtonAction(string name, SceneObject button) => name switch
@@ -43,7 +43,7 @@ public sealed class MoneyController : MenuControllerBase
         "coinPack_1" => Pack(button, PackCoins[0]),
         "coinPack_2" => Pack(button, PackCoins[1]),
         "coinPack_3" => Pack(button, PackCoins[2]),
-        "Btn-Back" when answersBackButton => Back(button),
+        "Btn-Back" when AnswersBackButton => Back(button),
         _ => null,
     };
 
@@ -52,7 +52,7 @@ public sealed class MoneyController : MenuControllerBase
         Press(button);
         availableMoney = Coins.Add(availableMoney, coins);
         Store.SetInt(SettingsKeys.PlayerMoney, availableMoney);
-        playSfx(coinsCheckout);
+        PlaySfx(CoinsCheckout);
         yield return Wait.ForSeconds(PackDelay);
         Scenes.Reload();
     }
@@ -60,7 +60,7 @@ public sealed class MoneyController : MenuControllerBase
     private IEnumerator<Wait> Back(SceneObject button)
     {
         Press(button);
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         yield return Wait.ForSeconds(BackDelay);
         Scenes.Load(SceneNames.Menu);
     }

@@ -27,35 +27,35 @@ public sealed class ShopController : MenuControllerBase
 
     public ShopController() : base(9f, true, SceneNames.Shop) { }
 
-    public AudioClip? coinsCheckout { get; init; }
-    public SceneObject? playerMoney { get; init; }
-    public List<SceneObject> totalItemsForSale { get; init; } = new();
+    public AudioClip? CoinsCheckout { get; init; }
+    public SceneObject? PlayerMoney { get; init; }
+    public List<SceneObject> TotalItemsForSale { get; init; } = new();
 
     /// <summary>The purchase key of the last item bought here.</summary>
-    public string saveName { get; private set; } = "";
+    public string SaveName { get; private set; } = "";
 
     public int AvailableMoney => availableMoney;
 
     protected override void OnCreate()
     {
         availableMoney = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
-        ShopManager.ShowBalance(playerMoney, availableMoney);
-        foreach (var item in totalItemsForSale)
+        ShopManager.ShowBalance(PlayerMoney, availableMoney);
+        foreach (var item in TotalItemsForSale)
         {
             var properties = item.Get<ShopItemProperties>();
             if (properties == null) continue;
             if (!IsBought(properties))
             {
                 // A price out of reach shows in red, so the player sees why a tap does nothing.
-                var dear = properties.priceLabel?.Get<TextLabel>();
-                if (dear != null && availableMoney < properties.itemPrice) dear.Color = TooDearColor;
+                var dear = properties.PriceLabel?.Get<TextLabel>();
+                if (dear != null && availableMoney < properties.ItemPrice) dear.Color = TooDearColor;
                 continue;
             }
             var renderer = item.Get<ShapeRenderer>();
             if (renderer != null) renderer.Material.Color = SoldColor;
             var collider = item.Get<BoxCollider>();
             if (collider != null) collider.Enabled = false;
-            var price = properties.priceLabel?.Get<TextLabel>();
+            var price = properties.PriceLabel?.Get<TextLabel>();
             if (price != null) price.Text = SoldText;
         }
     }
@@ -72,18 +72,18 @@ public sealed class ShopController : MenuControllerBase
         var item = button.Get<ShopItemProperties>();
         if (item == null) return null;
         // Not enough coins, or already bought in this visit (its key reads 1 before the reload marks it): nothing.
-        if (availableMoney < item.itemPrice || IsBought(item)) return null;
+        if (availableMoney < item.ItemPrice || IsBought(item)) return null;
         return Purchase(button, item);
     }
 
     private IEnumerator<Wait> Purchase(SceneObject button, ShopItemProperties item)
     {
         Press(button);
-        availableMoney = Coins.Add(availableMoney, -item.itemPrice);
+        availableMoney = Coins.Add(availableMoney, -item.ItemPrice);
         Store.SetInt(SettingsKeys.PlayerMoney, availableMoney);
-        saveName = SettingsKeys.ShopItem(item.itemIndex);
-        Store.SetInt(saveName, 1);
-        playSfx(coinsCheckout);
+        SaveName = SettingsKeys.ShopItem(item.ItemIndex);
+        Store.SetInt(SaveName, 1);
+        PlaySfx(CoinsCheckout);
         yield return Wait.ForSeconds(PurchaseDelay);
         Scenes.Reload();
     }
@@ -96,5 +96,5 @@ public sealed class ShopController : MenuControllerBase
     }
 
     private bool IsBought(ShopItemProperties item) =>
-        Store.GetInt(SettingsKeys.ShopItem(item.itemIndex), SettingsDefaults.ShopItem) == 1;
+        Store.GetInt(SettingsKeys.ShopItem(item.ItemIndex), SettingsDefaults.ShopItem) == 1;
 }

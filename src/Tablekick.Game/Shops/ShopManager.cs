@@ -17,12 +17,12 @@ public sealed class ShopManager : MenuControllerBase
 
     public ShopManager() : base(9f, true, SceneNames.Menu) { }
 
-    public SceneObject? playerMoney { get; init; }
+    public SceneObject? PlayerMoney { get; init; }
 
     protected override void OnCreate()
     {
         availableMoney = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
-        ShowBalance(playerMoney, availableMoney);
+        ShowBalance(PlayerMoney, availableMoney);
     }
 
     protected override IEnumerator<Wait>? ButtonAction(string name, SceneObject button) => name switch
@@ -36,7 +36,7 @@ public sealed class ShopManager : MenuControllerBase
     private IEnumerator<Wait> Go(SceneObject button, string scene, float delay)
     {
         Press(button);
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         yield return Wait.ForSeconds(delay);
         Scenes.Load(scene);
     }

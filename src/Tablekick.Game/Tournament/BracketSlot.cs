@@ -6,8 +6,8 @@ namespace Tablekick.Game.Tournament;
 public sealed class BracketSlot : Script
 {
     /// <summary>The text object that names the team shown here (hidden until a team is shown).</summary>
-    public SceneObject? caption { get; init; }
+    public SceneObject? Caption { get; init; }
 
     /// <summary>The team shown here, or -1 while the slot is empty.</summary>
-    public int team { get; internal set; } = -1;
+    public int Team { get; internal set; } = -1;
 }

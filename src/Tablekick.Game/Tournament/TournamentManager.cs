@@ -29,7 +29,7 @@ public sealed class TournamentManager : MenuControllerBase
     public const string LostFinalLabel = "Oh No!!";
 
     /// <summary>The stage read when the bracket opened: 0 before the quarter-final, then 1, 2, 3 after each match.</summary>
-    public int torunamentLevel;
+    public int TournamentLevel;
 
     // The back key is handled in the per-frame step itself, after the developer keys.
     public TournamentManager() : base(11f, true, null) { }
@@ -38,61 +38,61 @@ public sealed class TournamentManager : MenuControllerBase
     /// The development keys (W and L fake a result, R redraws the bracket, P logs it) answer only when the
     /// program runs with --dev: in a player's build W would win the cup and its coins without a match.
     /// </summary>
-    public bool devKeys { get; init; }
+    public bool DevKeys { get; init; }
 
-    public List<Texture> availableFlags { get; init; } = new();
+    public List<Texture> AvailableFlags { get; init; } = new();
     public SceneObject[] LevelATeams { get; init; } = Array.Empty<SceneObject>();
     public SceneObject[] LevelBTeams { get; init; } = Array.Empty<SceneObject>();
     public SceneObject[] LevelCTeams { get; init; } = Array.Empty<SceneObject>();
     public SceneObject[] LevelDTeams { get; init; } = Array.Empty<SceneObject>();
-    public SceneObject? btnStart { get; init; }
-    public SceneObject? btnStartText { get; init; }
-    public SceneObject? btnExit { get; init; }
+    public SceneObject? BtnStart { get; init; }
+    public SceneObject? BtnStartText { get; init; }
+    public SceneObject? BtnExit { get; init; }
 
     // Extras of this scene: the stage's headline, a line on what comes next, and the main button's face when
     // it only leads out of a lost tournament.
-    public SceneObject? stageTitle { get; init; }
-    public SceneObject? infoText { get; init; }
-    public Texture? btnStartLeaveFace { get; init; }
+    public SceneObject? StageTitle { get; init; }
+    public SceneObject? InfoText { get; init; }
+    public Texture? BtnStartLeaveFace { get; init; }
 
     protected override void OnCreate()
     {
         Time.TimeScale = 1f;
         Time.FixedStep = 0.02f;
-        torunamentLevel = Store.GetInt(SettingsKeys.TournamentLevel, SettingsDefaults.TournamentLevel);
-        if (torunamentLevel < 0 || torunamentLevel > 3)
+        TournamentLevel = Store.GetInt(SettingsKeys.TournamentLevel, SettingsDefaults.TournamentLevel);
+        if (TournamentLevel < 0 || TournamentLevel > 3)
         {
             // No stage of a bracket: the stored tournament is unusable, so a fresh one is drawn.
-            Log.Write("Tournament stage " + torunamentLevel.ToString(CultureInfo.InvariantCulture) + " is not one of 0 to 3; drawing a new bracket.");
-            torunamentLevel = 0;
+            Log.Write("Tournament stage " + TournamentLevel.ToString(CultureInfo.InvariantCulture) + " is not one of 0 to 3; drawing a new bracket.");
+            TournamentLevel = 0;
         }
-        if (torunamentLevel == 0)
+        if (TournamentLevel == 0)
         {
-            resetTournamentSettings();
-            setLevelASettings();
+            ResetTournamentSettings();
+            SetLevelASettings();
         }
-        if (torunamentLevel == 1) setLevelBSettings();
-        if (torunamentLevel == 2) setLevelCSettings();
-        if (torunamentLevel == 3) setLevelDSettings();
-        canTap = true;
+        if (TournamentLevel == 1) SetLevelBSettings();
+        if (TournamentLevel == 2) SetLevelCSettings();
+        if (TournamentLevel == 3) SetLevelDSettings();
+        CanTap = true;
     }
 
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (devKeys && torunamentLevel <= 2) AdvanceInTournament();
-        if (devKeys && Input.WasKeyPressed(Key.R))
+        if (DevKeys && TournamentLevel <= 2) AdvanceInTournament();
+        if (DevKeys && Input.WasKeyPressed(Key.R))
         {
-            resetTournamentSettings();
+            ResetTournamentSettings();
             Scenes.Reload();
         }
         if (Input.WasKeyPressed(Key.Escape)) Scenes.Load(SceneNames.Menu);
-        if (devKeys && Input.WasKeyPressed(Key.P)) printTeams();
+        if (DevKeys && Input.WasKeyPressed(Key.P)) PrintTeams();
     }
 
-    public void resetTournamentSettings() => TournamentReset.resetTournamentSettings(Store);
+    public void ResetTournamentSettings() => TournamentReset.ResetTournamentSettings(Store);
 
-    public void setLevelASettings()
+    public void SetLevelASettings()
     {
         int player = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
         var others = new List<int>(8);
@@ -101,7 +101,7 @@ public sealed class TournamentManager : MenuControllerBase
             if (team != player) others.Add(team);
         }
         if (others.Count == 8) others.RemoveAt(others.Count - 1);
-        shuffleList(others);
+        ShuffleList(others);
         for (int slot = 0; slot < 8; slot++)
         {
             int team = slot == 0 ? player : others[slot - 1];
@@ -112,7 +112,7 @@ public sealed class TournamentManager : MenuControllerBase
         ShowHeadline("QUARTER-FINALS", MatchLine(Slot(0), Slot(1)));
     }
 
-    public void setLevelBSettings()
+    public void SetLevelBSettings()
     {
         ShowStageA();
         Store.SetInt(SettingsKeys.MatchResultsLevelA(0), Result());
@@ -128,7 +128,7 @@ public sealed class TournamentManager : MenuControllerBase
         else ShowHeadline("KNOCKED OUT", "Out in the quarter-finals. Better luck next time!");
     }
 
-    public void setLevelCSettings()
+    public void SetLevelCSettings()
     {
         ShowStageA();
         ShowStageB();
@@ -145,7 +145,7 @@ public sealed class TournamentManager : MenuControllerBase
         else ShowHeadline("KNOCKED OUT", "Out in the semi-finals. So close!");
     }
 
-    public void setLevelDSettings()
+    public void SetLevelDSettings()
     {
         ShowStageA();
         ShowStageB();
@@ -154,7 +154,7 @@ public sealed class TournamentManager : MenuControllerBase
         ShowTeam(LevelDTeams, 0, won ? WinnerB(0) : WinnerB(1));
         SetButton(won ? FinishLabel : LostFinalLabel);
         if (!won) ShowLeaveFace();
-        if (btnExit != null) btnExit.SetActive(false);
+        if (BtnExit != null) BtnExit.SetActive(false);
         if (won) ShowHeadline("CHAMPIONS!", "You won the cup! Collect your " + Prize.ToString(CultureInfo.InvariantCulture) + " coins.");
         else ShowHeadline("RUNNERS-UP", "Beaten in the final by " + TeamArt.Name(WinnerB(1)) + ".");
     }
@@ -163,12 +163,12 @@ public sealed class TournamentManager : MenuControllerBase
     /// Shuffles in place, never leaving an entry where it was: each position from the last down to 1 swaps with
     /// one strictly before it (a cyclic shuffle).
     /// </summary>
-    public void shuffleList(List<int> _List)
+    public void ShuffleList(List<int> list)
     {
-        for (int i = _List.Count - 1; i >= 1; i--)
+        for (int i = list.Count - 1; i >= 1; i--)
         {
             int j = RandomDraw.Range(Random, 0, i);
-            (_List[i], _List[j]) = (_List[j], _List[i]);
+            (list[i], list[j]) = (list[j], list[i]);
         }
     }
 
@@ -181,37 +181,37 @@ public sealed class TournamentManager : MenuControllerBase
 
     private IEnumerator<Wait> StartPressed(SceneObject button)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
         yield return Wait.ForSeconds(FollowUpDelay);
-        processStart();
+        ProcessStart();
     }
 
     private IEnumerator<Wait> ExitPressed(SceneObject button)
     {
-        playSfx(tapSfx);
-        resetTournamentSettings();
+        PlaySfx(TapSfx);
+        ResetTournamentSettings();
         Press(button);
         yield return Wait.ForSeconds(FollowUpDelay);
         Scenes.Load(SceneNames.Menu);
     }
 
-    public void processStart()
+    public void ProcessStart()
     {
         int result = Result();
-        if (torunamentLevel == 0) StartMatch(Slot(0), Slot(1));
-        else if (torunamentLevel == 1 && result == 1) StartMatch(WinnerA(0), WinnerA(1));
-        else if (torunamentLevel == 2 && result == 1) StartMatch(WinnerB(0), WinnerB(1));
-        else if (torunamentLevel == 3 && result == 1)
+        if (TournamentLevel == 0) StartMatch(Slot(0), Slot(1));
+        else if (TournamentLevel == 1 && result == 1) StartMatch(WinnerA(0), WinnerA(1));
+        else if (TournamentLevel == 2 && result == 1) StartMatch(WinnerB(0), WinnerB(1));
+        else if (TournamentLevel == 3 && result == 1)
         {
             int money = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
             Store.SetInt(SettingsKeys.PlayerMoney, Coins.Add(money, Prize));
-            resetTournamentSettings();
+            ResetTournamentSettings();
             Scenes.Load(SceneNames.Menu);
         }
-        else if (torunamentLevel >= 1 && torunamentLevel <= 3 && result == 0)
+        else if (TournamentLevel >= 1 && TournamentLevel <= 3 && result == 0)
         {
-            resetTournamentSettings();
+            ResetTournamentSettings();
             Scenes.Load(SceneNames.Menu);
         }
     }
@@ -230,7 +230,7 @@ public sealed class TournamentManager : MenuControllerBase
         Scenes.Reload();
     }
 
-    public void printTeams()
+    public void PrintTeams()
     {
         for (int i = 0; i < 8; i++) Log.Write("Team " + Number(i) + " Flag Index = " + Number(Slot(i)));
         for (int k = 0; k < 4; k++) Log.Write("Winners A " + Number(k) + " Flag Index = " + Number(WinnerA(k)));
@@ -266,21 +266,21 @@ public sealed class TournamentManager : MenuControllerBase
         {
             SetButton(ExitLabel);
             ShowLeaveFace();
-            if (btnExit != null) btnExit.SetActive(false);
+            if (BtnExit != null) BtnExit.SetActive(false);
         }
     }
 
     private void ShowLeaveFace()
     {
-        var face = btnStart?.Get<ShapeRenderer>();
-        if (face != null && btnStartLeaveFace != null) face.Material.MainTexture = btnStartLeaveFace;
+        var face = BtnStart?.Get<ShapeRenderer>();
+        if (face != null && BtnStartLeaveFace != null) face.Material.MainTexture = BtnStartLeaveFace;
     }
 
     private void SetButton(string label)
     {
-        var text = btnStartText?.Get<TextLabel>();
+        var text = BtnStartText?.Get<TextLabel>();
         if (text != null) text.Text = label;
-        var collider = btnStart?.Get<BoxCollider>();
+        var collider = BtnStart?.Get<BoxCollider>();
         if (collider != null) collider.Enabled = true;
     }
 
@@ -292,13 +292,13 @@ public sealed class TournamentManager : MenuControllerBase
         var renderer = slot.Get<ShapeRenderer>();
         if (renderer != null)
         {
-            renderer.Material.MainTexture = (uint)team < (uint)availableFlags.Count ? availableFlags[team] : TeamArt.Flag(team);
+            renderer.Material.MainTexture = (uint)team < (uint)AvailableFlags.Count ? AvailableFlags[team] : TeamArt.Flag(team);
             renderer.Enabled = true;
         }
         var place = slot.Get<BracketSlot>();
         if (place == null) return;
-        place.team = team;
-        var caption = place.caption?.Get<TextLabel>();
+        place.Team = team;
+        var caption = place.Caption?.Get<TextLabel>();
         if (caption != null)
         {
             caption.Text = TeamArt.Name(team);
@@ -308,9 +308,9 @@ public sealed class TournamentManager : MenuControllerBase
 
     private void ShowHeadline(string title, string info)
     {
-        var titleLabel = stageTitle?.Get<TextLabel>();
+        var titleLabel = StageTitle?.Get<TextLabel>();
         if (titleLabel != null) titleLabel.Text = title;
-        var infoLabel = infoText?.Get<TextLabel>();
+        var infoLabel = InfoText?.Get<TextLabel>();
         if (infoLabel != null) infoLabel.Text = info;
     }
 

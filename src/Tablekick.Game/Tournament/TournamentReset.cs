@@ -6,7 +6,7 @@ namespace Tablekick.Game.Tournament;
 /// <summary>Deletes the whole tournament state, and nothing else.</summary>
 public static class TournamentReset
 {
-    public static void resetTournamentSettings(ISettingsStore store)
+    public static void ResetTournamentSettings(ISettingsStore store)
     {
         store.DeleteKey(SettingsKeys.TournamentLevel);
         store.DeleteKey(SettingsKeys.TournamentMatchResult);

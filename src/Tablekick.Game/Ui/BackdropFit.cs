@@ -9,7 +9,7 @@ namespace Tablekick.Game.Ui;
 /// </summary>
 public sealed class BackdropFit : Script
 {
-    public Vector2 size;
+    public Vector2 Size;
 
     protected override void OnLateFrame()
     {
@@ -19,7 +19,7 @@ public sealed class BackdropFit : Script
         var p = Owner.Position;
         float needX = 2f * MathF.Abs(camera.Center.X - p.X) + visible.X;
         float needY = 2f * MathF.Abs(camera.Center.Y - p.Y) + visible.Y;
-        float k = MathF.Max(1f, MathF.Max(needX / size.X, needY / size.Y));
-        Owner.Scale = new Vector3(size.X * k, size.Y * k, 1f);
+        float k = MathF.Max(1f, MathF.Max(needX / Size.X, needY / Size.Y));
+        Owner.Scale = new Vector3(Size.X * k, Size.Y * k, 1f);
     }
 }

@@ -18,14 +18,14 @@ public sealed class CustomCursor : Script
 
     private ShapeRenderer? renderer;
 
-    public Texture? texture { get; set; }
+    public Texture? Texture { get; set; }
 
     public static CustomCursor Create(GameHost host, Texture texture)
     {
         var obj = host.Scene.Create(ObjectName);
         obj.KeepAlive();
         obj.Add(new ShapeRenderer(Shape.Quad, new Material(texture)));
-        return obj.Add(new CustomCursor { texture = texture });
+        return obj.Add(new CustomCursor { Texture = texture });
     }
 
     protected override void OnCreate()

@@ -8,16 +8,16 @@ namespace Tablekick.Game.Ui;
 /// </summary>
 public sealed class ShowTogether : Script
 {
-    public required SceneObject leader;
-    public required SceneObject[] members;
+    public required SceneObject Leader;
+    public required SceneObject[] Members;
 
-    protected override void OnCreate() => sync();
+    protected override void OnCreate() => Sync();
 
-    protected override void OnLateFrame() => sync();
+    protected override void OnLateFrame() => Sync();
 
-    private void sync()
+    private void Sync()
     {
-        bool shown = leader.IsActive;
-        for (int i = 0; i < members.Length; i++) members[i].SetActive(shown);
+        bool shown = Leader.IsActive;
+        for (int i = 0; i < Members.Length; i++) Members[i].SetActive(shown);
     }
 }

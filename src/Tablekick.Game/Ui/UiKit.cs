@@ -18,7 +18,7 @@ public static class UiKit
         obj.Position = new Vector3(0, 0, z);
         obj.Scale = new Vector3(size.X, size.Y, 1);
         obj.Add(new ShapeRenderer(Shape.Quad, new Material(texture)));
-        obj.Add(new BackdropFit { size = size });
+        obj.Add(new BackdropFit { Size = size });
         return obj;
     }
 

@@ -137,8 +137,8 @@ public static class SoakPlay
         if (host.Match().IsPenaltyKick)
             return host.ShootOut().Round > ShootOutReferee.Kicks
                 && host.ShootOut().PlayerResults.Count + host.ShootOut().OpponentResults.Count == ShootOutReferee.Kicks ? "tenth kick" : null;
-        if (host.Match().PlayerGoals > MatchManager.goalLimit || host.Match().OpponentGoals > MatchManager.goalLimit) return "goal limit";
-        return manager != null && host.Clock.SceneTime >= manager.gameTimer - 1e-3 ? "clock" : null;
+        if (host.Match().PlayerGoals > MatchManager.GoalLimit || host.Match().OpponentGoals > MatchManager.GoalLimit) return "goal limit";
+        return manager != null && host.Clock.SceneTime >= manager.GameTimer - 1e-3 ? "clock" : null;
     }
 
     private static string Score(GameHost host) =>

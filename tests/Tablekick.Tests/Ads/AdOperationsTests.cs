@@ -17,13 +17,13 @@ public class AdOperationsTests
         runner.RunFrames(2);
         var controller = AdRun.Controller(runner);
         var opener = new RecordingOpener();
-        controller.linkOpener = opener;
+        controller.LinkOpener = opener;
 
-        controller.rateCheck();
+        controller.RateCheck();
         Assert.Equal(new[] { "market://details?id=com.tablekick.game" }, opener.Links);
 
-        controller.packageId = "com.tablekick.game; rm -rf ~";
-        controller.rateCheck();
+        controller.PackageId = "com.tablekick.game; rm -rf ~";
+        controller.RateCheck();
         Assert.Single(opener.Links);
         Assert.Contains(runner.Lines, l => l.StartsWith("The store link was not opened", StringComparison.Ordinal));
     }
@@ -60,13 +60,13 @@ public class AdOperationsTests
         var controller = AdRun.Controller(runner);
 
         int before = runner.Lines.Count;
-        controller.showLeaderboard();
-        controller.saveScore();
+        controller.ShowLeaderboard();
+        controller.SaveScore();
         Assert.Equal(new[] { "세이브 스코어" }, runner.Lines.Skip(before));
 
-        controller.example();
+        controller.Example();
         Assert.Equal("전면광고 입력", runner.Lines[^1]);
-        controller.showRewardVideo();
+        controller.ShowRewardVideo();
         Assert.Equal("View Ad", runner.Lines[^2]);
         Assert.Equal("OnAdOpening", runner.Lines[^1]);
     }
@@ -110,12 +110,12 @@ public class AdOperationsTests
     {
         switch (operation)
         {
-            case "showIntistitial": forwarder.showIntistitial(); break;
-            case "viewRewardVideo": forwarder.viewRewardVideo(); break;
-            case "showSpotRewardVideo": forwarder.showSpotRewardVideo(); break;
-            case "showSpotAd": forwarder.showSpotAd(); break;
-            case "showLeaderboard": forwarder.showLeaderboard(); break;
-            default: forwarder.reportScore(12); break;
+            case "showIntistitial": forwarder.ShowInterstitial(); break;
+            case "viewRewardVideo": forwarder.ViewRewardVideo(); break;
+            case "showSpotRewardVideo": forwarder.ShowSpotRewardVideo(); break;
+            case "showSpotAd": forwarder.ShowSpotAd(); break;
+            case "showLeaderboard": forwarder.ShowLeaderboard(); break;
+            default: forwarder.ReportScore(12); break;
         }
     }
 
@@ -127,15 +127,15 @@ public class AdOperationsTests
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
             var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
-            controller.isTest = true;
-            controller.deviceId = deviceId;
+            controller.IsTest = true;
+            controller.DeviceId = deviceId;
         }));
         runner.Store.SetInt("noAds", 1);
         runner.RunSeconds(1);
         var controller = AdRun.Controller(runner);
 
         Assert.Equal(testAd ? 0 : 1, runner.CountLines(""));
-        Assert.Equal(testAd ? new[] { "SIMULATOR", "my-phone" } : Array.Empty<string>(), controller.ad!.LastRequest!.TestDevices);
+        Assert.Equal(testAd ? new[] { "SIMULATOR", "my-phone" } : Array.Empty<string>(), controller.Ad!.LastRequest!.TestDevices);
         controller.ViewRewardVideo();
         runner.RunFrames(2);
         Assert.Equal(testAd ? "TEST AD" : "AD", runner.Require("adBadgeText").Require<TextLabel>().Text);
@@ -148,8 +148,8 @@ public class AdOperationsTests
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
             var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
-            controller.customCursorOn = true;
-            controller.cursorTexture = texture;
+            controller.CustomCursorOn = true;
+            controller.CursorTexture = texture;
         }));
         runner.Drag(2f, 3f);
         runner.RunFrames(3);

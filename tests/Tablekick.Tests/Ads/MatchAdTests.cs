@@ -69,7 +69,7 @@ public class MatchAdTests
 
         var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
         runner.Match().GameIsFinished = true;
-        manager.manageGameFinishState();
+        manager.ManageGameFinishState();
         runner.RunFrames(2);
 
         Assert.Equal(asked + 1, runner.CountLines("전면광고 입력"));

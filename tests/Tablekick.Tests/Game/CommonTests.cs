@@ -55,7 +55,7 @@ public class CommonTests
         var kept = new[] { "IsTournament", "PlayerFlag", "OpponentFlag", "PlayerMoney", "TournamentTeams8", "shopItem-1" };
         foreach (var key in tournament.Concat(kept)) store.SetInt(key, 3);
 
-        TournamentReset.resetTournamentSettings(store);
+        TournamentReset.ResetTournamentSettings(store);
 
         Assert.All(tournament, key => Assert.False(store.HasKey(key), key));
         Assert.All(kept, key => Assert.True(store.HasKey(key), key));

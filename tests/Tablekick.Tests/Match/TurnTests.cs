@@ -74,7 +74,7 @@ public class TurnTests
 
         var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
         runner.Match().Round = 2;
-        manager.roundTurnManager();
+        manager.RoundTurnManager();
         runner.RunFrames(1);
         Assert.False(Ring(runner, "PlayerUnit-1"));
         Assert.True(Ring(runner, "Opponent-Player-1"));
@@ -83,7 +83,7 @@ public class TurnTests
     internal static bool Ring(Testing.GameRunner runner, string unitName)
     {
         var unit = runner.Require(unitName);
-        var ring = unit.Get<ShotController>()?.selectionCircle ?? unit.Require<ComputerUnitController>().selectionCircle;
+        var ring = unit.Get<ShotController>()?.SelectionCircle ?? unit.Require<ComputerUnitController>().SelectionCircle;
         Assert.Equal(new Vector2(unit.Position.X, unit.Position.Y), new Vector2(ring.Position.X, ring.Position.Y));
         return ring.Require<Tablekick.Engine.Rendering.ShapeRenderer>().Enabled;
     }

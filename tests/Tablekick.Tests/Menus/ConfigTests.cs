@@ -70,8 +70,8 @@ public class ConfigTests
         Assert.Equal((FormationNames.Name(2), FormationNames.Name(4)), (Text(runner, "p1FormationLabel"), Text(runner, "p2FormationLabel")));
         Assert.Equal("5 MIN", Text(runner, "GameTimeLabel"));
         float full = runner.Require("p1PowerBar").Require<MeterBar>().FullWidth;
-        Assert.Equal(full * TeamTraits.getTeamSettings(3).X / 10f, Width(runner, "p1PowerBar"), 4);
-        Assert.Equal(full * TeamTraits.getTeamSettings(6).Y / 10f, Width(runner, "p2TimeBar"), 4);
+        Assert.Equal(full * TeamTraits.GetTeamSettings(3).X / 10f, Width(runner, "p1PowerBar"), 4);
+        Assert.Equal(full * TeamTraits.GetTeamSettings(6).Y / 10f, Width(runner, "p2TimeBar"), 4);
 
         // Started unchanged, the same choices are stored again.
         Tap(runner, "Btn-Start", 0.3);
@@ -112,13 +112,13 @@ public class ConfigTests
     {
         var runner = Start(SceneNames.Config);
         float full = runner.Require("p1PowerBar").Require<MeterBar>().FullWidth;
-        var team0 = TeamTraits.getTeamSettings(0);
+        var team0 = TeamTraits.GetTeamSettings(0);
         float powerAtOpening = Width(runner, "p1PowerBar"), timeAtOpening = Width(runner, "p1TimeBar");
         Assert.Equal(full * team0.X / 10f, powerAtOpening, 4);
         Assert.Equal(full * team0.Y / 10f, timeAtOpening, 4);
 
         Tap(runner, "p1-TBR");
-        var team1 = TeamTraits.getTeamSettings(1);
+        var team1 = TeamTraits.GetTeamSettings(1);
         Assert.Equal(full * team1.X / 10f, Width(runner, "p1PowerBar"), 4);
         Assert.Equal(full * team1.Y / 10f, Width(runner, "p1TimeBar"), 4);
 

@@ -55,15 +55,15 @@ public class TournamentTests
         for (int round = 0; round < 200; round++)
         {
             var list = Enumerable.Range(0, 7).ToList();
-            manager.shuffleList(list);
+            manager.ShuffleList(list);
             Assert.Equal(Enumerable.Range(0, 7), list.OrderBy(v => v));
             for (int i = 0; i < list.Count; i++) Assert.NotEqual(i, list[i]);
         }
         var one = new List<int> { 5 };
-        manager.shuffleList(one);
+        manager.ShuffleList(one);
         Assert.Equal(new[] { 5 }, one);
         var none = new List<int>();
-        manager.shuffleList(none);
+        manager.ShuffleList(none);
         Assert.Empty(none);
     }
 

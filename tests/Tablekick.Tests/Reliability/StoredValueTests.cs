@@ -2,6 +2,7 @@ using System.Numerics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Scenes;
@@ -82,14 +83,14 @@ public class StoredValueTests
     {
         var units = runner.Host.Scene.FindAllWithTag(side);
         Assert.Equal(5, units.Length);
-        var places = Enumerable.Range(0, 5).Select(i => FormationPlaces.getPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
+        var places = Enumerable.Range(0, 5).Select(i => FormationPlaces.GetPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
         foreach (var unit in units)
             Assert.Contains(places, p => Vector2.Distance(p, new Vector2(unit.Position.X, unit.Position.Y)) < 0.01f);
     }
 
     private static void AssertNeutral(string side, GameRunner runner)
     {
-        var neutral = MatchArt.UnitCap(-1);
+        var neutral = PieceArt.UnitCap(-1);
         foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
             Assert.Same(neutral, unit.Require<ShapeRenderer>().Material.MainTexture);
     }

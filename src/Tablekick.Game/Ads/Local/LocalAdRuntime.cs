@@ -14,7 +14,7 @@ public sealed class LocalAdRuntime : Script
 {
     public const string ObjectName = "adRuntime";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAdRuntime> runtimes = new();
+    private static readonly ConditionalWeakTable<GameHost, LocalAdRuntime> Runtimes = new();
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly List<(double At, Action Call)> timers = new();
@@ -33,18 +33,18 @@ public sealed class LocalAdRuntime : Script
 
     public static LocalAdRuntime For(GameHost host)
     {
-        if (runtimes.TryGetValue(host, out var running) && !running.gone) return running;
+        if (Runtimes.TryGetValue(host, out var running) && !running.gone) return running;
         var obj = host.Scene.Create(ObjectName);
         obj.KeepAlive();
         var runtime = obj.Add(new LocalAdRuntime());
         runtime.Attach(host);
-        runtimes.AddOrUpdate(host, runtime);
+        Runtimes.AddOrUpdate(host, runtime);
         return runtime;
     }
 
     /// <summary>The running one of this game, if any ad client has started it.</summary>
     public static LocalAdRuntime? Running(GameHost host) =>
-        runtimes.TryGetValue(host, out var running) && !running.gone ? running : null;
+        Runtimes.TryGetValue(host, out var running) && !running.gone ? running : null;
 
     /// <summary>The share of the screen's height that banners take along its bottom edge now.</summary>
     public float BottomBannerShare

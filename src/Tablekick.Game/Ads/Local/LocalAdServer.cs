@@ -11,11 +11,11 @@ public sealed class LocalAdServer
 {
     public const float DefaultLoadSeconds = 0.5f;
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAdServer> servers = new();
+    private static readonly ConditionalWeakTable<GameHost, LocalAdServer> Servers = new();
     private readonly Dictionary<AdFormat, string> loadFailures = new();
     private float loadSeconds = DefaultLoadSeconds;
 
-    public static LocalAdServer For(GameHost host) => servers.GetValue(host, static _ => new LocalAdServer());
+    public static LocalAdServer For(GameHost host) => Servers.GetValue(host, static _ => new LocalAdServer());
 
     /// <summary>Unscaled seconds from a load request to its answer.</summary>
     public float LoadSeconds

@@ -14,13 +14,13 @@ public sealed class LocalVideoAdClient
     public const string DefaultPlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalVideoAdClient> clients = new();
+    private static readonly ConditionalWeakTable<GameHost, LocalVideoAdClient> Clients = new();
     private readonly GameHost host;
     private bool ready, caching;
 
     private LocalVideoAdClient(GameHost host) => this.host = host;
 
-    public static LocalVideoAdClient For(GameHost host) => clients.GetValue(host, static h => new LocalVideoAdClient(h));
+    public static LocalVideoAdClient For(GameHost host) => Clients.GetValue(host, static h => new LocalVideoAdClient(h));
 
     public string? GameId { get; private set; }
     public bool IsInitialized => !string.IsNullOrEmpty(GameId);

@@ -6,43 +6,43 @@ namespace Tablekick.Game.Ads.Overlays;
 /// <summary>The house ads' pictures: card backdrops, the close button, bars and strips. Made once, on first show.</summary>
 internal static class AdArt
 {
-    private static readonly Lazy<Texture> close = new(PaintClose);
-    private static readonly Lazy<Texture> bar = new(() => PixelCanvas.Make("ad-bar", 256, 32, c => c.FillRoundedRect(0, 0, 256, 32, 16, Rgba.White)));
-    private static readonly Lazy<Texture> badge = new(() => PixelCanvas.Make("ad-badge", 96, 48, c =>
+    private static readonly Lazy<Texture> ClosePicture = new(PaintClose);
+    private static readonly Lazy<Texture> BarPicture = new(() => PixelCanvas.Make("ad-bar", 256, 32, c => c.FillRoundedRect(0, 0, 256, 32, 16, Rgba.White)));
+    private static readonly Lazy<Texture> BadgePicture = new(() => PixelCanvas.Make("ad-badge", 96, 48, c =>
     {
         c.FillRoundedRect(0, 0, 96, 48, 12, Rgba.FromHex(0xFFC83D));
         c.FillRoundedRect(4, 4, 92, 44, 9, Rgba.FromHex(0xFFD766));
     }));
-    private static readonly Lazy<Texture> cup = new(() => PaintCard("ad-cup", 0x1A1446, 0x3B1E6E, 0xFFD766, 11));
-    private static readonly Lazy<Texture> coins = new(() => PaintCard("ad-coins", 0x0C3B2A, 0x17704A, 0xFFE07A, 23));
-    private static readonly Lazy<Texture> shop = new(() => PaintCard("ad-shop", 0x3A1208, 0xB4441C, 0xFFD0A0, 37));
-    private static readonly Lazy<Texture> strip = new(() => PixelCanvas.Make("ad-strip", 512, 64, c =>
+    private static readonly Lazy<Texture> CupPicture = new(() => PaintCard("ad-cup", 0x1A1446, 0x3B1E6E, 0xFFD766, 11));
+    private static readonly Lazy<Texture> CoinsPicture = new(() => PaintCard("ad-coins", 0x0C3B2A, 0x17704A, 0xFFE07A, 23));
+    private static readonly Lazy<Texture> ShopPicture = new(() => PaintCard("ad-shop", 0x3A1208, 0xB4441C, 0xFFD0A0, 37));
+    private static readonly Lazy<Texture> StripPicture = new(() => PixelCanvas.Make("ad-strip", 512, 64, c =>
     {
         c.VerticalGradient(Rgba.FromHex(0x1A2F57), Rgba.FromHex(0x0B1730));
         c.FillRect(0, 0, 512, 3, Rgba.FromHex(0xFFC83D));
     }));
-    private static readonly Lazy<Texture> shirt = new(PaintShirt);
-    private static readonly Lazy<Texture> shade = new(() => PixelCanvas.Make("ad-shade", 4, 4, c => c.Fill(new Rgba(6, 8, 16, 255))));
+    private static readonly Lazy<Texture> ShirtPicture = new(PaintShirt);
+    private static readonly Lazy<Texture> ShadePicture = new(() => PixelCanvas.Make("ad-shade", 4, 4, c => c.Fill(new Rgba(6, 8, 16, 255))));
 
     /// <summary>A round dark button with a thick white cross and ring: plain to see on any picture.</summary>
-    public static Texture Close => close.Value;
+    public static Texture Close => ClosePicture.Value;
 
     /// <summary>A white rounded bar; tint it.</summary>
-    public static Texture Bar => bar.Value;
+    public static Texture Bar => BarPicture.Value;
 
     /// <summary>The small gold "AD" tag.</summary>
-    public static Texture Badge => badge.Value;
+    public static Texture Badge => BadgePicture.Value;
 
-    public static Texture CupCard => cup.Value;
-    public static Texture CoinsCard => coins.Value;
-    public static Texture ShopCard => shop.Value;
-    public static Texture BannerStrip => strip.Value;
+    public static Texture CupCard => CupPicture.Value;
+    public static Texture CoinsCard => CoinsPicture.Value;
+    public static Texture ShopCard => ShopPicture.Value;
+    public static Texture BannerStrip => StripPicture.Value;
 
     /// <summary>A striped football shirt: the shop's new kits.</summary>
-    public static Texture Shirt => shirt.Value;
+    public static Texture Shirt => ShirtPicture.Value;
 
     /// <summary>Opaque near-black, behind a card where the window is wider or taller than the card.</summary>
-    public static Texture Shade => shade.Value;
+    public static Texture Shade => ShadePicture.Value;
 
     private static Texture PaintClose() => PixelCanvas.Make("ad-close", 128, 128, c =>
     {

@@ -11,24 +11,24 @@ namespace Tablekick.Game.Ads.Overlays;
 /// </summary>
 public sealed class BannerClearance : Script
 {
-    public Vector2 centre;
-    public float width;
-    public float height;
+    public Vector2 Centre;
+    public float Width;
+    public float Height;
 
     /// <summary>
     /// Keep the banner's room whether one shows or not, so that the buttons never move under the pointer when
     /// a banner comes or goes (the shops, whose buttons are stacked close together).
     /// </summary>
-    public bool keepRoom;
+    public bool KeepRoom;
 
     private float framedShare = -1f;
 
     protected override void OnFrame()
     {
-        float share = keepRoom ? BannerOverlay.HeightShare : LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
+        float share = KeepRoom ? BannerOverlay.HeightShare : LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
         if (share == framedShare) return;
         framedShare = share;
-        float extra = height * share / (1f - share);
-        Host.Camera.Frame(centre - new Vector2(0f, extra * 0.5f), width, height + extra);
+        float extra = Height * share / (1f - share);
+        Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
     }
 }

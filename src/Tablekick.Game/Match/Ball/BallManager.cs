@@ -12,7 +12,7 @@ public sealed class BallManager : Script
     private const float PlaneZ = -0.5f;
 
     private SceneObject? gameController;
-    public AudioClip? ballHitPost;
+    public AudioClip? BallHitPost;
     private float ballSpeed;
 
     private RigidBody? body;
@@ -27,9 +27,9 @@ public sealed class BallManager : Script
         audioSource = Owner.Get<AudioSource>();
     }
 
-    protected override void OnFrame() => manageBallFriction();
+    protected override void OnFrame() => ManageBallFriction();
 
-    public void manageBallFriction()
+    public void ManageBallFriction()
     {
         if (body == null) return;
         ballSpeed = body.Velocity.Length();
@@ -45,7 +45,7 @@ public sealed class BallManager : Script
 
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag == "gatePost") playSfx(ballHitPost);
+        if (other.Tag == "gatePost") PlaySfx(BallHitPost);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -54,8 +54,8 @@ public sealed class BallManager : Script
         string? scorer = tag == "opponentGoalTrigger" ? SideTags.Player : tag == "playerGoalTrigger" ? SideTags.Opponent : null;
         if (scorer == null) return;
         var manager = gameController?.Get<MatchManager>();
-        if (manager != null) StartRoutine(manager.managePostGoal(scorer));
+        if (manager != null) StartRoutine(manager.ManagePostGoal(scorer));
     }
 
-    public void playSfx(AudioClip? _clip) => Sfx.PlayOn(audioSource, _clip);
+    public void PlaySfx(AudioClip? clip) => Sfx.PlayOn(audioSource, clip);
 }

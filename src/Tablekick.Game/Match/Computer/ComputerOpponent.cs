@@ -5,6 +5,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
+using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Settings;
 
@@ -19,30 +20,30 @@ public sealed class ComputerOpponent : Script
     /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
     public required MatchState State { get; init; }
 
-    public required Texture[] availableFlags;
+    public required Texture[] AvailableFlags;
 
     /// <summary>Worn by a stored team that has no picture of its own.</summary>
-    public Texture? neutralFlag;
+    public Texture? NeutralFlag;
 
-    public SceneObject? target;
-    public Vector3 directionToTarget;
-    public float shootPower = 40f;
-    public bool isReadyToShoot;
-    public SceneObject? gameController;
+    public SceneObject? Target;
+    public Vector3 DirectionToTarget;
+    public float ShootPower = ShotForce.ComputerStrength;
+    public bool IsReadyToShoot;
+    public SceneObject? GameController;
     public SceneObject? PlayerBasketCenter;
-    public int opponentFormation;
-    public bool canChangeFormation;
-    public SceneObject? bestShooter;
+    public int OpponentFormation;
+    public bool CanChangeFormation;
+    public SceneObject? BestShooter;
 
     /// <summary>The snap of the flick itself, played over the shooter's own sound.</summary>
-    public AudioClip? flickSfx;
+    public AudioClip? FlickSfx;
 
     /// <summary>
     /// The band of y a unit's centre can reach between the side boards. An off-centre aim beyond it would send
     /// the shooter into the board short of a ball lying against it, turn after turn, so the ball is aimed at.
     /// </summary>
-    public float reachTop = float.PositiveInfinity;
-    public float reachBottom = float.NegativeInfinity;
+    public float ReachTop = float.PositiveInfinity;
+    public float ReachBottom = float.NegativeInfinity;
 
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
@@ -50,22 +51,22 @@ public sealed class ComputerOpponent : Script
 
     protected override void OnCreate()
     {
-        gameController = Scene.FindWithTag("GameController");
-        target = Scene.FindWithTag("ball");
+        GameController = Scene.FindWithTag("GameController");
+        Target = Scene.FindWithTag("ball");
         PlayerBasketCenter = Scene.FindWithTag("PlayerBasketCenter");
-        isReadyToShoot = false;
+        IsReadyToShoot = false;
         State.ComputerCanShoot = true;
-        canChangeFormation = true;
-        opponentFormation = MatchSettings.Formation(Store, SettingsKeys.OpponentFormation);
+        CanChangeFormation = true;
+        OpponentFormation = MatchSettings.Formation(Store, SettingsKeys.OpponentFormation);
         State.ComputerTeam = Scene.FindAllWithTag(SideTags.Opponent);
 
-        var picture = MatchSettings.Flag(availableFlags, Store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag), neutralFlag);
+        var picture = MatchSettings.Flag(AvailableFlags, Store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag), NeutralFlag);
         for (int i = 0; i < State.ComputerTeam.Length; i++)
         {
             var unit = State.ComputerTeam[i];
             unit.Name = "Opponent-Player-" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var controller = unit.Get<ComputerUnitController>();
-            if (controller != null) controller.unitIndex = i + 1;
+            if (controller != null) controller.UnitIndex = i + 1;
             var renderer = unit.Get<ShapeRenderer>();
             if (renderer != null && picture != null) renderer.Material.MainTexture = picture;
         }
@@ -75,12 +76,12 @@ public sealed class ComputerOpponent : Script
     {
         if (State.IsPenaltyKick)
         {
-            StartRoutine(goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
+            StartRoutine(GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
         }
         else
         {
-            StartRoutine(changeFormation(opponentFormation, 1f));
-            canChangeFormation = false;
+            StartRoutine(ChangeFormation(OpponentFormation, 1f));
+            CanChangeFormation = false;
         }
         return null;
     }
@@ -90,21 +91,21 @@ public sealed class ComputerOpponent : Script
         if (State.OpponentsTurn && State.ComputerCanShoot)
         {
             State.ComputerCanShoot = false;
-            StartRoutine(shoot());
+            StartRoutine(Shoot());
         }
     }
 
     /// <summary>One computer shot: think for a second, choose, aim, flick, and let the shot play out.</summary>
-    public IEnumerator<Wait> shoot()
+    public IEnumerator<Wait> Shoot()
     {
         yield return Wait.ForSeconds(1f);
         if (State.IsPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
         // The final whistle may have gone while it thought: no shot after the end.
-        if (State.GameIsFinished || target == null || State.ComputerTeam.Length == 0) yield break;
+        if (State.GameIsFinished || Target == null || State.ComputerTeam.Length == 0) yield break;
 
-        var ballPosition = target.Position;
-        chooseShooter(ballPosition, out float coefficientMin, out float coefficientMax);
-        var shooter = bestShooter!;
+        var ballPosition = Target.Position;
+        ChooseShooter(ballPosition, out float coefficientMin, out float coefficientMax);
+        var shooter = BestShooter!;
 
         float distanceCoef = RandomDraw.Range(Random, coefficientMin, coefficientMax);
         Log.Write("distanceCoef: " + MatchMath.Num(distanceCoef));
@@ -119,42 +120,40 @@ public sealed class ComputerOpponent : Script
 
         float s = shooter.Scale.Z;
         var aimPoint = AimPoint(ballPosition, straightAngleDifferential, yDifferential, s);
-        if (aimPoint.Y > reachTop || aimPoint.Y < reachBottom) aimPoint = ballPosition;
-        directionToTarget = aimPoint - shooterPosition;
+        if (aimPoint.Y > ReachTop || aimPoint.Y < ReachBottom) aimPoint = ballPosition;
+        DirectionToTarget = aimPoint - shooterPosition;
 
-        var force = MatchMath.Normalized(directionToTarget) * shootPower;
-        float power = TeamTraits.getTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).X;
-        force *= 1f + power / 50f;
-        if (force.Length() >= 40f) force *= 0.82f;
+        // The computer's shots take the team stored for side 2, as they always have.
+        var force = ShotForce.Computer(MatchMath.Normalized(DirectionToTarget), ShootPower, Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay));
 
         if (State.IsPenaltyKick)
         {
             float g = RandomDraw.Range(Random, 0f, 1f) > 0.5f ? 1f : -1f;
             float r = RandomDraw.Range(Random, 1.55f, 4.75f);
             aimPoint = ballPosition - new Vector3(0f, g * s / r, 0f);
-            directionToTarget = aimPoint - shooterPosition;
-            force = MatchMath.Normalized(directionToTarget) * shootPower * 0.95f;
+            DirectionToTarget = aimPoint - shooterPosition;
+            force = ShotForce.ComputerPenalty(MatchMath.Normalized(DirectionToTarget), ShootPower);
         }
 
         shooter.Get<RigidBody>()?.AddImpulse(force);
-        if (flickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(flickSfx, 1f);
+        if (FlickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(FlickSfx, 1f);
         Log.Write(shooter.Name + " shot the ball with a power of " + MatchMath.Num(force.Length()));
 
         // One overlay draws from the current shooter; a second would draw the same lines again.
         if (!overlayRunning)
         {
             overlayRunning = true;
-            StartRoutine(visualDebug());
+            StartRoutine(VisualDebug());
         }
 
-        var manager = gameController?.Get<MatchManager>();
-        if (manager != null) StartRoutine(manager.managePostShoot(SideTags.Opponent));
+        var manager = GameController?.Get<MatchManager>();
+        if (manager != null) StartRoutine(manager.ManagePostShoot(SideTags.Opponent));
     }
 
     /// <summary>The nearest unit more than 1.5 behind the ball (the later one on a tie), or any unit when none is.</summary>
-    private void chooseShooter(Vector3 ballPosition, out float coefficientMin, out float coefficientMax)
+    private void ChooseShooter(Vector3 ballPosition, out float coefficientMin, out float coefficientMax)
     {
-        bestShooter = null;
+        BestShooter = null;
         candidates.Clear();
         distances.Clear();
         for (int i = 0; i < State.ComputerTeam.Length; i++)
@@ -169,7 +168,7 @@ public sealed class ComputerOpponent : Script
 
         if (candidates.Count == 0)
         {
-            bestShooter = State.ComputerTeam[RandomDraw.Range(Random, 0, State.ComputerTeam.Length)];
+            BestShooter = State.ComputerTeam[RandomDraw.Range(Random, 0, State.ComputerTeam.Length)];
             coefficientMin = 2f;
             coefficientMax = 4f;
             return;
@@ -185,7 +184,7 @@ public sealed class ComputerOpponent : Script
                 index = i;
             }
         }
-        bestShooter = candidates[index];
+        BestShooter = candidates[index];
         bool close = nearest >= 0f && nearest <= 5f;
         coefficientMin = close ? 1f : 2f;
         coefficientMax = close ? 2.5f : 4f;
@@ -207,7 +206,7 @@ public sealed class ComputerOpponent : Script
     }
 
     /// <summary>Glides every computer unit into the formation, mirrored to the positive-x half.</summary>
-    public IEnumerator<Wait> changeFormation(int _formationIndex, float _speed)
+    public IEnumerator<Wait> ChangeFormation(int formationIndex, float speed)
     {
         var team = State.ComputerTeam;
         var starts = new List<Vector3>(team.Length);
@@ -219,38 +218,38 @@ public sealed class ComputerOpponent : Script
         float t = 0f;
         while (true)
         {
-            t += Time.DeltaTime * _speed;
+            t += Time.DeltaTime * speed;
             for (int i = 0; i < team.Length; i++)
             {
-                var place = FormationPlaces.getPositionInFormation(_formationIndex, i);
-                team[i].Position = new Vector3(Smooth.Step(starts[i].X, -place.X, t), Smooth.Step(starts[i].Y, place.Y, t), FormationPlaces.fixedZ);
+                var place = FormationPlaces.GetPositionInFormation(formationIndex, i);
+                team[i].Position = new Vector3(Smooth.Step(starts[i].X, -place.X, t), Smooth.Step(starts[i].Y, place.Y, t), FormationPlaces.FixedZ);
             }
             yield return Wait.NextFrame;
             if (t >= 1f) break;
         }
-        canChangeFormation = true;
+        CanChangeFormation = true;
         for (int i = 0; i < team.Length; i++) UnitMoves.Release(team[i]);
     }
 
     /// <summary>Glides the first unit of the array to <paramref name="pos"/> (its own depth kept).</summary>
-    public IEnumerator<Wait> goToPosition(SceneObject[] unit, Vector3 pos, float _speed) => UnitMoves.GoTo(this, unit, pos, _speed);
+    public IEnumerator<Wait> GoToPosition(SceneObject[] unit, Vector3 pos, float speed) => UnitMoves.GoTo(this, unit, pos, speed);
 
     /// <summary>The aim seen from above, in the development view only: shooter, ball, the offsets and the goal.</summary>
-    public IEnumerator<Wait> visualDebug()
+    public IEnumerator<Wait> VisualDebug()
     {
         var green = Rgba.Green;
         var red = Rgba.Red;
         var yellow = Rgba.Yellow;
         var cyan = new Rgba(0, 220, 220);
-        while (!isReadyToShoot)
+        while (!IsReadyToShoot)
         {
             var lines = Host.Debug;
-            if (lines.Visible && bestShooter != null && target != null)
+            if (lines.Visible && BestShooter != null && Target != null)
             {
-                var shooter = bestShooter.Position;
-                var ballPosition = target.Position;
-                var halfBall = new Vector3(0f, target.Scale.Z * 0.5f, 0f);
-                var halfShooter = new Vector3(0f, bestShooter.Scale.Z * 0.5f, 0f);
+                var shooter = BestShooter.Position;
+                var ballPosition = Target.Position;
+                var halfBall = new Vector3(0f, Target.Scale.Z * 0.5f, 0f);
+                var halfShooter = new Vector3(0f, BestShooter.Scale.Z * 0.5f, 0f);
                 lines.Draw(shooter, ballPosition, green);
                 lines.Draw(ballPosition, 2f * ballPosition - shooter, Rgba.Gray);
                 lines.Draw(shooter, ballPosition + halfBall, red);

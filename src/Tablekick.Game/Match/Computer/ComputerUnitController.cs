@@ -11,10 +11,10 @@ public sealed class ComputerUnitController : Script
     /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
     public required MatchState State { get; init; }
 
-    public int unitIndex;
+    public int UnitIndex;
     private bool canShowSelectionCircle;
-    public required SceneObject selectionCircle;
-    public AudioClip? unitsBallHit;
+    public required SceneObject SelectionCircle;
+    public AudioClip? UnitsBallHit;
 
     private ShapeRenderer? ringRenderer;
     private AudioSource? audioSource;
@@ -22,7 +22,7 @@ public sealed class ComputerUnitController : Script
     protected override void OnCreate()
     {
         canShowSelectionCircle = true;
-        ringRenderer = selectionCircle.Get<ShapeRenderer>();
+        ringRenderer = SelectionCircle.Get<ShapeRenderer>();
         audioSource = Owner.Get<AudioSource>();
     }
 
@@ -35,8 +35,8 @@ public sealed class ComputerUnitController : Script
 
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag == "ball") PlaySfx(unitsBallHit);
+        if (other.Tag == "ball") PlaySfx(UnitsBallHit);
     }
 
-    public void PlaySfx(AudioClip? _clip) => Sfx.PlayOn(audioSource, _clip);
+    public void PlaySfx(AudioClip? clip) => Sfx.PlayOn(audioSource, clip);
 }

@@ -10,9 +10,9 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class GoalBannerCaption : Script
 {
-    public float below = 2.9f;
-    public float size = 1.25f;
-    public Rgba color = new(255, 250, 225);
+    public float Below = 2.9f;
+    public float LineSize = 1.25f;
+    public Rgba LineColor = new(255, 250, 225);
 
     private SceneObject? line;
 
@@ -22,7 +22,7 @@ public sealed class GoalBannerCaption : Script
         if (line == null)
         {
             line = Scene.Create("GoalBannerCaption");
-            line.Add(new TextLabel { Size = size, Color = color, Shadow = true });
+            line.Add(new TextLabel { Size = LineSize, Color = LineColor, Shadow = true });
             Place();
         }
         line.Require<TextLabel>().Text = text;
@@ -38,6 +38,6 @@ public sealed class GoalBannerCaption : Script
     {
         if (line == null) return;
         var p = Owner.Position;
-        line.Position = new Vector3(p.X, p.Y - below, p.Z - 0.05f);
+        line.Position = new Vector3(p.X, p.Y - Below, p.Z - 0.05f);
     }
 }

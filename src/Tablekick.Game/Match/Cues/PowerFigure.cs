@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.Match;
+using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match.Cues;
@@ -42,7 +42,7 @@ public sealed class PowerFigure : Script
             return;
         }
         float pull = AimGrowth.PullForArrowScale(arrow.Scale.X);
-        int percent = (int)MathF.Round(Math.Clamp(pull / MatchManager.maxDistance, 0f, 1f) * 100f);
+        int percent = (int)MathF.Round(Math.Clamp(pull / ShotForce.LongestPull, 0f, 1f) * 100f);
         var unit = circle.Position;
         Owner.Position = new Vector3(unit.X + Offset.X, unit.Y + Offset.Y, Owner.Position.Z);
         if (percent == shown) return;

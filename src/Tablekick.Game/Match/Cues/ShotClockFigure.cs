@@ -5,13 +5,13 @@ using Tablekick.Game.Match;
 
 namespace Tablekick.Game.Match.Cues;
 
-/// <summary>The whole seconds left of a side's shot time, beside its bar, while that side holds the turn.</summary>
+/// <summary>The whole seconds left of a Side's shot time, beside its bar, while that Side holds the turn.</summary>
 public sealed class ShotClockFigure : Script
 {
     public required MatchState State { get; init; }
 
-    /// <summary>1 for side 1's bar, 2 for the other side's.</summary>
-    public int side = 1;
+    /// <summary>1 for Side 1's bar, 2 for the other Side's.</summary>
+    public int Side = 1;
 
     private TextLabel? label;
     private MatchManager? manager;
@@ -29,15 +29,15 @@ public sealed class ShotClockFigure : Script
     protected override void OnLateFrame()
     {
         if (label == null || manager == null) return;
-        bool turn = side == 1 ? State.PlayersTurn : State.OpponentsTurn;
+        bool turn = Side == 1 ? State.PlayersTurn : State.OpponentsTurn;
         if (!turn || State.IsPenaltyKick || State.GameIsFinished || State.GoalHappened)
         {
             label.Text = "";
             shown = int.MinValue;
             return;
         }
-        float share = side == 1 ? manager.p1TimeBarCurrentScale : manager.p2TimeBarCurrentScale;
-        float shotTime = side == 1 ? manager.p1ShootTime : manager.p2ShootTime;
+        float share = Side == 1 ? manager.P1TimeBarCurrentScale : manager.P2TimeBarCurrentScale;
+        float shotTime = Side == 1 ? manager.P1ShootTime : manager.P2ShootTime;
         int seconds = Math.Max(0, (int)MathF.Ceiling(share * shotTime - 1e-4f));
         if (seconds == shown) return;
         shown = seconds;

@@ -9,23 +9,23 @@ namespace Tablekick.Game.Match.Hud;
 /// </summary>
 public sealed class TimeBarDisplay : Script
 {
-    public required SceneObject bar;
+    public required SceneObject Bar;
 
     /// <summary>The x where the bar is anchored; it shrinks towards it.</summary>
-    public float anchorX;
+    public float AnchorX;
 
     /// <summary>+1 grows to the right of the anchor, -1 to the left.</summary>
-    public float direction = 1f;
+    public float Direction = 1f;
 
-    public float fullWidth = 8f;
-    public float height = 0.5f;
+    public float FullWidth = 8f;
+    public float Height = 0.5f;
 
     protected override void OnLateFrame()
     {
-        float share = Math.Clamp(bar.Scale.X, 0f, 1f);
-        float width = fullWidth * share;
+        float share = Math.Clamp(Bar.Scale.X, 0f, 1f);
+        float width = FullWidth * share;
         var p = Owner.Position;
-        Owner.Position = new Vector3(anchorX + direction * width * 0.5f, p.Y, p.Z);
-        Owner.Scale = new Vector3(MathF.Max(width, 0.0001f), height, 1f);
+        Owner.Position = new Vector3(AnchorX + Direction * width * 0.5f, p.Y, p.Z);
+        Owner.Scale = new Vector3(MathF.Max(width, 0.0001f), Height, 1f);
     }
 }

@@ -21,13 +21,13 @@ public sealed class PauseManager : Script
     public const string MenuSceneName = "Menu-sc";
     public const string TournamentSceneName = "Tournament-sc";
 
-    public float savedTimeScale;
-    public SceneObject? pausePlane;
-    public Page currentPage = Page.PLAY;
+    public float SavedTimeScale;
+    public SceneObject? PausePlane;
+    public Page CurrentPage = Page.PLAY;
 
     /// <summary>The pause button's two faces: pause while playing, play while paused.</summary>
-    public Texture? pauseIcon;
-    public Texture? playIcon;
+    public Texture? PauseIcon;
+    public Texture? PlayIcon;
 
     private ShapeRenderer? pauseButtonFace;
 
@@ -35,21 +35,21 @@ public sealed class PauseManager : Script
     {
         Time.TimeScale = 1f;
         Time.FixedStep = 0.02f;
-        pausePlane?.SetActive(false);
+        PausePlane?.SetActive(false);
         pauseButtonFace = Scene.Find("PauseBtn")?.Get<ShapeRenderer>();
         ShowButtonFace();
     }
 
     private void ShowButtonFace()
     {
-        var face = currentPage == Page.PAUSE ? playIcon : pauseIcon;
+        var face = CurrentPage == Page.PAUSE ? PlayIcon : PauseIcon;
         if (pauseButtonFace != null && face != null) pauseButtonFace.Material.MainTexture = face;
     }
 
     protected override void OnFrame()
     {
-        touchManager();
-        if (Input.WasKeyPressed(Key.P) || Input.WasKeyReleased(Key.Escape)) toggle();
+        TouchManager();
+        if (Input.WasKeyPressed(Key.P) || Input.WasKeyReleased(Key.Escape)) Toggle();
         if (Input.WasKeyPressed(Key.R))
         {
             UnPauseGame();
@@ -57,7 +57,7 @@ public sealed class PauseManager : Script
         }
     }
 
-    public void touchManager()
+    public void TouchManager()
     {
         if (!Input.PrimaryPressed) return;
         var point = Camera.ScreenToWorld(Input.PointerPosition);
@@ -66,7 +66,7 @@ public sealed class PauseManager : Script
         switch (hit.Object.Name)
         {
             case "PauseBtn":
-                if (currentPage == Page.PLAY)
+                if (CurrentPage == Page.PLAY)
                 {
                     PauseGame();
                     AdLookup.Find(Scene)?.ShowBanner();
@@ -79,7 +79,7 @@ public sealed class PauseManager : Script
                 Log.Write("포즈버튼");
                 break;
             case "ResumeBtn":
-                toggle();
+                Toggle();
                 AdLookup.Find(Scene)?.HideBanner();
                 Log.Write("리줌버튼");
                 break;
@@ -103,30 +103,30 @@ public sealed class PauseManager : Script
         }
     }
 
-    private void toggle()
+    private void Toggle()
     {
-        if (currentPage == Page.PLAY) PauseGame();
+        if (CurrentPage == Page.PLAY) PauseGame();
         else UnPauseGame();
     }
 
     public void PauseGame()
     {
         Log.Write("Game in Paused...");
-        savedTimeScale = Time.TimeScale;
+        SavedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         Audio.MasterVolume = 0f;
-        pausePlane?.SetActive(true);
-        currentPage = Page.PAUSE;
+        PausePlane?.SetActive(true);
+        CurrentPage = Page.PAUSE;
         ShowButtonFace();
     }
 
     public void UnPauseGame()
     {
         Log.Write("Unpause");
-        Time.TimeScale = savedTimeScale;
+        Time.TimeScale = SavedTimeScale;
         Audio.MasterVolume = 1f;
-        pausePlane?.SetActive(false);
-        currentPage = Page.PLAY;
+        PausePlane?.SetActive(false);
+        CurrentPage = Page.PLAY;
         ShowButtonFace();
     }
 }

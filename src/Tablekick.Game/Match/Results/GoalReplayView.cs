@@ -18,10 +18,10 @@ public sealed class GoalReplayView : Script
 {
     private const float HoldSeconds = 1f;
 
-    public required TextLabel caption;
-    public required TextLabel playerGoalsText;
-    public required TextLabel opponentGoalsText;
-    public TextLabel? timeText;
+    public required TextLabel Caption;
+    public required TextLabel PlayerGoalsText;
+    public required TextLabel OpponentGoalsText;
+    public TextLabel? TimeText;
 
     private MatchRecorder? recorder;
     private SceneObject[] copies = [];
@@ -45,13 +45,13 @@ public sealed class GoalReplayView : Script
     public void Play(MatchRecorder from)
     {
         recorder = from;
-        shownPlayerGoals = playerGoalsText.Text;
-        shownOpponentGoals = opponentGoalsText.Text;
-        shownTime = timeText?.Text ?? "";
+        shownPlayerGoals = PlayerGoalsText.Text;
+        shownOpponentGoals = OpponentGoalsText.Text;
+        shownTime = TimeText?.Text ?? "";
         var goals = Goals;
         if (goals.Count == 0)
         {
-            caption.Text = "NO GOALS IN THIS MATCH";
+            Caption.Text = "NO GOALS IN THIS MATCH";
             return;
         }
         MakeCopies();
@@ -64,9 +64,9 @@ public sealed class GoalReplayView : Script
     {
         for (int i = 0; i < hidden.Count; i++) hidden[i].Drawable.Enabled = hidden[i].WasOn;
         hidden.Clear();
-        playerGoalsText.Text = shownPlayerGoals;
-        opponentGoalsText.Text = shownOpponentGoals;
-        if (timeText != null) timeText.Text = shownTime;
+        PlayerGoalsText.Text = shownPlayerGoals;
+        OpponentGoalsText.Text = shownOpponentGoals;
+        if (TimeText != null) TimeText.Text = shownTime;
     }
 
     /// <summary>On to the next goal (round to the first after the last).</summary>
@@ -99,7 +99,7 @@ public sealed class GoalReplayView : Script
         elapsed = 0;
         var replay = Goals[goal];
         bool two = recorder!.TwoHumans;
-        caption.Text = "REPLAY - GOAL " + (goal + 1).ToString(CultureInfo.InvariantCulture) + " OF " +
+        Caption.Text = "REPLAY - GOAL " + (goal + 1).ToString(CultureInfo.InvariantCulture) + " OF " +
             Goals.Count.ToString(CultureInfo.InvariantCulture) + ": " + SideNames.Scored(replay.Scorer, two);
         Show(replay.Clip, replay.Clip.Start);
         // The trail starts afresh with the clip, not from where the last one ended.
@@ -112,12 +112,12 @@ public sealed class GoalReplayView : Script
         clip.Sample(t, where);
         for (int i = 0; i < copies.Length; i++) copies[i].Position = where[i];
         var board = clip.BoardAt(t);
-        playerGoalsText.Text = board.PlayerGoals.ToString(CultureInfo.InvariantCulture);
-        opponentGoalsText.Text = board.OpponentGoals.ToString(CultureInfo.InvariantCulture);
-        if (timeText != null)
+        PlayerGoalsText.Text = board.PlayerGoals.ToString(CultureInfo.InvariantCulture);
+        OpponentGoalsText.Text = board.OpponentGoals.ToString(CultureInfo.InvariantCulture);
+        if (TimeText != null)
         {
             int minutes = board.ClockSeconds / 60, seconds = board.ClockSeconds % 60;
-            timeText.Text = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
+            TimeText.Text = minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
         }
     }
 

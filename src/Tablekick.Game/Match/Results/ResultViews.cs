@@ -12,17 +12,17 @@ namespace Tablekick.Game.Match.Results;
 /// </summary>
 public sealed class ResultViews : Script
 {
-    public required SceneObject panel;
-    public required SceneObject tabs;
-    public required SceneObject buttons;
-    public required SceneObject resultHolder;
-    public required SceneObject statsHolder;
-    public required SceneObject goalsHolder;
+    public required SceneObject Panel;
+    public required SceneObject Tabs;
+    public required SceneObject Buttons;
+    public required SceneObject ResultHolder;
+    public required SceneObject StatsHolder;
+    public required SceneObject GoalsHolder;
 
     private static readonly Rgba DimTab = new(150, 156, 170);
 
-    public StatisticsView? statisticsView;
-    public GoalReplayView? goalReplayView;
+    public StatisticsView? StatisticsView;
+    public GoalReplayView? GoalReplayView;
 
     private readonly List<(ShapeRenderer Face, ResultView View)> tabFaces = new();
     private ShapeRenderer? veil;
@@ -33,7 +33,7 @@ public sealed class ResultViews : Script
 
     protected override void OnCreate()
     {
-        veil = panel.Get<ShapeRenderer>();
+        veil = Panel.Get<ShapeRenderer>();
         recorder = Scene.FindWithTag("ball")?.Get<MatchRecorder>();
         Sync();
     }
@@ -55,20 +55,20 @@ public sealed class ResultViews : Script
 
     private void Sync()
     {
-        bool shown = panel.IsActive;
-        tabs.SetActive(shown);
-        buttons.SetActive(shown && Current != ResultView.Goals);
-        resultHolder.SetActive(shown && Current == ResultView.Result);
-        statsHolder.SetActive(shown && Current == ResultView.Stats);
-        goalsHolder.SetActive(shown && Current == ResultView.Goals);
+        bool shown = Panel.IsActive;
+        Tabs.SetActive(shown);
+        Buttons.SetActive(shown && Current != ResultView.Goals);
+        ResultHolder.SetActive(shown && Current == ResultView.Result);
+        StatsHolder.SetActive(shown && Current == ResultView.Stats);
+        GoalsHolder.SetActive(shown && Current == ResultView.Goals);
         if (veil != null) veil.Enabled = Current != ResultView.Goals;
         foreach (var (face, view) in tabFaces) face.Material.Color = view == Current ? Rgba.White : DimTab;
 
         ResultView? now = shown ? Current : null;
         if (now == open) return;
-        if (open == ResultView.Goals) goalReplayView?.Stop();
+        if (open == ResultView.Goals) GoalReplayView?.Stop();
         open = now;
-        if (now == ResultView.Stats && recorder != null) statisticsView?.Fill(recorder);
-        if (now == ResultView.Goals && recorder != null) goalReplayView?.Play(recorder);
+        if (now == ResultView.Stats && recorder != null) StatisticsView?.Fill(recorder);
+        if (now == ResultView.Goals && recorder != null) GoalReplayView?.Play(recorder);
     }
 }

@@ -5,7 +5,7 @@ namespace Tablekick.Game.Match.Results;
 /// <summary>The GOALS view's skip button: on to the next goal.</summary>
 public sealed class SkipReplayButton : Script
 {
-    public required GoalReplayView view;
+    public required GoalReplayView View;
 
-    protected override void OnPointerPress() => view.Skip();
+    protected override void OnPointerPress() => View.Skip();
 }

@@ -11,20 +11,20 @@ public sealed class StatisticsView
     /// <summary>The row names, in the order of <see cref="sideOneCells"/> and <see cref="sideTwoCells"/>.</summary>
     public static readonly string[] Rows = ["SHOTS", "TOUCHED THE BALL", "ON TARGET", "GOALS", "LONGEST SHOT", "BALL IN OWN HALF"];
 
-    public required TextLabel sideOneHead;
-    public required TextLabel sideTwoHead;
-    public required TextLabel[] sideOneCells;
-    public required TextLabel[] sideTwoCells;
+    public required TextLabel SideOneHead;
+    public required TextLabel SideTwoHead;
+    public required TextLabel[] SideOneCells;
+    public required TextLabel[] SideTwoCells;
 
     public void Fill(MatchRecorder recorder)
     {
         var stats = recorder.Statistics;
         bool two = recorder.TwoHumans;
-        sideOneHead.Text = SideNames.SideOne(two);
-        sideTwoHead.Text = SideNames.SideTwo(two);
+        SideOneHead.Text = SideNames.SideOne(two);
+        SideTwoHead.Text = SideNames.SideTwo(two);
         var (one, other) = stats.HalfPercents();
-        FillColumn(sideOneCells, stats.SideOne, one);
-        FillColumn(sideTwoCells, stats.SideTwo, other);
+        FillColumn(SideOneCells, stats.SideOne, one);
+        FillColumn(SideTwoCells, stats.SideTwo, other);
     }
 
     private static void FillColumn(TextLabel[] cells, SideStatistics side, int halfPercent)

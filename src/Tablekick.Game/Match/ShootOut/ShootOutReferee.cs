@@ -22,23 +22,23 @@ public sealed class ShootOutReferee : Script
 
 
     /// <summary>One lamp per kick of side 1, in kick order.</summary>
-    public required SceneObject[] player1Lights;
+    public required SceneObject[] Player1Lights;
 
     /// <summary>One lamp per kick of the other side; at least as many as side 1 has.</summary>
-    public required SceneObject[] player2Lights;
+    public required SceneObject[] Player2Lights;
 
     /// <summary>Lamp looks: not taken yet, scored, missed.</summary>
-    public required Material[] resultMat;
+    public required Material[] ResultMat;
 
 
     /// <summary>The trigger through which a goal counts for the computer.</summary>
-    public required SceneObject playerGoalTrigger;
+    public required SceneObject PlayerGoalTrigger;
 
     /// <summary>The trigger through which a goal counts for side 1.</summary>
-    public required SceneObject opponentGoalTrigger;
+    public required SceneObject OpponentGoalTrigger;
 
     /// <summary>Optional caption that tells the player whose kick it is.</summary>
-    public SceneObject? kickCaption;
+    public SceneObject? KickCaption;
 
     private Collider? playerTrigger, opponentTrigger;
     private TextLabel? captionLabel;
@@ -50,17 +50,17 @@ public sealed class ShootOutReferee : Script
         Log.Write("Penalty Round: " + State.ShootOut.Round.ToString(CultureInfo.InvariantCulture));
         State.ShootOut.PlayerResults = new List<int>();
         State.ShootOut.OpponentResults = new List<int>();
-        for (int i = 0; i < player1Lights.Length; i++)
+        for (int i = 0; i < Player1Lights.Length; i++)
         {
-            paint(player1Lights[i], LampNotTaken);
-            paint(player2Lights[i], LampNotTaken);
+            Paint(Player1Lights[i], LampNotTaken);
+            Paint(Player2Lights[i], LampNotTaken);
         }
 
-        playerTrigger = playerGoalTrigger.Get<Collider>();
-        opponentTrigger = opponentGoalTrigger.Get<Collider>();
-        captionLabel = kickCaption?.Get<TextLabel>();
+        playerTrigger = PlayerGoalTrigger.Get<Collider>();
+        opponentTrigger = OpponentGoalTrigger.Get<Collider>();
+        captionLabel = KickCaption?.Get<TextLabel>();
         manager = Owner.Get<MatchManager>();
-        showCaption();
+        ShowCaption();
     }
 
     protected override void OnFrame()
@@ -72,7 +72,7 @@ public sealed class ShootOutReferee : Script
     }
 
     /// <summary>Records one kick (1 scored, 0 missed) for a side, relights the lamps, and ends the match after the tenth.</summary>
-    public IEnumerator<Wait> updateResultArray(string player, int result)
+    public IEnumerator<Wait> UpdateResultArray(string player, int result)
     {
         State.ShootOut.Round++;
         Log.Write("Penalty Round: " + State.ShootOut.Round.ToString(CultureInfo.InvariantCulture));
@@ -80,32 +80,32 @@ public sealed class ShootOutReferee : Script
         if (player == SideTags.Player) State.ShootOut.PlayerResults.Add(result);
         else if (player == SideTags.Player2 || player == SideTags.Opponent) State.ShootOut.OpponentResults.Add(result);
 
-        repaint(State.ShootOut.PlayerResults, player1Lights);
-        repaint(State.ShootOut.OpponentResults, player2Lights);
-        showCaption();
+        Repaint(State.ShootOut.PlayerResults, Player1Lights);
+        Repaint(State.ShootOut.OpponentResults, Player2Lights);
+        ShowCaption();
 
         if (State.ShootOut.Round <= Kicks) yield break;
         yield return Wait.ForSeconds(0.2f);
         State.GameIsFinished = true;
-        manager?.manageGameFinishState();
+        manager?.ManageGameFinishState();
     }
 
-    private void repaint(List<int> results, SceneObject[] lamps)
+    private void Repaint(List<int> results, SceneObject[] lamps)
     {
         for (int i = 0; i < results.Count && i < lamps.Length; i++)
         {
-            if (results[i] == 1) paint(lamps[i], LampScored);
-            else if (results[i] == 0) paint(lamps[i], LampMissed);
+            if (results[i] == 1) Paint(lamps[i], LampScored);
+            else if (results[i] == 0) Paint(lamps[i], LampMissed);
         }
     }
 
-    private void paint(SceneObject lamp, int look)
+    private void Paint(SceneObject lamp, int look)
     {
         var renderer = lamp.Get<ShapeRenderer>();
-        if (renderer != null) renderer.Material = resultMat[look];
+        if (renderer != null) renderer.Material = ResultMat[look];
     }
 
-    private void showCaption()
+    private void ShowCaption()
     {
         if (captionLabel == null) return;
         if (State.ShootOut.Round > Kicks)

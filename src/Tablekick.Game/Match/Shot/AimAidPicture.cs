@@ -10,24 +10,24 @@ namespace Tablekick.Game.Match.Shot;
 /// </summary>
 public sealed class AimAidPicture : Script
 {
-    public required SceneObject source;
-    public Vector2 baseSize = Vector2.One;
+    public required SceneObject Source;
+    public Vector2 BaseSize = Vector2.One;
 
     private ShapeRenderer? sourceRenderer, picture;
 
     protected override void OnCreate()
     {
-        sourceRenderer = source.Get<ShapeRenderer>();
+        sourceRenderer = Source.Get<ShapeRenderer>();
         picture = Owner.Get<ShapeRenderer>();
     }
 
     protected override void OnLateFrame()
     {
-        bool shown = sourceRenderer is { Enabled: true } && source.IsActive;
+        bool shown = sourceRenderer is { Enabled: true } && Source.IsActive;
         if (picture != null) picture.Enabled = shown;
         if (!shown) return;
-        Owner.SetPose(source.Position, source.Rotation);
-        var s = source.Scale;
-        Owner.Scale = new Vector3(s.X * baseSize.X, s.Y * baseSize.Y, 1f);
+        Owner.SetPose(Source.Position, Source.Rotation);
+        var s = Source.Scale;
+        Owner.Scale = new Vector3(s.X * BaseSize.X, s.Y * BaseSize.Y, 1f);
     }
 }

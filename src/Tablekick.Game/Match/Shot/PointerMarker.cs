@@ -6,26 +6,26 @@ namespace Tablekick.Game.Match.Shot;
 /// <summary>The pointer marker: keeps itself under the pointer, on the units' plane.</summary>
 public sealed class PointerMarker : Script
 {
-    public float zOffset = -0.5f;
-    public Vector3 tmpPosition;
+    public float ZOffset = -0.5f;
+    public Vector3 TmpPosition;
 
     private long followedFrame = -1;
 
     protected override IEnumerator<Wait>? OnBegin()
     {
         var p = Owner.Position;
-        Owner.Position = new Vector3(p.X, p.Y, zOffset);
+        Owner.Position = new Vector3(p.X, p.Y, ZOffset);
         return null;
     }
 
-    protected override void OnFrame() => follow();
+    protected override void OnFrame() => Follow();
 
     /// <summary>Moves the marker to this frame's pointer; a drag calls it before reading, so the aim never lags a frame.</summary>
-    public void follow()
+    public void Follow()
     {
         if (followedFrame == Time.FrameCount) return;
         followedFrame = Time.FrameCount;
-        tmpPosition = Camera.ScreenToWorld(Input.PointerPosition, 10f);
-        Owner.Position = new Vector3(tmpPosition.X, tmpPosition.Y, zOffset);
+        TmpPosition = Camera.ScreenToWorld(Input.PointerPosition, 10f);
+        Owner.Position = new Vector3(TmpPosition.X, TmpPosition.Y, ZOffset);
     }
 }

@@ -18,29 +18,29 @@ public sealed class ShotController : Script
     /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
     public required MatchState State { get; init; }
 
-    public const int timeAllowedToShoot = 10000;
+    public const int TimeAllowedToShoot = 10000;
     private const float ArrowZ = -1.5f;
     private const float ShortestShot = 0.75f;
 
-    public int unitIndex;
-    public required SceneObject selectionCircle;
-    public SceneObject? helperBegin;
-    public SceneObject? helperEnd;
-    public SceneObject? arrowPlane;
-    public SceneObject? shootCircle;
-    public SceneObject? gameController;
-    public float currentDistance;
-    public float safeDistance;
-    public float pwr;
-    public Vector3 shootDirectionVector;
+    public int UnitIndex;
+    public required SceneObject SelectionCircle;
+    public SceneObject? HelperBegin;
+    public SceneObject? HelperEnd;
+    public SceneObject? ArrowPlane;
+    public SceneObject? ShootCircle;
+    public SceneObject? GameController;
+    public float CurrentDistance;
+    public float SafeDistance;
+    public float Power;
+    public Vector3 ShootDirectionVector;
 
 
-    public float shootTime;
-    public (Vector3 Origin, Vector3 Direction) ray;
-    public RayHit hitInfo;
+    public float ShootTime;
+    public (Vector3 Origin, Vector3 Direction) Ray;
+    public RayHit HitInfo;
 
     /// <summary>The snap of the flick itself, played over the unit's own sound.</summary>
-    public AudioClip? flickSfx;
+    public AudioClip? FlickSfx;
 
     private ShapeRenderer? ringRenderer, arrowRenderer, circleRenderer;
     private PointerMarker? pointerMarker;
@@ -49,91 +49,91 @@ public sealed class ShotController : Script
 
     protected override void OnCreate()
     {
-        helperBegin = Scene.FindWithTag("mouseHelperBegin");
-        helperEnd = Scene.FindWithTag("mouseHelperEnd");
-        arrowPlane = Scene.FindWithTag("helperArrow");
-        gameController = Scene.FindWithTag("GameController");
-        shootCircle = Scene.FindWithTag("shootCircle");
+        HelperBegin = Scene.FindWithTag("mouseHelperBegin");
+        HelperEnd = Scene.FindWithTag("mouseHelperEnd");
+        ArrowPlane = Scene.FindWithTag("helperArrow");
+        GameController = Scene.FindWithTag("GameController");
+        ShootCircle = Scene.FindWithTag("shootCircle");
 
-        currentDistance = 0f;
-        pwr = 0.1f;
-        shootDirectionVector = Vector3.Zero;
+        CurrentDistance = 0f;
+        Power = 0.1f;
+        ShootDirectionVector = Vector3.Zero;
         State.HumansCanShoot = true;
-        shootTime = timeAllowedToShoot;
+        ShootTime = TimeAllowedToShoot;
 
-        ringRenderer = selectionCircle.Get<ShapeRenderer>();
-        arrowRenderer = arrowPlane?.Get<ShapeRenderer>();
-        circleRenderer = shootCircle?.Get<ShapeRenderer>();
-        pointerMarker = helperBegin?.Get<PointerMarker>();
+        ringRenderer = SelectionCircle.Get<ShapeRenderer>();
+        arrowRenderer = ArrowPlane?.Get<ShapeRenderer>();
+        circleRenderer = ShootCircle?.Get<ShapeRenderer>();
+        pointerMarker = HelperBegin?.Get<PointerMarker>();
         body = Owner.Get<RigidBody>();
         audioSource = Owner.Get<AudioSource>();
-        showAids(false);
+        ShowAids(false);
     }
 
-    private bool isSideInTurn =>
+    private bool IsSideInTurn =>
         (State.PlayersTurn && Owner.Tag == SideTags.Player) || (State.OpponentsTurn && Owner.Tag == SideTags.Player2);
 
     protected override void OnFrame()
     {
         // Once the match is over no side is in play: the rings would glow under the result panel.
         if (ringRenderer != null)
-            ringRenderer.Enabled = isSideInTurn && !State.GoalHappened && !State.GameIsFinished;
+            ringRenderer.Enabled = IsSideInTurn && !State.GoalHappened && !State.GameIsFinished;
     }
 
     protected override void OnPointerDrag()
     {
         if (State.GameIsFinished)
         {
-            showAids(false);
+            ShowAids(false);
             return;
         }
-        if (!State.HumansCanShoot || !isSideInTurn || helperBegin == null) return;
-        pointerMarker?.follow();
+        if (!State.HumansCanShoot || !IsSideInTurn || HelperBegin == null) return;
+        pointerMarker?.Follow();
 
         var unit = Owner.Position;
-        var pointer = helperBegin.Position;
-        currentDistance = Vector3.Distance(pointer, unit);
-        safeDistance = currentDistance <= MatchManager.maxDistance ? currentDistance : MatchManager.maxDistance;
-        pwr = MathF.Abs(safeDistance) * 12f;
+        var pointer = HelperBegin.Position;
+        CurrentDistance = Vector3.Distance(pointer, unit);
+        SafeDistance = ShotForce.CappedPull(CurrentDistance);
+        Power = ShotForce.PullPower(SafeDistance);
 
-        manageArrowTransform(unit, pointer);
+        ManageArrowTransform(unit, pointer);
 
         var u = MatchMath.Normalized(pointer - unit);
-        if (helperEnd != null)
+        if (HelperEnd != null)
         {
-            var mirror = unit - u * currentDistance;
-            helperEnd.Position = new Vector3(mirror.X, mirror.Y, -0.5f);
+            var mirror = unit - u * CurrentDistance;
+            HelperEnd.Position = new Vector3(mirror.X, mirror.Y, -0.5f);
         }
 
-        castRay(unit, pointer);
-        shootDirectionVector = u;
+        CastRay(unit, pointer);
+        ShootDirectionVector = u;
     }
 
     /// <summary>The arrow on the far side of the unit, turned the way the unit will go and grown with the pull; the circle under it.</summary>
-    public void manageArrowTransform(Vector3 unit, Vector3 pointer)
+    public void ManageArrowTransform(Vector3 unit, Vector3 pointer)
     {
-        showAids(true);
+        ShowAids(true);
         var v = pointer - unit;
         var u = MatchMath.Normalized(v);
-        float max = MatchManager.maxDistance;
+        float max = ShotForce.LongestPull;
 
-        if (arrowPlane != null)
+        if (ArrowPlane != null)
         {
-            arrowPlane.Position = currentDistance <= max
+            ArrowPlane.Position = CurrentDistance <= max
                 ? new Vector3(2f * unit.X - pointer.X, 2f * unit.Y - pointer.Y, ArrowZ)
                 : new Vector3((unit - u * max).X, (unit - u * max).Y, ArrowZ);
 
             float a = MatchMath.Angle(v, Owner.Forward);
             float b = MatchMath.Angle(v, Owner.Right);
             float theta = a > 90f ? b : -b;
-            arrowPlane.EulerAngles = new Vector3(0f, 0f, theta);
+            ArrowPlane.EulerAngles = new Vector3(0f, 0f, theta);
         }
 
-        if (shootCircle != null) shootCircle.Position = unit + new Vector3(0f, 0f, 0.05f);
+        if (ShootCircle != null) ShootCircle.Position = unit + new Vector3(0f, 0f, 0.05f);
 
-        float s = 2.2f * MathF.Log2(safeDistance * 0.5f + 1f);
-        if (arrowPlane != null) arrowPlane.Scale = new Vector3(1f + s, 1f + s, 0.001f);
-        if (shootCircle != null) shootCircle.Scale = new Vector3(1f + 3f * s, 1f + 3f * s, 0.001f);
+        float s = AimGrowth.Growth(SafeDistance);
+        if (ArrowPlane != null) ArrowPlane.Scale = new Vector3(1f + s, 1f + s, 0.001f);
+        if (ShootCircle != null) ShootCircle.Scale = new Vector3(1f + 3f * s, 1f + 3f * s, 0.001f);
     }
 
     protected override void OnPointerRelease()
@@ -142,60 +142,58 @@ public sealed class ShotController : Script
         // A pull still held when the final whistle goes is not a shot.
         if (otherSide || State.GameIsFinished)
         {
-            showAids(false);
+            ShowAids(false);
             return;
         }
 
-        Log.Write("currentDistance: " + MatchMath.Num(currentDistance));
-        if (currentDistance < ShortestShot)
+        Log.Write("currentDistance: " + MatchMath.Num(CurrentDistance));
+        if (CurrentDistance < ShortestShot)
         {
-            showAids(false);
+            ShowAids(false);
             return;
         }
         if (!State.HumansCanShoot) return;
 
         State.HumansCanShoot = false;
-        shootTime = (float)Time.Time;
-        showAids(false);
+        ShootTime = (float)Time.Time;
+        ShowAids(false);
 
-        var force = shootDirectionVector * pwr * -1f;
         int team = Owner.Tag == SideTags.Player2
             ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)
             : Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
-        force *= 1f + TeamTraits.getTeamSettings(team).X / 50f;
-        if (force.Length() >= 40f) force *= 0.85f;
+        var force = ShotForce.Human(ShootDirectionVector, Power, team);
         Log.Write("shoot power: " + MatchMath.Num(force.Length()));
         body?.AddImpulse(force);
-        if (flickSfx != null) audioSource?.PlayOneShot(flickSfx, 1f);
+        if (FlickSfx != null) audioSource?.PlayOneShot(FlickSfx, 1f);
 
-        var manager = gameController?.Get<MatchManager>();
+        var manager = GameController?.Get<MatchManager>();
         if (manager == null) return;
-        if (State.GameMode == 0) StartRoutine(manager.managePostShoot(SideTags.Player));
-        else if (State.GameMode == 1) StartRoutine(manager.managePostShoot(Owner.Tag));
+        if (State.GameMode == 0) StartRoutine(manager.ManagePostShoot(SideTags.Player));
+        else if (State.GameMode == 1) StartRoutine(manager.ManagePostShoot(Owner.Tag));
     }
 
     /// <summary>A full-screen ad took the pull: no shot, and the aiming aids go.</summary>
-    protected override void OnPointerCancel() => showAids(false);
+    protected override void OnPointerCancel() => ShowAids(false);
 
-    private void showAids(bool visible)
+    private void ShowAids(bool visible)
     {
         if (arrowRenderer != null) arrowRenderer.Enabled = visible;
         if (circleRenderer != null) circleRenderer.Enabled = visible;
     }
 
     /// <summary>The aim as lines in the development view; nothing in play depends on it.</summary>
-    private void castRay(Vector3 unit, Vector3 pointer)
+    private void CastRay(Vector3 unit, Vector3 pointer)
     {
         var lines = Host.Debug;
         if (!lines.Visible) return;
         lines.Draw(unit, pointer, Rgba.Red);
-        if (arrowPlane != null) lines.Draw(unit, arrowPlane.Position, new Rgba(40, 90, 230));
+        if (ArrowPlane != null) lines.Draw(unit, ArrowPlane.Position, new Rgba(40, 90, 230));
         lines.Draw(unit, 2f * unit - pointer, Rgba.Yellow);
 
-        var toMirror = helperEnd != null ? helperEnd.Position - unit : -(pointer - unit);
-        ray = (unit, MatchMath.Normalized(toMirror));
-        if (!Physics.Raycast(unit, toMirror, currentDistance, out var hit)) return;
-        hitInfo = hit;
+        var toMirror = HelperEnd != null ? HelperEnd.Position - unit : -(pointer - unit);
+        Ray = (unit, MatchMath.Normalized(toMirror));
+        if (!Physics.Raycast(unit, toMirror, CurrentDistance, out var hit)) return;
+        HitInfo = hit;
         var incoming = hit.Point - unit;
         var reflected = Vector3.Reflect(incoming, hit.Normal);
         var hitObject = hit.Object.Position;

@@ -7,9 +7,9 @@ namespace Tablekick.Game.Match.Sides;
 /// </summary>
 public static class FormationPlaces
 {
-    public static readonly int formations = 5;
-    public static readonly float fixedZ = -0.5f;
-    public static readonly float yFixer = -0.75f;
+    public static readonly int Formations = 5;
+    public static readonly float FixedZ = -0.5f;
+    public static readonly float YFixer = -0.75f;
 
     // (x, y offset) per formation and unit.
     private static readonly Vector2[,] Table =
@@ -22,10 +22,10 @@ public static class FormationPlaces
     };
 
     /// <summary>Where a unit stands; (0, 0, 0) for an index outside 0 to 4 (negative ones included).</summary>
-    public static Vector3 getPositionInFormation(int _formationIndex, int _UnitIndex)
+    public static Vector3 GetPositionInFormation(int formationIndex, int unitIndex)
     {
-        if ((uint)_formationIndex > 4u || (uint)_UnitIndex > 4u) return Vector3.Zero;
-        var entry = Table[_formationIndex, _UnitIndex];
-        return new Vector3(entry.X, yFixer + entry.Y, fixedZ);
+        if ((uint)formationIndex > 4u || (uint)unitIndex > 4u) return Vector3.Zero;
+        var entry = Table[formationIndex, unitIndex];
+        return new Vector3(entry.X, YFixer + entry.Y, FixedZ);
     }
 }

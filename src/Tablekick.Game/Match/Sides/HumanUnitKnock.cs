@@ -7,7 +7,7 @@ namespace Tablekick.Game.Match.Sides;
 /// <summary>A human unit's knock on the ball; unit-to-unit contacts are silent.</summary>
 public sealed class HumanUnitKnock : Script
 {
-    public AudioClip? unitsBallHit;
+    public AudioClip? UnitsBallHit;
 
     private AudioSource? audioSource;
 
@@ -16,8 +16,8 @@ public sealed class HumanUnitKnock : Script
     protected override void OnContact(SceneObject other)
     {
         if (other.Tag == SideTags.Opponent) return;
-        if (other.Tag == "ball") PlaySfx(unitsBallHit);
+        if (other.Tag == "ball") PlaySfx(UnitsBallHit);
     }
 
-    public void PlaySfx(AudioClip? _clip) => Sfx.PlayOn(audioSource, _clip);
+    public void PlaySfx(AudioClip? clip) => Sfx.PlayOn(audioSource, clip);
 }

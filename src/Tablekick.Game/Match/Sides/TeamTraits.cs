@@ -5,7 +5,7 @@ namespace Tablekick.Game.Match.Sides;
 /// <summary>Each team's power (x) and extra shot time in seconds (y).</summary>
 public static class TeamTraits
 {
-    public static readonly int teams = 11;
+    public static readonly int Teams = 11;
 
     private static readonly Vector2 Default = new(3, 3);
 
@@ -16,5 +16,5 @@ public static class TeamTraits
     };
 
     /// <summary>The team's (power, extra shot time); (3, 3) for any index outside 0 to 10.</summary>
-    public static Vector2 getTeamSettings(int _teamID) => (uint)_teamID < (uint)Table.Length ? Table[_teamID] : Default;
+    public static Vector2 GetTeamSettings(int teamId) => (uint)teamId < (uint)Table.Length ? Table[teamId] : Default;
 }

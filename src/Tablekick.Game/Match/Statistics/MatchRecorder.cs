@@ -18,9 +18,9 @@ public sealed class MatchRecorder : Script
     /// <summary>Faster than anything moves in play (the physics' top speed is 100 units a second): the ball was put there.</summary>
     private const float JumpSpeed = 150f;
 
-    public required GoalMouth goalOfSideOne;
-    public required GoalMouth goalOfSideTwo;
-    public float halfwayX;
+    public required GoalMouth GoalOfSideOne;
+    public required GoalMouth GoalOfSideTwo;
+    public float HalfwayX;
 
     private SceneObject[] pieces = [];
     private Vector3[] where = [];
@@ -40,7 +40,7 @@ public sealed class MatchRecorder : Script
 
     protected override void OnCreate()
     {
-        Statistics = new MatchStatistics(goalOfSideOne, goalOfSideTwo, halfwayX);
+        Statistics = new MatchStatistics(GoalOfSideOne, GoalOfSideTwo, HalfwayX);
         manager = Scene.FindWithTag("GameController")?.Get<MatchManager>();
         lastBall = Flat(Owner.Position);
     }
@@ -108,7 +108,7 @@ public sealed class MatchRecorder : Script
     {
         if (pieces.Length == 0) return;
         for (int i = 0; i < pieces.Length; i++) where[i] = pieces[i].Position;
-        int clock = manager == null ? 0 : manager.minutes * 60 + manager.seconds;
+        int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
         Replays.Record(Time.SceneTime, where, new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock));
     }
 

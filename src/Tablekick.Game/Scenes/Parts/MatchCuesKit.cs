@@ -37,9 +37,9 @@ public static class MatchCuesKit
 
         var light = new Rgba(236, 242, 250);
         UiKit.Label(scene, "P1ShotClock", "", new Vector2(-barOuterX - ShotClockGap, barY), ShotClockSize, light, TextAlign.Right, hudZ - 0.1f)
-            .Add(new ShotClockFigure { State = match, side = 1 });
+            .Add(new ShotClockFigure { State = match, Side = 1 });
         UiKit.Label(scene, "P2ShotClock", "", new Vector2(barOuterX + ShotClockGap, barY), ShotClockSize, light, TextAlign.Left, hudZ - 0.1f)
-            .Add(new ShotClockFigure { State = match, side = 2 });
+            .Add(new ShotClockFigure { State = match, Side = 2 });
 
         UiKit.Label(scene, "PowerFigure", "", Vector2.Zero, PowerFigureSize, Rgba.White, TextAlign.Center, PowerFigureZ).Add(new PowerFigure());
 

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Cues;
 using Tablekick.Game.Match.Hud;
@@ -29,8 +30,6 @@ public static class MatchHudKit
     private const float PauseButtonSize = 1.9f;
 
     // Panels.
-    private static readonly Vector2 FullScreen = new(240f, 140f); // past the edges of any window shape
-    private static readonly Vector2 ResultPictureSize = new(16f, 6f);
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
 
     public sealed record Parts(
@@ -49,11 +48,11 @@ public static class MatchHudKit
     public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament)
     {
         float z = GameSceneBuilder.HudZ;
-        UiKit.Picture(scene, "Scoreboard", MatchArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
+        UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
 
         float capX = BoardWidth * 0.5f - 1.05f;
-        UiKit.Picture(scene, "PlayerOneCap", MatchArt.UnitCap(playerFlag), new Vector2(-capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
-        UiKit.Picture(scene, "PlayerTwoCap", MatchArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+        UiKit.Picture(scene, "PlayerOneCap", PieceArt.UnitCap(playerFlag), new Vector2(-capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+        UiKit.Picture(scene, "PlayerTwoCap", PieceArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
 
         var light = new Rgba(236, 242, 250);
         var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
@@ -66,7 +65,7 @@ public static class MatchHudKit
         var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, BarColor(playerFlag), z);
         var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, BarColor(rivalFlag), z);
 
-        var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", MatchArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
+        var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
 
         var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, playerGoals, opponentGoals, timeText);
@@ -93,13 +92,13 @@ public static class MatchHudKit
     private static SceneObject TimeBar(Scene scene, string name, float outerX, float direction, Rgba color, float z)
     {
         float middle = outerX + direction * BarLength * 0.5f;
-        UiKit.Picture(scene, name + "Track", MatchArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength + 0.2f, BarHeight + 0.16f), z + 0.02f, new Rgba(10, 16, 28, 200));
+        UiKit.Picture(scene, name + "Track", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength + 0.2f, BarHeight + 0.16f), z + 0.02f, new Rgba(10, 16, 28, 200));
 
         var bar = scene.Create(name);
         bar.Position = new Vector3(middle, BarY, z);
 
-        var fill = UiKit.Picture(scene, name + "Fill", MatchArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
-        fill.Add(new TimeBarDisplay { bar = bar, anchorX = outerX, direction = direction, fullWidth = BarLength, height = BarHeight });
+        var fill = UiKit.Picture(scene, name + "Fill", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
+        fill.Add(new TimeBarDisplay { Bar = bar, AnchorX = outerX, Direction = direction, FullWidth = BarLength, Height = BarHeight });
         return bar;
     }
 
@@ -122,7 +121,7 @@ public static class MatchHudKit
     private static void Group(Scene scene, SceneObject leader, SceneObject[] members)
     {
         for (int i = 0; i < members.Length; i++) members[i].SetActive(false);
-        scene.Create(leader.Name + "Group").Add(new ShowTogether { leader = leader, members = members });
+        scene.Create(leader.Name + "Group").Add(new ShowTogether { Leader = leader, Members = members });
     }
 
     /// <summary>
@@ -132,7 +131,7 @@ public static class MatchHudKit
     public static Prefab GoalBanner() => new("GoalBanner", "Untagged", banner =>
     {
         banner.Scale = new Vector3(-16f, 5f, 1f);
-        banner.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.GoalBanner)));
+        banner.Add(new ShapeRenderer(Shape.Quad, new Material(HudArt.GoalBanner)));
         banner.Add(new GoalBannerCaption());
     });
 }

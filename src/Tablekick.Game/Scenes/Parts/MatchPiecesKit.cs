@@ -4,6 +4,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
@@ -30,8 +31,8 @@ public static class MatchPiecesKit
     {
         var unit = Unit(scene, side == SideTags.Player ? "PlayerUnit" : "Player2Unit", side, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new ShotController { State = match, selectionCircle = ring, flickSfx = MatchSounds.Kick });
-        unit.Add(new HumanUnitKnock { unitsBallHit = Knock(index) });
+        unit.Add(new ShotController { State = match, SelectionCircle = ring, FlickSfx = MatchSounds.Kick });
+        unit.Add(new HumanUnitKnock { UnitsBallHit = Knock(index) });
         unit.Add(new ShootOutKeeper { State = match });
         return unit;
     }
@@ -40,7 +41,7 @@ public static class MatchPiecesKit
     {
         var unit = Unit(scene, "OpponentUnit", SideTags.Opponent, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new ComputerUnitController { State = match, selectionCircle = ring, unitsBallHit = Knock(index + 1) });
+        unit.Add(new ComputerUnitController { State = match, SelectionCircle = ring, UnitsBallHit = Knock(index + 1) });
         unit.Add(new ShootOutKeeper { State = match });
         return unit;
     }
@@ -57,7 +58,7 @@ public static class MatchPiecesKit
         unit.Scale = new Vector3(2f * UnitRadius, UnitHeight, 2f * UnitRadius);
         // Side 1 wears a light rim and the other side a dark one, so the sides tell apart even in the same colours.
         var rim = tag == SideTags.Player ? LightRim : DarkRim;
-        unit.Add(new ShapeRenderer(Shape.Disc, new Material(MatchArt.UnitCap(-1))) { RimColor = rim });
+        unit.Add(new ShapeRenderer(Shape.Disc, new Material(PieceArt.UnitCap(-1))) { RimColor = rim });
         unit.Add(new CircleCollider { Radius = UnitRadius, Density = UnitDensity, Bounciness = UnitBounciness, Friction = UnitFriction });
         // No spin: the arrow is turned from the unit's own axes, which must stay as the scene lays them.
         unit.Add(new RigidBody { Drag = UnitDrag, FixedRotation = true });
@@ -70,8 +71,8 @@ public static class MatchPiecesKit
         var ring = scene.Create(unit.Name + suffix);
         ring.Position = new Vector3(unit.Position.X, unit.Position.Y, RingZ);
         ring.Scale = new Vector3(RingSize, RingSize, 1f);
-        ring.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.SelectionRing)) { Enabled = false });
-        ring.Add(new PieceFollower { target = unit });
+        ring.Add(new ShapeRenderer(Shape.Quad, new Material(AimArt.SelectionRing)) { Enabled = false });
+        ring.Add(new PieceFollower { Target = unit });
         return ring;
     }
 
@@ -86,12 +87,12 @@ public static class MatchPiecesKit
         var ball = scene.Create("Ball", "ball");
         ball.Position = position;
         ball.Scale = new Vector3(2f * BallRadius, 2f * BallRadius, 2f * BallRadius);
-        ball.Add(new ShapeRenderer(Shape.Sphere, new Material(MatchArt.Ball)));
+        ball.Add(new ShapeRenderer(Shape.Sphere, new Material(PieceArt.Ball)));
         ball.Add(new CircleCollider { Radius = BallRadius, Density = BallDensity, Bounciness = BallBounciness, Friction = BallFriction });
         ball.Add(new RigidBody { IsFast = true, Drag = 0.9f, AngularDrag = 0.8f });
         ball.Add(new AudioSource());
         ball.Add(new TrailRenderer { Lifetime = 0.35f, StartWidth = 0.75f, EndWidth = 0f, Color = new Rgba(255, 255, 255, 150), MinVertexDistance = 0.15f });
-        ball.Add(new BallManager { ballHitPost = MatchSounds.PostHit });
+        ball.Add(new BallManager { BallHitPost = MatchSounds.PostHit });
         return ball;
     }
 
@@ -107,8 +108,8 @@ public static class MatchPiecesKit
         // The aiming script moves, turns, sizes and switches these two; the pictures over them draw them.
         var arrow = AidAnchor(scene, "HelperArrow", "helperArrow", -1.5f);
         var circle = AidAnchor(scene, "ShootCircle", "shootCircle", RingZ);
-        AidPicture(scene, "ArrowPicture", MatchArt.Arrow, arrow, ArrowBase);
-        AidPicture(scene, "PowerCirclePicture", MatchArt.PowerCircle, circle, new Vector2(PowerCircleBase, PowerCircleBase));
+        AidPicture(scene, "ArrowPicture", AimArt.Arrow, arrow, ArrowBase);
+        AidPicture(scene, "PowerCirclePicture", AimArt.PowerCircle, circle, new Vector2(PowerCircleBase, PowerCircleBase));
     }
 
     private static SceneObject AidAnchor(Scene scene, string name, string tag, float z)
@@ -124,6 +125,6 @@ public static class MatchPiecesKit
         var picture = scene.Create(name);
         picture.Position = source.Position;
         picture.Add(new ShapeRenderer(Shape.Quad, new Material(texture)) { Enabled = false });
-        picture.Add(new AimAidPicture { source = source, baseSize = baseSize });
+        picture.Add(new AimAidPicture { Source = source, BaseSize = baseSize });
     }
 }

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using static Tablekick.Game.Scenes.GameSceneBuilder;
 
 namespace Tablekick.Game.Scenes.Parts;
@@ -20,7 +21,7 @@ public static class MatchPitchKit
         var pitch = scene.Create("Pitch");
         pitch.Position = new Vector3(0f, CentreY, PitchZ);
         pitch.Scale = new Vector3(2f * HalfLength + 2f * WallThickness, TopLine - BottomLine + 2f * WallThickness, 1f);
-        pitch.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.Pitch)));
+        pitch.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.Pitch)));
 
         float outer = HalfLength + GoalDepth + 0.6f;
         // Touchlines' boards, running past the goals.
@@ -48,7 +49,7 @@ public static class MatchPitchKit
             net.Scale = new Vector3(GoalDepth, GoalWidth + 2f * PostRadius, 1f);
             // The picture's mouth is its left edge: the right goal as it is, the left one turned half about z.
             if (side < 0f) net.EulerAngles = new Vector3(0f, 0f, 180f);
-            net.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.GoalNet)));
+            net.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.GoalNet)));
 
             float sideWallX = side * (HalfLength + 0.3f + GoalDepth * 0.5f);
             GoalWall(scene, "GoalSide" + end + "Upper", new Vector2(sideWallX, mouthTop + 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
@@ -76,7 +77,7 @@ public static class MatchPitchKit
         // The board picture runs along its length: upright boards are turned a quarter about z.
         wall.Scale = upright ? new Vector3(size.Y, size.X, 1f) : new Vector3(size.X, size.Y, 1f);
         if (upright || turn != 0f) wall.EulerAngles = new Vector3(0f, 0f, upright ? 90f : turn);
-        wall.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.Wall)));
+        wall.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.Wall)));
         wall.Add(new BoxCollider { Size = upright ? new Vector2(size.Y, size.X) : size, Bounciness = WallBounciness, Friction = 0.05f });
     }
 
@@ -93,7 +94,7 @@ public static class MatchPitchKit
         post.Position = new Vector3(centre, PostZ);
         // The post picture's round top is about 0.69 of the picture: sized so it matches the collider.
         post.Scale = new Vector3(PostRadius * 2f / 0.69f, PostRadius * 2f / 0.69f, 1f);
-        post.Add(new ShapeRenderer(Shape.Quad, new Material(MatchArt.Post)));
+        post.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.Post)));
         post.Add(new CircleCollider { Radius = PostRadius, Bounciness = PostBounciness, Friction = 0.05f });
     }
 }

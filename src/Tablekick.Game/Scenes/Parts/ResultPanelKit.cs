@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 using Tablekick.Game.Ui;
 using Tablekick.Game.Match.Results;
 
@@ -51,7 +52,7 @@ public static class ResultPanelKit
         var goalsHolder = Holder(scene, "GoalsView");
 
         // The result.
-        var picture = UiKit.Picture(scene, "StatusPicture", MatchArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
+        var picture = UiKit.Picture(scene, "StatusPicture", ResultArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
         picture.JoinGroup(resultHolder);
 
         // The way out. A replayed tournament match would count twice on the bracket, so a tournament result offers no restart.
@@ -75,20 +76,20 @@ public static class ResultPanelKit
         caption.JoinGroup(goalsHolder);
         var replay = goalsHolder.Add(new GoalReplayView
         {
-            caption = caption.Require<TextLabel>(),
-            playerGoalsText = playerGoalsText.Require<TextLabel>(),
-            opponentGoalsText = opponentGoalsText.Require<TextLabel>(),
-            timeText = timeText.Require<TextLabel>(),
+            Caption = caption.Require<TextLabel>(),
+            PlayerGoalsText = playerGoalsText.Require<TextLabel>(),
+            OpponentGoalsText = opponentGoalsText.Require<TextLabel>(),
+            TimeText = timeText.Require<TextLabel>(),
         });
         var skip = UiKit.Button(scene, "SkipReplayBtn", "SKIP", SkipAt, SkipSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
-        skip.Add(new SkipReplayButton { view = replay });
+        skip.Add(new SkipReplayButton { View = replay });
         skip.JoinGroup(goalsHolder);
 
         var views = scene.Create("ResultViews").Add(new ResultViews
         {
-            panel = plane, tabs = tabs, buttons = buttons,
-            resultHolder = resultHolder, statsHolder = statsHolder, goalsHolder = goalsHolder,
-            statisticsView = statistics, goalReplayView = replay,
+            Panel = plane, Tabs = tabs, Buttons = buttons,
+            ResultHolder = resultHolder, StatsHolder = statsHolder, GoalsHolder = goalsHolder,
+            StatisticsView = statistics, GoalReplayView = replay,
         });
 
         Tab(scene, "ResultTabBtn", "RESULT", -TabStep, ResultView.Result, views, tabs, z);
@@ -123,15 +124,15 @@ public static class ResultPanelKit
         }
         return new StatisticsView
         {
-            sideOneHead = sideOneHead.Require<TextLabel>(), sideTwoHead = sideTwoHead.Require<TextLabel>(),
-            sideOneCells = sideOne, sideTwoCells = sideTwo,
+            SideOneHead = sideOneHead.Require<TextLabel>(), SideTwoHead = sideTwoHead.Require<TextLabel>(),
+            SideOneCells = sideOne, SideTwoCells = sideTwo,
         };
     }
 
     private static void Tab(Scene scene, string name, string label, float x, ResultView view, ResultViews views, SceneObject tabs, float z)
     {
         var tab = UiKit.Button(scene, name, label, new Vector2(x, TabsY), TabSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
-        tab.Add(new ResultTab { views = views, view = view });
+        tab.Add(new ResultTab { Views = views, View = view });
         tab.JoinGroup(tabs);
         views.AddTab(tab, view);
     }

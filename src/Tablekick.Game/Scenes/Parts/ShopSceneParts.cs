@@ -36,11 +36,11 @@ public static class ShopSceneParts
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
         // The banner may still be up from the menu or the last match, or come later: its room is kept whether it
         // shows or not, so the buttons along the bottom stay clear of it and never move under the pointer.
-        scene.Create("BannerClearance").Add(new BannerClearance { centre = Vector2.Zero, width = View.X, height = View.Y, keepRoom = true });
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y, KeepRoom = true });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);
-        shade.Add(new BackdropFit { size = new Vector2(48f, 27f) });
+        shade.Add(new BackdropFit { Size = new Vector2(48f, 27f) });
         shade.Require<ShapeRenderer>().Material = new Material(null, new Rgba(6, 14, 28, 120));
         UiKit.Label(scene, "Title", title, new Vector2(0, 8.1f), 1.0f, Gold);
     }
@@ -50,7 +50,7 @@ public static class ShopSceneParts
     {
         UiKit.Picture(scene, "BalancePlate", UiArt.Button(Rgba.FromHex(0x17304F)), BalanceAt, BalanceSize);
         var coin = UiKit.Picture(scene, "BalanceCoin", UiArt.Coin, BalanceAt + new Vector2(-2.45f, 0f), new Vector2(1.35f, 1.35f), z: UiKit.ButtonZ - 0.05f);
-        coin.Add(new Rotator { speed = 90 });
+        coin.Add(new Rotator { Speed = 90 });
         UiKit.Label(scene, "BalanceCaption", "COINS", BalanceAt + new Vector2(-1.45f, 0.4f), 0.45f, Caption, TextAlign.Left);
         return UiKit.Label(scene, "PlayerMoneyText", "0", BalanceAt + new Vector2(-1.45f, -0.27f), 0.9f, Rgba.White, TextAlign.Left);
     }
@@ -65,9 +65,9 @@ public static class ShopSceneParts
         controller.Add(new AudioSource());
         controller.Add(new ShopController
         {
-            coinsCheckout = ShopSounds.CoinsCheckout,
-            playerMoney = balance,
-            totalItemsForSale = items,
+            CoinsCheckout = ShopSounds.CoinsCheckout,
+            PlayerMoney = balance,
+            TotalItemsForSale = items,
         });
 
         ServiceManagerBuilder.Create(scene);
@@ -89,7 +89,7 @@ public static class ShopSceneParts
         UiKit.Label(scene, id + "Kind", kind, at + new Vector2(0f, ItemKindY), 0.42f, Rgba.White.WithAlpha(210), z: UiKit.ButtonZ - 0.1f);
         UiKit.Picture(scene, id + "Coin", UiArt.Coin, at + new Vector2(-1.55f, ItemPriceY), new Vector2(1.0f, 1.0f), z: UiKit.ButtonZ - 0.1f);
         var priceLabel = UiKit.Label(scene, id + "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), at + new Vector2(0.45f, ItemPriceY), 0.8f, Gold, z: UiKit.ButtonZ - 0.1f);
-        card.Add(new ShopItemProperties { itemIndex = index, itemPrice = price, priceLabel = priceLabel });
+        card.Add(new ShopItemProperties { ItemIndex = index, ItemPrice = price, PriceLabel = priceLabel });
         return card;
     }
 }

@@ -2,11 +2,11 @@ using System.Numerics;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
-public class GoalKeeperTests
+public class ShootOutKeeperTests
 {
     [Theory]
     [InlineData(0f, -1f)]          // on the centre line: the other side is taken to be below it
@@ -22,7 +22,7 @@ public class GoalKeeperTests
         bool reachedFar = false;
         for (int i = 0; i < 300; i++)
         {
-            var d = keeper.getNewDestination(new Vector3(7f, y, -0.7f));
+            var d = keeper.GetNewDestination(new Vector3(7f, y, -0.7f));
             Assert.Equal((13f, -0.7f), (d.X, d.Z));
             Assert.InRange(d.Y * side, 0f, 4f);
             reachedFar |= MathF.Abs(d.Y) > 3.5f;
@@ -36,7 +36,7 @@ public class GoalKeeperTests
         var runner = Start();
         var keeper = runner.Require(ComputerUnit);
         runner.RunSeconds(2.8);
-        Assert.Equal(MatchManager.penaltyKickGKPosition, keeper.Position);
+        Assert.Equal(MatchManager.PenaltyKickGKPosition, keeper.Position);
 
         // Sample the sweeps for a while: always on the line, never past 4, and ending each side in turn.
         var ends = new List<float>();

@@ -4,9 +4,9 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 public class ShootOutTests
 {
@@ -31,8 +31,8 @@ public class ShootOutTests
             if (human)
             {
                 AwaitHumanKick(runner);
-                Assert.True(computerUnit.Require<ShootOutKeeper>().isGoalkeeper);
-                Assert.False(playerUnit.Require<ShootOutKeeper>().isGoalkeeper);
+                Assert.True(computerUnit.Require<ShootOutKeeper>().IsGoalkeeper);
+                Assert.False(playerUnit.Require<ShootOutKeeper>().IsGoalkeeper);
                 Assert.Equal(ShootOutKeeper.GoalLineX, computerUnit.Position.X, 3);
                 Assert.True(opponentTrigger.Enabled && !playerTrigger.Enabled, "side 1 kicks into the opponent's trigger");
                 HumanKick(runner, plan == 'G');
@@ -40,15 +40,15 @@ public class ShootOutTests
             else
             {
                 Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn && !runner.Match().GoalHappened, 15));
-                Assert.True(playerUnit.Require<ShootOutKeeper>().isGoalkeeper);
-                Assert.False(computerUnit.Require<ShootOutKeeper>().isGoalkeeper);
+                Assert.True(playerUnit.Require<ShootOutKeeper>().IsGoalkeeper);
+                Assert.False(computerUnit.Require<ShootOutKeeper>().IsGoalkeeper);
                 Assert.True(playerTrigger.Enabled && !opponentTrigger.Enabled, "the computer kicks into the player's trigger");
                 ComputerKick(runner, plan == 'G');
             }
 
             int taken1 = (kick + 1) / 2, taken2 = kick / 2;
-            Assert.Equal(player1[..taken1] + new string('-', 5 - taken1), Lamps(runner, referee.player1Lights));
-            Assert.Equal(player2[..taken2] + new string('-', 5 - taken2), Lamps(runner, referee.player2Lights));
+            Assert.Equal(player1[..taken1] + new string('-', 5 - taken1), Lamps(runner, referee.Player1Lights));
+            Assert.Equal(player2[..taken2] + new string('-', 5 - taken2), Lamps(runner, referee.Player2Lights));
         }
         Assert.True(runner.RunUntilLog("GAME IS FINISHED.", 10));
         runner.RunSeconds(8); // the last goal sequence runs out; nothing more may happen
@@ -103,8 +103,8 @@ public class ShootOutTests
         var manager = Manager(runner);
         // Bars that a shot clock touched would be refilled to (1, 1, 1) or drained from there.
         var odd = new Vector3(0.5f, 1f, 1f);
-        manager.p1TimeBar.Scale = odd;
-        manager.p2TimeBar.Scale = odd;
+        manager.P1TimeBar.Scale = odd;
+        manager.P2TimeBar.Scale = odd;
 
         runner.RunSeconds(60);
         Assert.Equal(1, runner.ShootOut().Round);
@@ -115,8 +115,8 @@ public class ShootOutTests
         Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 2));
         ComputerKick(runner, scores: true);
         AwaitHumanKick(runner);
-        Assert.Equal((odd, odd), (manager.p1TimeBar.Scale, manager.p2TimeBar.Scale));
-        Assert.Equal((0f, 0f), (manager.p1TimeBarCurrentScale, manager.p2TimeBarCurrentScale));
+        Assert.Equal((odd, odd), (manager.P1TimeBar.Scale, manager.P2TimeBar.Scale));
+        Assert.Equal((0f, 0f), (manager.P1TimeBarCurrentScale, manager.P2TimeBarCurrentScale));
         Assert.False(runner.Match().GameIsFinished);
         runner.AssertNoErrors();
     }

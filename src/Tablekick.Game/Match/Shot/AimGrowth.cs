@@ -1,4 +1,4 @@
-namespace Tablekick.Game.Match.Cues;
+namespace Tablekick.Game.Match.Shot;
 
 /// <summary>
 /// How the aiming arrow grows with the pull: s = 2.2 log2(pull / 2 + 1), the arrow's scale 1 + s and the power

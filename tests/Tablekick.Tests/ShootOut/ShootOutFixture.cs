@@ -7,10 +7,10 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Testing;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 /// <summary>Starts "Penalty-sc" headless and plays its kicks: the human's by the pointer, the computer's by letting it.</summary>
-public static class PenaltyFixture
+public static class ShootOutFixture
 {
     public const string Scene = "Penalty-sc";
     public const string PlayerUnit = "PlayerUnit-1";
@@ -20,8 +20,8 @@ public static class PenaltyFixture
     /// <summary>A shoot-out runs for well over a minute of game time: 30 frames a second keeps the tests quick.</summary>
     public const float FrameSeconds = 1f / 30f;
 
-    public static readonly Vector3 Spot = MatchManager.penaltyKickBallPosition;
-    public static readonly Vector3 KickerPlace = MatchManager.penaltyKickStartPosition;
+    public static readonly Vector3 Spot = MatchManager.PenaltyKickBallPosition;
+    public static readonly Vector3 KickerPlace = MatchManager.PenaltyKickStartPosition;
 
     /// <summary>A point well inside the goal, behind the line and clear of the keeper's reach.</summary>
     public static readonly Vector3 InTheNet = new(14.4f, 0f, -0.5f);
@@ -100,7 +100,7 @@ public static class PenaltyFixture
         for (int i = 0; i < lamps.Length; i++)
         {
             var material = lamps[i].Require<ShapeRenderer>().Material;
-            text[i] = material == referee.resultMat[0] ? '-' : material == referee.resultMat[1] ? 'G' : material == referee.resultMat[2] ? 'M' : '?';
+            text[i] = material == referee.ResultMat[0] ? '-' : material == referee.ResultMat[1] ? 'G' : material == referee.ResultMat[2] ? 'M' : '?';
         }
         return new string(text);
     }

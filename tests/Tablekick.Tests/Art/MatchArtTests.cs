@@ -1,7 +1,8 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
 
-namespace Tablekick.Tests.Assets;
+namespace Tablekick.Tests.Art;
 
 public class MatchArtTests
 {
@@ -17,11 +18,11 @@ public class MatchArtTests
 
     private static Texture Get(string name) => name switch
     {
-        "pitch" => MatchArt.Pitch, "wall" => MatchArt.Wall, "net" => MatchArt.GoalNet, "post" => MatchArt.Post,
-        "arrow" => MatchArt.Arrow, "power" => MatchArt.PowerCircle, "selection" => MatchArt.SelectionRing, "ball" => MatchArt.Ball,
-        "shadow" => MatchArt.Shadow, "timebar" => MatchArt.TimeBar, "scoreboard" => MatchArt.Scoreboard, "banner" => MatchArt.GoalBanner,
-        "pause" => MatchArt.PauseIcon, "lamp-off" => MatchArt.LampOff, "lamp-goal" => MatchArt.LampGoal, "lamp-miss" => MatchArt.LampMiss,
-        "cap" => MatchArt.UnitCap(3), "result" => MatchArt.Result(0),
+        "pitch" => PitchArt.Pitch, "wall" => PitchArt.Wall, "net" => PitchArt.GoalNet, "post" => PitchArt.Post,
+        "arrow" => AimArt.Arrow, "power" => AimArt.PowerCircle, "selection" => AimArt.SelectionRing, "ball" => PieceArt.Ball,
+        "shadow" => PieceArt.Shadow, "timebar" => HudArt.TimeBar, "scoreboard" => HudArt.Scoreboard, "banner" => HudArt.GoalBanner,
+        "pause" => HudArt.PauseIcon, "lamp-off" => HudArt.LampOff, "lamp-goal" => HudArt.LampGoal, "lamp-miss" => HudArt.LampMiss,
+        "cap" => PieceArt.UnitCap(3), "result" => ResultArt.Result(0),
         _ => throw new ArgumentException(name),
     };
 
@@ -55,7 +56,7 @@ public class MatchArtTests
     [Fact]
     public void The_pitch_has_striped_grass_and_white_lines_where_the_pitch_has_them()
     {
-        var t = MatchArt.Pitch;
+        var t = PitchArt.Pitch;
         Rgba At(float x, float y) => t.Pixels[(int)((9f - y) / 19.5f * t.Height) * t.Width + (int)((x + 18f) / 36f * t.Width)];
         static bool White(Rgba c) => c.R > 200 && c.G > 200 && c.B > 200;
         static bool Grass(Rgba c) => c.G > c.R + 30 && c.G > c.B + 30;
@@ -89,7 +90,7 @@ public class MatchArtTests
     [Fact]
     public void The_arrow_points_towards_minus_x_with_a_pointed_tip()
     {
-        var t = MatchArt.Arrow;
+        var t = AimArt.Arrow;
         int Span(int x)
         {
             int n = 0;
@@ -112,18 +113,18 @@ public class MatchArtTests
         var seen = new HashSet<string>();
         for (int team = 0; team < TeamArt.Count; team++)
         {
-            var cap = MatchArt.UnitCap(team);
+            var cap = PieceArt.UnitCap(team);
             Assert.Equal(255, cap.Pixels[128 * 256 + 128].A);
             Assert.True(seen.Add(Fingerprint(cap)), $"team {team} looks like another team");
         }
-        var neutral = MatchArt.UnitCap(-1);
-        Assert.Same(neutral, MatchArt.UnitCap(TeamArt.Count));
-        Assert.Same(neutral, MatchArt.UnitCap(99));
+        var neutral = PieceArt.UnitCap(-1);
+        Assert.Same(neutral, PieceArt.UnitCap(TeamArt.Count));
+        Assert.Same(neutral, PieceArt.UnitCap(99));
         Assert.DoesNotContain(Fingerprint(neutral), seen);
 
         // the middle of a cap is the team's picture
         var flag = TeamArt.Flag(2);
-        var mid = MatchArt.UnitCap(2).Pixels[158 * 256 + 148];
+        var mid = PieceArt.UnitCap(2).Pixels[158 * 256 + 148];
         var flagMid = flag.Pixels[79 * flag.Width + 74];
         Assert.True(Math.Abs(mid.R - flagMid.R) + Math.Abs(mid.G - flagMid.G) + Math.Abs(mid.B - flagMid.B) < 40);
     }
@@ -132,7 +133,7 @@ public class MatchArtTests
     public void Result_pictures_differ_from_each_other_and_out_of_range_stays_in_range()
     {
         var results = new Texture[5];
-        for (int i = 0; i < 5; i++) results[i] = MatchArt.Result(i);
+        for (int i = 0; i < 5; i++) results[i] = ResultArt.Result(i);
         for (int i = 0; i < 5; i++)
         {
             for (int j = i + 1; j < 5; j++)
@@ -147,21 +148,21 @@ public class MatchArtTests
                 Assert.True(differ > results[i].Pixels.Length / 5, $"results {i} and {j} differ in only {differ} pixels");
             }
         }
-        Assert.Same(results[0], MatchArt.Result(-3));
-        Assert.Same(results[4], MatchArt.Result(12));
+        Assert.Same(results[0], ResultArt.Result(-3));
+        Assert.Same(results[4], ResultArt.Result(12));
     }
 
     [Fact]
     public void Lamps_read_as_off_goal_and_miss()
     {
         static Rgba Ring(Texture t) => t.Pixels[48 * t.Width + 20];
-        var off = Ring(MatchArt.LampOff);
-        var goal = Ring(MatchArt.LampGoal);
-        var miss = Ring(MatchArt.LampMiss);
+        var off = Ring(HudArt.LampOff);
+        var goal = Ring(HudArt.LampGoal);
+        var miss = Ring(HudArt.LampMiss);
         Assert.True(goal.G > goal.R + 60, $"goal lamp {goal}");
         Assert.True(miss.R > miss.G + 60, $"miss lamp {miss}");
         Assert.True(Math.Abs(off.R - off.G) < 30 && Math.Abs(off.G - off.B) < 30, $"off lamp {off}");
-        Assert.NotEqual(Fingerprint(MatchArt.LampGoal), Fingerprint(MatchArt.LampMiss));
+        Assert.NotEqual(Fingerprint(HudArt.LampGoal), Fingerprint(HudArt.LampMiss));
     }
 
     internal static string Fingerprint(Texture t)

@@ -6,7 +6,7 @@ using Tablekick.Engine.Storage;
 using Tablekick.Testing;
 using Tablekick.Tests.Program;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 /// <summary>
 /// The shoot-out played the way an input script plays it: every second the pointer presses the kicker's place,
@@ -49,7 +49,7 @@ public class ScriptedShootOutTests
     {
         var store = SettingsStore.InMemory();
         store.SetInt("noAds", 1);
-        var runner = new GameRunner("Penalty-sc", seed: seed, frameSeconds: PenaltyFixture.FrameSeconds, store: store);
+        var runner = new GameRunner("Penalty-sc", seed: seed, frameSeconds: ShootOutFixture.FrameSeconds, store: store);
         foreach (var action in InputScript.Parse(KickScript().Split('\n'))) runner.Host.Scripted.Enqueue(action);
 
         runner.RunFrames(1);

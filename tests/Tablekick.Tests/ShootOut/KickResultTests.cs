@@ -2,9 +2,9 @@ using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match.ShootOut;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
 public class KickResultTests
 {
@@ -82,13 +82,13 @@ public class KickResultTests
         var runner = Start();
         var referee = Referee(runner);
         var manager = Manager(runner);
-        manager.StartRoutine(referee.updateResultArray(side, result));
+        manager.StartRoutine(referee.UpdateResultArray(side, result));
 
         Assert.Equal(2, runner.ShootOut().Round);
         Assert.True(runner.HasLine("Penalty Round: 2"));
         Assert.Equal(list1, string.Concat(runner.ShootOut().PlayerResults));
         Assert.Equal(list2, string.Concat(runner.ShootOut().OpponentResults));
-        Assert.Equal((lamps1, lamps2), (Lamps(runner, referee.player1Lights), Lamps(runner, referee.player2Lights)));
+        Assert.Equal((lamps1, lamps2), (Lamps(runner, referee.Player1Lights), Lamps(runner, referee.Player2Lights)));
         runner.RunFrames(2);
         // The computer's kick is next: only its goals count now.
         Assert.True(runner.Require("PlayerGoalTrigger").Require<BoxCollider>().Enabled);

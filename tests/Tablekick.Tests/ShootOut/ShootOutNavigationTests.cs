@@ -1,10 +1,10 @@
 using Tablekick.Engine.Storage;
 using Tablekick.Testing;
-using static Tablekick.Tests.Penalty.PenaltyFixture;
+using static Tablekick.Tests.ShootOut.ShootOutFixture;
 
-namespace Tablekick.Tests.Penalty;
+namespace Tablekick.Tests.ShootOut;
 
-public class PenaltyNavigationTests
+public class ShootOutNavigationTests
 {
     [Fact]
     public void The_main_menus_penalty_button_opens_the_shoot_out_against_the_computer()
@@ -55,7 +55,7 @@ public class PenaltyNavigationTests
         Assert.Equal(1, runner.ShootOut().Round);
         Assert.Empty(runner.ShootOut().PlayerResults);
         var referee = Referee(runner);
-        Assert.Equal(("-----", "-----"), (Lamps(runner, referee.player1Lights), Lamps(runner, referee.player2Lights)));
+        Assert.Equal(("-----", "-----"), (Lamps(runner, referee.Player1Lights), Lamps(runner, referee.Player2Lights)));
         Assert.Equal(0, runner.Match().PlayerGoals);
         AwaitHumanKick(runner);
         runner.AssertNoErrors();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 
-namespace Tablekick.Tests.Assets;
+namespace Tablekick.Tests.Art;
 
 public class StrokeFontTests
 {

@@ -1,7 +1,7 @@
 using Tablekick.Engine.Audio;
 using Tablekick.Game.Art.Sounds;
 
-namespace Tablekick.Tests.Assets;
+namespace Tablekick.Tests.Art;
 
 public class MatchSoundsTests
 {

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using Tablekick.Engine.Rendering;
 
-namespace Tablekick.Tests.Assets;
+namespace Tablekick.Tests.Art;
 
 /// <summary>Writes a texture as a PNG file, to look at pictures made in code.</summary>
 public static class PngWriter
