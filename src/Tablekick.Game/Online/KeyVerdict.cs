@@ -1,0 +1,8 @@
+namespace Tablekick.Game.Online;
+
+public enum KeyVerdict
+{
+    Accepted,
+    NotThisGame,
+    OtherVersion,
+}

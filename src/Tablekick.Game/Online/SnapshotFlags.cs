@@ -1,0 +1,12 @@
+namespace Tablekick.Game.Online;
+
+[Flags]
+public enum SnapshotFlags : byte
+{
+    None = 0,
+    ShotPlaying = 1,
+    GoalSequence = 2,
+    Finished = 4,
+    Paused = 8,
+    All = ShotPlaying | GoalSequence | Finished | Paused,
+}

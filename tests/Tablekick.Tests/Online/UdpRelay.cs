@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tablekick.Tests.Online;
+
+/// <summary>
+/// A UDP relay on the loopback between a guest and a host: each datagram is held for a fixed one-way delay and a
+/// share of them is dropped, both ways, by a seeded rule, so a run can be repeated. Every guest address gets
+/// its own socket towards the host, as a NAT would give it.
+/// </summary>
+public sealed class UdpRelay : IDisposable
+{
+    private readonly UdpClient front;
+    private readonly IPEndPoint host;
+    private readonly TimeSpan oneWay;
+    private readonly double loss;
+    private readonly Random random;
+    private readonly Dictionary<IPEndPoint, UdpClient> upstreams = new();
+    private readonly PriorityQueue<(UdpClient Socket, IPEndPoint To, byte[] Data), long> pending = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Thread sender;
+    private readonly object gate = new();
+
+    public UdpRelay(IPEndPoint host, TimeSpan roundTrip, double loss, int seed)
+    {
+        this.host = host;
+        oneWay = roundTrip / 2;
+        this.loss = loss;
+        random = new Random(seed);
+        front = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        Port = ((IPEndPoint)front.Client.LocalEndPoint!).Port;
+        _ = ReceiveFromGuests();
+        sender = new Thread(SendDue) { IsBackground = true, Name = "relay" };
+        sender.Start();
+    }
+
+    /// <summary>The port guests connect to.</summary>
+    public int Port { get; }
+
+    public int Forwarded { get; private set; }
+    public int Dropped { get; private set; }
+
+    private async Task ReceiveFromGuests()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            UdpReceiveResult got;
+            try { got = await front.ReceiveAsync(stop.Token); }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException) { return; }
+            catch (SocketException) { continue; }
+            UdpClient upstream;
+            lock (gate)
+            {
+                if (!upstreams.TryGetValue(got.RemoteEndPoint, out upstream!))
+                {
+                    upstream = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+                    upstreams[got.RemoteEndPoint] = upstream;
+                    _ = ReceiveFromHost(upstream, got.RemoteEndPoint);
+                }
+            }
+            Hold(upstream, host, got.Buffer);
+        }
+    }
+
+    private async Task ReceiveFromHost(UdpClient upstream, IPEndPoint guest)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            UdpReceiveResult got;
+            try { got = await upstream.ReceiveAsync(stop.Token); }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException) { return; }
+            catch (SocketException) { continue; }
+            Hold(front, guest, got.Buffer);
+        }
+    }
+
+    private void Hold(UdpClient socket, IPEndPoint to, byte[] data)
+    {
+        lock (gate)
+        {
+            if (random.NextDouble() < loss)
+            {
+                Dropped++;
+                return;
+            }
+            Forwarded++;
+            pending.Enqueue((socket, to, data), clock.ElapsedTicks + (long)(oneWay.TotalSeconds * Stopwatch.Frequency));
+            Monitor.Pulse(gate);
+        }
+    }
+
+    private void SendDue()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            (UdpClient Socket, IPEndPoint To, byte[] Data) item;
+            lock (gate)
+            {
+                if (!pending.TryPeek(out item, out long due))
+                {
+                    Monitor.Wait(gate, 50);
+                    continue;
+                }
+                long wait = due - clock.ElapsedTicks;
+                if (wait > 0)
+                {
+                    Monitor.Wait(gate, TimeSpan.FromSeconds(Math.Min(wait / (double)Stopwatch.Frequency, 0.05)));
+                    continue;
+                }
+                pending.Dequeue();
+            }
+            try { item.Socket.Send(item.Data, item.Data.Length, item.To); }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        lock (gate) Monitor.PulseAll(gate);
+        sender.Join(1000);
+        front.Dispose();
+        lock (gate)
+        {
+            foreach (var u in upstreams.Values) u.Dispose();
+        }
+    }
+}
