@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
+using System.Globalization;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Backends.Headless;
@@ -9,8 +9,8 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.assets;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
 
 namespace Tablekick;
 
