@@ -11,6 +11,7 @@ using Tablekick.Engine.Storage;
 using Tablekick.Game;
 using Tablekick.Game.Art;
 using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick;
 
@@ -21,9 +22,6 @@ public sealed class GameSession
 
     /// <summary>On screen while the progress cannot be saved (the game keeps trying).</summary>
     public const string SaveNotice = "Progress not saved: the settings file cannot be written. Retrying...";
-
-    /// <summary>Lowest values of stored keys, which the store enforces when it reads its file.</summary>
-    private static readonly Dictionary<string, int> LowestValues = new(StringComparer.Ordinal) { ["PlayerMoney"] = 0 };
 
     private readonly LaunchSettings settings;
     private readonly List<ScriptAction>? script;
@@ -133,7 +131,7 @@ public sealed class GameSession
         {
             try
             {
-                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = LowestValues });
+                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = SettingsLimits.Lowest });
             }
             catch (SettingsFileException e)
             {
