@@ -182,6 +182,7 @@ public sealed class GameSession
                 bool opened = window.Open();
                 build.GetAwaiter().GetResult();
                 if (!opened) return NoWindow();
+                if (!settings.WindowGiven) TablekickGame.ApplyStoredWindow(host, window);
                 if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
                 if (!sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }

@@ -34,6 +34,15 @@ public static class SettingsKeys
     public const string MatchResultsLevelBPrefix = "MatchResultsLevelB";
     public const string WinnersLevelBPrefix = "WinnersLevelB";
 
+    // The player's own settings
+    public const string VolumeMaster = "VolumeMaster";
+    public const string VolumeMusic = "VolumeMusic";
+    public const string VolumeEffects = "VolumeEffects";
+    public const string FullScreen = "FullScreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string ShowPower = "ShowPower";
+
     // Ads
     public const string NoAds = "noAds";
     public const string AdCount = "adCount";
