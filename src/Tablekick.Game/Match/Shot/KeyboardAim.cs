@@ -67,6 +67,7 @@ public sealed class KeyboardAim : Script
             Drop(hideAids: !Input.PrimaryHeld);
             return;
         }
+        units.Clear();
         Scene.FindAllWithTag(side, units);
         units.RemoveAll(u => u.Get<ShotController>() == null);
         units.Sort((a, b) => a.Get<ShotController>()!.UnitIndex.CompareTo(b.Get<ShotController>()!.UnitIndex));
