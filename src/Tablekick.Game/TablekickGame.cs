@@ -19,7 +19,7 @@ public static class TablekickGame
     /// <summary>Registers every scene builder and keeps the launch options for the game's scripts.</summary>
     public static void Install(GameHost host, LaunchOptions options)
     {
-        OptionsByHost.AddOrUpdate(host, options);
+        UseOptions(host, options);
         Scenes.SceneCatalog.RegisterAll(host.Scenes);
         PlayerSettings.ApplyVolumes(host.Store, host.Audio);
         // Again with each scene, so a reset of the stored data is heard at once.
@@ -28,6 +28,9 @@ public static class TablekickGame
 
     /// <summary>Puts the stored full-screen and window-size choices into effect on a window that has opened.</summary>
     public static void ApplyStoredWindow(GameHost host, IWindowModes window) => PlayerSettings.ApplyWindow(host.Store, window);
+
+    /// <summary>Keeps the launch options for the game's scripts (a test that registers its own scenes gives them here).</summary>
+    public static void UseOptions(GameHost host, LaunchOptions options) => OptionsByHost.AddOrUpdate(host, options);
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>
     public static LaunchOptions OptionsOf(GameHost host) =>

@@ -170,7 +170,7 @@ public sealed class GameSession
 
             if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
             host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
-            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
+            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys });
             if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
             if (script != null)
                 foreach (var action in script) host.Scripted.Enqueue(action);

@@ -18,6 +18,9 @@ public sealed record LaunchSettings
     public bool WindowGiven { get; init; }
     public bool Mute { get; init; }
     public bool ResetData { get; init; }
+
+    /// <summary>The development keys answer (the tournament bracket's W, L, R and P).</summary>
+    public bool DevKeys { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }

@@ -33,6 +33,20 @@ public sealed class SceneObject
     /// <summary>Bumped whenever a script moves or turns the object, so a body can follow it.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>The object's body in the physics world, if it has one.</summary>
+    internal Physics.BodyLink? BodyLink;
+
+    /// <summary>The physics world has been told of a script move since its last step.</summary>
+    internal bool MoveNoted;
+
+    private void PoseSet()
+    {
+        PoseVersion++;
+        if (BodyLink == null || MoveNoted) return;
+        MoveNoted = true;
+        Host.Physics.NoteMoved(this);
+    }
+
     /// <summary>Active in the game: its own flag is set, it is not destroyed, and its group (if any) is active.</summary>
     public bool IsActive => active && !IsDestroyed && (group == null || group.IsActive);
 
@@ -72,13 +86,13 @@ public sealed class SceneObject
     public Vector3 Position
     {
         get => position;
-        set { position = value; PoseVersion++; }
+        set { position = value; PoseSet(); }
     }
 
     public Quaternion Rotation
     {
         get => rotation;
-        set { rotation = value; PoseVersion++; }
+        set { rotation = value; PoseSet(); }
     }
 
     /// <summary>Rotation from Euler angles in degrees, applied about z, then x, then y.</summary>
@@ -102,7 +116,7 @@ public sealed class SceneObject
     {
         position = newPosition;
         rotation = newRotation;
-        PoseVersion++;
+        PoseSet();
     }
 
     /// <summary>Physics writes back through here so that it does not look like a script move.</summary>

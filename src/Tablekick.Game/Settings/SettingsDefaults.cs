@@ -25,6 +25,9 @@ public static class SettingsDefaults
     /// <summary>"Player2Flag" as shot time, side-2 shot power and the computer's shot power read it.</summary>
     public const int Player2FlagForPlay = 0;
 
+    /// <summary>"Player2Flag" as the match setup opens on it: side 2 starts on another team than side 1's.</summary>
+    public const int Player2FlagForSetup = 1;
+
     /// <summary>"OpponentFlag" as the computer units' picture reads it.</summary>
     public const int OpponentFlag = 1;
 
@@ -32,6 +35,8 @@ public static class SettingsDefaults
     public const int TournamentMatchResult = 0;
     public const int TournamentSlot = 0;
     public const int ShopItem = 0;
+    public const int HintShown = 0;
+    public const int ShowPower = 1;
     public const int NoAds = 0;
 
     /// <summary>"VolumeMaster", "VolumeMusic" and "VolumeEffects": 0 to 100.</summary>
@@ -42,7 +47,4 @@ public static class SettingsDefaults
 
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
-
-    /// <summary>"ShowPower": 1 shows the pull's power as a figure while aiming, 0 hides it.</summary>
-    public const int ShowPower = 1;
 }

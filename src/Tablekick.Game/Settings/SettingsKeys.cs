@@ -41,6 +41,9 @@ public static class SettingsKeys
     public const string FullScreen = "FullScreen";
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
+
+    // Help and cues: 1 once the first match's hint on how to shoot has been followed; 0 hides the aim's power figure.
+    public const string HintShown = "HintShown";
     public const string ShowPower = "ShowPower";
 
     // Ads

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.Scenes;
 using static Tablekick.Engine.Rendering.PixelDrawing;
 
 namespace Tablekick.Game.Art.Match;
@@ -17,10 +18,11 @@ public static class PitchArt
     private const float PitchScale = PitchWidth / 36f;
     private const float PitchLeft = -18f;
     private const float PitchTop = 9f;
-    private const float HalfLength = 17f;
-    private const float TopLine = 8f;
-    private const float BottomLine = -9.5f;
-    private const float CentreY = -0.75f;
+    // The pitch's shape is the one the match's physics uses.
+    private const float HalfLength = GameSceneBuilder.HalfLength;
+    private const float TopLine = GameSceneBuilder.TopLine;
+    private const float BottomLine = GameSceneBuilder.BottomLine;
+    private const float CentreY = GameSceneBuilder.CentreY;
     private const float LineWidth = 0.14f;
     private static readonly Lazy<Texture> PitchPicture = new(PaintPitch);
     private static readonly Lazy<Texture> WallPicture = new(() => PixelCanvas.Make("wall", 256, 64, PaintWall));
