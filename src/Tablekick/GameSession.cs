@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Backends.Headless;
@@ -12,6 +11,7 @@ using Tablekick.Engine.Storage;
 using Tablekick.Game;
 using Tablekick.Game.Art;
 using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick;
 
@@ -23,21 +23,12 @@ public sealed class GameSession
     /// <summary>On screen while the progress cannot be saved (the game keeps trying).</summary>
     public const string SaveNotice = "Progress not saved: the settings file cannot be written. Retrying...";
 
-    /// <summary>Lowest values of stored keys, which the store enforces when it reads its file.</summary>
-    private static readonly Dictionary<string, int> LowestValues = new(StringComparer.Ordinal) { ["PlayerMoney"] = 0 };
-
     private readonly LaunchSettings settings;
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
-    private static readonly TimeSpan StuckLoopWait = TimeSpan.FromSeconds(5);
-
-    private readonly ManualResetEventSlim finished = new();
-    private volatile bool interrupted;
-    private int signals;
-    private int endingAtOnce;
-    private volatile SettingsStore? store;
-    private volatile GameLog? log;
+    private GameLog? log;
+    private InterruptHandler? interrupts;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -133,16 +124,14 @@ public sealed class GameSession
 
         RaylibAudio? sound = null;
         GameHost? host = null;
-        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit; a
-        // second one, or a main loop that does not stop, ends it at once after one more save.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        using var interrupts = new InterruptHandler(log, error);
+        this.interrupts = interrupts;
+        SettingsStore? store = null;
         try
         {
-            SettingsStore store;
             try
             {
-                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = LowestValues });
+                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = SettingsLimits.Lowest });
             }
             catch (SettingsFileException e)
             {
@@ -150,7 +139,7 @@ public sealed class GameSession
                 Program.Say(error, "tablekick: " + e.Message);
                 return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
             }
-            this.store = store;
+            interrupts.Store = store;
             IGraphicsDevice graphics;
             IInputDevice input;
             IAudioDevice audio;
@@ -193,7 +182,7 @@ public sealed class GameSession
 
             host.Shutdown();
             log.Write("Stopped after " + frames.ToString(CultureInfo.InvariantCulture) + " frames: " + reason + ".");
-            if (!SaveLast(store)) return Program.ExitFailure;
+            int code = Program.ExitOk;
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
@@ -203,10 +192,11 @@ public sealed class GameSession
                 {
                     log.Write("Screenshot " + path + " could not be saved.");
                     Program.Say(error, "tablekick: the screenshot " + path + " could not be saved");
-                    return Program.ExitFailure;
+                    code = Program.ExitFailure;
                 }
             }
-            return Program.ExitOk;
+            if (!SaveLast(store)) code = Program.ExitFailure;
+            return code;
         }
         catch (Exception ex)
         {
@@ -219,7 +209,7 @@ public sealed class GameSession
         }
         finally
         {
-            finished.Set();
+            interrupts.Finished();
             sound?.Dispose();
             window?.Dispose();
         }
@@ -234,40 +224,13 @@ public sealed class GameSession
         return false;
     }
 
-    private static string UnsavedLine(SettingsStore store) =>
+    public static string UnsavedLine(SettingsStore store) =>
         "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError?.TrimEnd('.') + "); the changes of this run are lost";
 
     private int NoWindow()
     {
         Program.Say(error, "tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
         return Program.ExitFailure;
-    }
-
-    private void Interrupt(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        if (Interlocked.Increment(ref signals) == 1)
-        {
-            interrupted = true;
-            // The main loop ends the run at its next frame; one stuck (a display that does not answer) is not waited for long.
-            new Thread(() =>
-            {
-                if (!finished.Wait(StuckLoopWait)) EndAtOnce("the game did not stop within " + StuckLoopWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s of the interrupt");
-            }) { IsBackground = true, Name = "interrupt watchdog" }.Start();
-        }
-        else EndAtOnce("interrupted twice");
-    }
-
-    /// <summary>Ends the process from a signal's thread: one save attempt, one line, no waiting for the main loop.</summary>
-    private void EndAtOnce(string why)
-    {
-        if (finished.IsSet || Interlocked.Exchange(ref endingAtOnce, 1) == 1) return;
-        var current = store;
-        bool saved = current == null || current.SaveNow(TimeSpan.FromSeconds(2));
-        log?.Write("Stopped at once: " + why + (saved ? "." : "; the settings could not be saved."));
-        if (!saved) Program.Say(error, UnsavedLine(current!));
-        log?.Dispose();
-        Environment.Exit(saved ? Program.ExitOk : Program.ExitFailure);
     }
 
     private const string Interrupted = "interrupted";
@@ -284,7 +247,7 @@ public sealed class GameSession
             host.RunFrame(dt);
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);
-            if (interrupted) return (frames, Interrupted);
+            if (interrupts!.Requested) return (frames, Interrupted);
         }
         return (frames, FrameLimit);
     }
@@ -303,7 +266,7 @@ public sealed class GameSession
             if (frames == 1) ArtWarmup.Begin();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
-            if (interrupted) return (frames, Interrupted);
+            if (interrupts!.Requested) return (frames, Interrupted);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;
