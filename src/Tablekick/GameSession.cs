@@ -119,61 +119,37 @@ public sealed class GameSession
 
         using var log = new GameLog(toConsole: false);
         log.AddOutput(output);
-        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
         this.log = log;
 
-        RaylibAudio? sound = null;
-        GameHost? host = null;
+        var started = new Startup();
         using var interrupts = new InterruptHandler(log, error);
         this.interrupts = interrupts;
         SettingsStore? store = null;
         try
         {
-            try
-            {
-                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = SettingsLimits.Lowest });
-            }
-            catch (SettingsFileException e)
-            {
-                log.Write("Settings not opened: " + e.Message);
-                Program.Say(error, "tablekick: " + e.Message);
-                return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
-            }
-            interrupts.Store = store;
-            IGraphicsDevice graphics;
-            IInputDevice input;
-            IAudioDevice audio;
             if (window == null)
             {
-                graphics = new HeadlessGraphics(settings.Width, settings.Height);
-                input = new NoInput();
-                audio = new SilentAudioDevice();
+                if (Start(started, first, settingsPath, log, null) is { } refused) return refused;
             }
             else
             {
-                graphics = window;
-                input = new RaylibInput(window);
-                sound = new RaylibAudio();
-                audio = sound;
-            }
-
-            if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
-            host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
-            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys });
-            if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
-            if (script != null)
-                foreach (var action in script) host.Scripted.Enqueue(action);
-            FirstSceneLoader.Load(host, first);
-            if (window != null)
-            {
-                // The first scene is built on another thread while the window opens (building draws nothing).
-                var build = Task.Run(host.SwitchSceneNow);
-                bool opened = window.Open();
-                build.GetAwaiter().GetResult();
+                // The window opens at once, on this thread; the log, the settings, the sound, the host, the first
+                // scene and its pictures are made meanwhile on one worker (building a scene draws nothing).
+                var starting = Task.Run(() => Start(started, first, settingsPath, log, window));
+                bool opened = false;
+                Exception? openFailure = null;
+                try { opened = window.Open(); }
+                catch (Exception e) { openFailure = e; }
+                // The worker uses the window's tables: it is waited for whatever the window did.
+                if (starting.GetAwaiter().GetResult() is { } refused) return refused;
+                if (openFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(openFailure);
                 if (!opened) return NoWindow();
-                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
-                if (!sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
+                if (!window.HasTrueTypeFont) log.Write("The game's font could not be made: text uses the built-in font.");
+                if (!started.Sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
+            var host = started.Host!;
+            store = started.Store!;
+            var graphics = started.Graphics!;
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
@@ -202,16 +178,80 @@ public sealed class GameSession
             log.Write("Fatal error: " + ex);
             Program.Say(error, "tablekick: stopped by an unexpected error: " + ex.Message);
             // Keep what the player had won so far.
-            try { host?.Shutdown(); store?.SaveNow(); }
+            try { started.Host?.Shutdown(); started.Store?.SaveNow(); }
             catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally
         {
             interrupts.Finished();
-            sound?.Dispose();
+            started.Sound?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>What the start made so far, for the run and for its clean-up should the start fail half-way.</summary>
+    private sealed class Startup
+    {
+        public SettingsStore? Store;
+        public RaylibAudio? Sound;
+        public IGraphicsDevice? Graphics;
+        public GameHost? Host;
+    }
+
+    /// <summary>
+    /// Opens the log and the settings, makes the devices and the host, and loads the first scene; with a window,
+    /// also builds that scene and makes its pictures ready for the card. Null, or the exit code when the
+    /// settings cannot be opened.
+    /// </summary>
+    private int? Start(Startup started, string first, string settingsPath, GameLog log, RaylibGraphics? window)
+    {
+        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
+        SettingsStore store;
+        try
+        {
+            store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = SettingsLimits.Lowest });
+        }
+        catch (SettingsFileException e)
+        {
+            log.Write("Settings not opened: " + e.Message);
+            Program.Say(error, "tablekick: " + e.Message);
+            return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
+        }
+        started.Store = store;
+        interrupts!.Store = store;
+        IGraphicsDevice graphics;
+        IInputDevice input;
+        IAudioDevice audio;
+        if (window == null)
+        {
+            graphics = new HeadlessGraphics(settings.Width, settings.Height);
+            input = new NoInput();
+            audio = new SilentAudioDevice();
+        }
+        else
+        {
+            graphics = window;
+            input = new RaylibInput(window);
+            started.Sound = new RaylibAudio();
+            audio = started.Sound;
+        }
+
+        if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
+        started.Graphics = graphics;
+        var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
+        started.Host = host;
+        TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys });
+        if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
+        if (script != null)
+            foreach (var action in script) host.Scripted.Enqueue(action);
+        FirstSceneLoader.Load(host, first);
+        if (window != null)
+        {
+            host.SwitchSceneNow();
+            window.Prepare(host.Scene);
+        }
+        return null;
     }
 
     /// <summary>The run's last save, waiting for no back-off; false (with the player told) when changes are lost.</summary>
