@@ -17,9 +17,12 @@ public static class TablekickGame
     /// <summary>Registers every scene builder and keeps the launch options for the game's scripts.</summary>
     public static void Install(GameHost host, LaunchOptions options)
     {
-        OptionsByHost.AddOrUpdate(host, options);
+        UseOptions(host, options);
         Scenes.SceneCatalog.RegisterAll(host.Scenes);
     }
+
+    /// <summary>Keeps the launch options for the game's scripts (a test that registers its own scenes gives them here).</summary>
+    public static void UseOptions(GameHost host, LaunchOptions options) => OptionsByHost.AddOrUpdate(host, options);
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>
     public static LaunchOptions OptionsOf(GameHost host) =>

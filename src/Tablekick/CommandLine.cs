@@ -19,6 +19,7 @@ public static class CommandLine
           --fullscreen        start in full screen (F11 toggles it)
           --mute              no sound for this run (the stored volumes are kept)
           --reset-data        erase the stored settings and progress at start
+          --dev               the development keys (W, L, R, P on the tournament bracket)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG before quitting
           --headless          no window, no sound, no keyboard or mouse: for automation
@@ -29,6 +30,7 @@ public static class CommandLine
           --help              show this help
           --version           show the version
 
+        How to play, the keys and the gamepad: README.md, "How to play".
         Keys in the window: F11 full screen, F3 debug view, Escape back.
         """;
 
@@ -73,6 +75,7 @@ public static class CommandLine
                 case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true }; break;
                 case "--mute": NoValue(); settings = settings with { Mute = true }; break;
                 case "--reset-data": NoValue(); settings = settings with { ResetData = true }; break;
+                case "--dev": NoValue(); settings = settings with { DevKeys = true }; break;
                 case "--headless": NoValue(); settings = settings with { Headless = true }; break;
                 case "--timing": NoValue(); settings = settings with { ReportFirstFrame = true }; break;
                 case "--help" or "-h": NoValue(); settings = settings with { ShowHelp = true }; break;

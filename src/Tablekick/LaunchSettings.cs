@@ -15,6 +15,9 @@ public sealed record LaunchSettings
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public bool ResetData { get; init; }
+
+    /// <summary>The development keys answer (the tournament bracket's W, L, R and P).</summary>
+    public bool DevKeys { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }

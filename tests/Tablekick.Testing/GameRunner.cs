@@ -28,7 +28,11 @@ public sealed class GameRunner
         Audio = new SilentAudioDevice();
         Host = new GameHost(new HostDevices(Graphics, new NoInput(), Audio, Store, Log, seed));
         Host.Audio.Recording = true;
-        if (registerScenes != null) registerScenes(Host.Scenes);
+        if (registerScenes != null)
+        {
+            if (options != null) TablekickGame.UseOptions(Host, options);
+            registerScenes(Host.Scenes);
+        }
         else TablekickGame.Install(Host, options ?? LaunchOptions.Default);
         if (scene != null) Host.Scenes.Load(scene);
     }

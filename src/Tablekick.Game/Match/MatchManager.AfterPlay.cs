@@ -3,6 +3,8 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
+using Tablekick.Game.Match.Cues;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
@@ -29,6 +31,7 @@ public sealed partial class MatchManager
             yield return Wait.NextFrame;
         }
 
+        Ball?.Get<MatchRecorder>()?.ShotPlayedOut();
         if (shootBy == SideTags.Player) State.Round = 2;
         else if (shootBy == SideTags.Player2 || shootBy == SideTags.Opponent) State.Round = 1;
 
@@ -82,6 +85,7 @@ public sealed partial class MatchManager
         audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f);
 
         var banner = Scene.Spawn(GoalPlane, new Vector3(30f, 0f, BannerZ), Rotations.FromEuler(BannerRotation));
+        banner.Get<GoalBannerCaption>()?.Show(SideNames.Scored(goalBy, State.GameMode == 1));
         float t = 0f;
         do
         {

@@ -95,11 +95,29 @@ public sealed class ConfigController : MenuControllerBase
             SetText(P2Title, "PLAYER 2");
         }
 
+        RestoreLastChoices();
+        ShowTeam(1);
+        ShowTeam(2);
         ShowFormation(1);
-        ShowBars(1);
         ShowFormation(2);
-        ShowBars(2);
         SetText(GameTimeLabel, Entry(AvailableTimes, TimeCounter));
+    }
+
+    /// <summary>
+    /// The setup opens on the choices the last match stored, and a fresh store starts side 2 on team 1 so that
+    /// the two sides do not look alike. In a tournament the hidden side-2 and time choices stay 0, as stored.
+    /// </summary>
+    private void RestoreLastChoices()
+    {
+        P1TeamCounter = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        P1FormationCounter = Store.GetInt(SettingsKeys.PlayerFormation, SettingsDefaults.Formation);
+        if (isTournamentMode != 1)
+        {
+            P2TeamCounter = Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForSetup);
+            P2FormationCounter = Store.GetInt(SettingsKeys.Player2Formation, SettingsDefaults.Formation);
+            TimeCounter = Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime);
+        }
+        FixCounterLengths();
     }
 
     /// <summary>Wraps every counter into its list: past the end to 0, below 0 to the last entry.</summary>
@@ -143,12 +161,8 @@ public sealed class ConfigController : MenuControllerBase
         if (side == 1) P1TeamCounter += step;
         else P2TeamCounter += step;
         FixCounterLengths();
-        int team = side == 1 ? P1TeamCounter : P2TeamCounter;
+        ShowTeam(side);
         var picture = side == 1 ? P1Team : P2Team;
-        if (picture?.Get<ShapeRenderer>() is { } renderer && team < AvailableTeams.Count)
-            renderer.Material.MainTexture = AvailableTeams[team];
-        SetText(side == 1 ? P1TeamName : P2TeamName, TeamArt.Name(team));
-        ShowBars(side);
         yield return Wait.ForSeconds(TeamPictureDelay);
         if (picture != null) Press(picture);
     }
@@ -195,6 +209,17 @@ public sealed class ConfigController : MenuControllerBase
         Press(button);
         yield return Wait.ForSeconds(LeaveDelay);
         Scenes.Load(SceneNames.Menu);
+    }
+
+    /// <summary>A side's team picture, name and bars.</summary>
+    private void ShowTeam(int side)
+    {
+        int team = side == 1 ? P1TeamCounter : P2TeamCounter;
+        var picture = side == 1 ? P1Team : P2Team;
+        if (picture?.Get<ShapeRenderer>() is { } renderer && team < AvailableTeams.Count)
+            renderer.Material.MainTexture = AvailableTeams[team];
+        SetText(side == 1 ? P1TeamName : P2TeamName, TeamArt.Name(team));
+        ShowBars(side);
     }
 
     /// <summary>A side's power and shot-time bars, both out of 10 (the same scale whichever step shows them).</summary>

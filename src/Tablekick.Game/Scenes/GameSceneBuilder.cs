@@ -11,6 +11,7 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Settings;
 
@@ -79,9 +80,9 @@ public static class GameSceneBuilder
         bool tournament = store.GetInt(SettingsKeys.IsTournament, SettingsDefaults.IsTournament) == 1;
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
-        var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament);
-
         var match = new MatchState();
+        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament);
+
         MatchManagerObject(scene, hud, match);
 
         var pause = scene.Create("PauseManager");
@@ -107,7 +108,14 @@ public static class GameSceneBuilder
             MatchPiecesKit.HumanUnit(scene, SideTags.Player2, new Vector3(2.4f, y, UnitZ), i, match);
             MatchPiecesKit.ComputerUnit(scene, new Vector3(2.4f, y, UnitZ), i, match);
         }
-        MatchPiecesKit.Ball(scene, new Vector3(0f, -0.81f, UnitZ));
+        var ball = MatchPiecesKit.Ball(scene, new Vector3(0f, -0.81f, UnitZ));
+        float mouthBottom = CentreY - GoalWidth * 0.5f, mouthTop = CentreY + GoalWidth * 0.5f;
+        ball.Add(new MatchRecorder
+        {
+            State = match,
+            GoalOfSideOne = new GoalMouth(-HalfLength, -1f, mouthBottom, mouthTop),
+            GoalOfSideTwo = new GoalMouth(HalfLength, 1f, mouthBottom, mouthTop),
+        });
         MatchPiecesKit.AimingAids(scene);
     }
 

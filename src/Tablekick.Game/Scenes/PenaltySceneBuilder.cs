@@ -12,6 +12,7 @@ using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Settings;
 using Tablekick.Game.Ui;
@@ -63,8 +64,11 @@ public static class PenaltySceneBuilder
         int rivalFlag = store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag);
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
-        var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament: false);
+        var match = new MatchState();
+        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament: false);
         HideTimeBars(scene);
+        // No match clock in a shoot-out: the clock's box names the mode instead.
+        UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z);
         var (player1Lights, player2Lights) = Lamps(scene);
         UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
         var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);
@@ -72,7 +76,6 @@ public static class PenaltySceneBuilder
         Pitch(scene);
         var (playerTrigger, opponentTrigger) = GoalTriggers(scene);
 
-        var match = new MatchState();
         var manager = GameSceneBuilder.MatchManagerObject(scene, hud, match);
         manager.Add(new ShootOutReferee
         {
@@ -96,14 +99,17 @@ public static class PenaltySceneBuilder
 
         MatchPiecesKit.HumanUnit(scene, SideTags.Player, PlayerUnitStart, 0, match);
         MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
-        MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
+        var ball = MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
+        // Both sides kick at the one goal.
+        var mouth = new GoalMouth(GoalLineX, 1f, -MouthHalfWidth, MouthHalfWidth);
+        ball.Add(new MatchRecorder { State = match, GoalOfSideOne = mouth, GoalOfSideTwo = mouth });
         MatchPiecesKit.AimingAids(scene);
     }
 
     /// <summary>A shoot-out has no shot clock: the match's time bars stay in the scene for the manager but are not shown.</summary>
     private static void HideTimeBars(Scene scene)
     {
-        string[] parts = ["P1TimeBarTrack", "P1TimeBarFill", "P2TimeBarTrack", "P2TimeBarFill"];
+        string[] parts = ["P1TimeBarTrack", "P1TimeBarFill", "P2TimeBarTrack", "P2TimeBarFill", "TimeText"];
         foreach (var name in parts)
             (scene.FindIncludingInactive(name) ?? throw new InvalidOperationException("The hud has no " + name + ".")).SetActive(false);
     }

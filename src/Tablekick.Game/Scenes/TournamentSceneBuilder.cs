@@ -107,6 +107,7 @@ public static class TournamentSceneBuilder
         for (int i = 0; i < TeamArt.Count; i++) flags.Add(TeamArt.Flag(i));
         controller.Add(new TournamentManager
         {
+            DevKeys = TablekickGame.OptionsOf(scene.Host).DevKeys,
             TapSfx = MenuSounds.Tap,
             AvailableFlags = flags,
             LevelATeams = levelA,

@@ -25,6 +25,9 @@ public static class SettingsDefaults
     /// <summary>"Player2Flag" as shot time, side-2 shot power and the computer's shot power read it.</summary>
     public const int Player2FlagForPlay = 0;
 
+    /// <summary>"Player2Flag" as the match setup opens on it: side 2 starts on another team than side 1's.</summary>
+    public const int Player2FlagForSetup = 1;
+
     /// <summary>"OpponentFlag" as the computer units' picture reads it.</summary>
     public const int OpponentFlag = 1;
 
@@ -32,5 +35,7 @@ public static class SettingsDefaults
     public const int TournamentMatchResult = 0;
     public const int TournamentSlot = 0;
     public const int ShopItem = 0;
+    public const int HintShown = 0;
+    public const int ShowPower = 1;
     public const int NoAds = 0;
 }

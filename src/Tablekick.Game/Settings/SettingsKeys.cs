@@ -34,6 +34,10 @@ public static class SettingsKeys
     public const string MatchResultsLevelBPrefix = "MatchResultsLevelB";
     public const string WinnersLevelBPrefix = "WinnersLevelB";
 
+    // Help and cues: 1 once the first match's hint on how to shoot has been followed; 0 hides the aim's power figure.
+    public const string HintShown = "HintShown";
+    public const string ShowPower = "ShowPower";
+
     // Ads
     public const string NoAds = "noAds";
     public const string AdCount = "adCount";

@@ -54,6 +54,23 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void The_cup_promos_button_closes_it_and_opens_the_tournament()
+    {
+        var runner = AdRun.Menu();
+        Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 3));
+        Assert.Equal("PLAY THE CUP", runner.Require("adActionText").Require<Tablekick.Engine.Rendering.TextLabel>().Text);
+
+        runner.Tap("adAction");
+        runner.RunFrames(3);
+        Assert.False(AdRun.FullScreenUp(runner));
+        Assert.Equal(SceneNames.Config, runner.Host.Scenes.ActiveName);
+        Assert.Equal((0, 1, 0), (runner.Store.GetInt("GameMode", -1), runner.Store.GetInt("IsTournament", -1), runner.Store.GetInt("IsPenalty", -1)));
+        // The setup opens in its tournament form.
+        Assert.Null(runner.Find("p2TeamSel"));
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void Escape_closes_a_full_screen_ad_and_neither_it_nor_a_press_begun_under_the_ad_reaches_the_scene()
     {
         var runner = ProbedScene();

@@ -168,6 +168,35 @@ public class MatchAdTests
         runner.AssertNoErrors();
     }
     [Theory]
+    [InlineData("Shop-sc")]
+    [InlineData("ShopTeam-sc")]
+    [InlineData("ShopFormation-sc")]
+    public void The_shops_keep_their_buttons_in_place_whether_the_banner_shows_or_not(string scene)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("noAds", 0);
+        var runner = new GameRunner(scene: null, store: store, ads: true);
+        var server = LocalAdServer.For(runner.Host);
+        server.FailLoads(AdFormat.Interstitial, "No fill");
+        server.FailLoads(AdFormat.Video, "No fill");
+        FirstSceneLoader.Load(runner.Host, scene);
+        runner.RunSeconds(1);
+        var camera = runner.Host.Camera;
+        string[] buttons = ["Btn-Back", "shopItem_1", "shopItem_2"];
+        float[] ScreenYs() => buttons.Select(b => camera.WorldToScreen(runner.Require(b).Position).Y).ToArray();
+
+        var without = ScreenYs();
+        AdRun.Controller(runner).ShowBanner();
+        runner.RunFrames(2);
+        Assert.True(runner.Require("adBanner").IsActive);
+        Assert.Equal(without, ScreenYs());
+        AdRun.Controller(runner).HideBanner();
+        runner.RunFrames(2);
+        Assert.Equal(without, ScreenYs());
+        runner.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData("Shop-sc", "Btn-Back")]
     [InlineData("ShopTeam-sc", "Btn-Back")]
     [InlineData("ShopFormation-sc", "Btn-Back")]

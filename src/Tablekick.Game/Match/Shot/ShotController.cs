@@ -131,7 +131,7 @@ public sealed class ShotController : Script
 
         if (ShootCircle != null) ShootCircle.Position = unit + new Vector3(0f, 0f, 0.05f);
 
-        float s = 2.2f * MathF.Log2(SafeDistance * 0.5f + 1f);
+        float s = AimGrowth.Growth(SafeDistance);
         if (ArrowPlane != null) ArrowPlane.Scale = new Vector3(1f + s, 1f + s, 0.001f);
         if (ShootCircle != null) ShootCircle.Scale = new Vector3(1f + 3f * s, 1f + 3f * s, 0.001f);
     }
