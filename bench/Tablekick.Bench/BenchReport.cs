@@ -6,7 +6,7 @@ namespace Tablekick.Bench;
 /// <summary>Everything one run measured, printed as a table and written as JSON.</summary>
 public sealed class BenchReport
 {
-    public const double FrameToPhysicsLimit = 1.5;
+    public const double FrameToPhysicsLimit = 1.3;
     public const double BytesPerFrameLimit = 64;
     public const double WindowRatioLimit = 0.9;
     public const double StartupRatioLimit = 1.5;

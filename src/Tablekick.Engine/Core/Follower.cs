@@ -13,18 +13,39 @@ public class Follower : Script
 {
     private Drawable? picture;
     private bool pictureLooked;
+    private SceneObject target = null!;
+    private Vector2 offset;
+    // The target's and the object's move stamps when the object was last put in place: until either moves, or
+    // the offset changes, it is still in place.
+    private int targetStamp = -1, ownStamp = -1;
 
-    public required SceneObject Target { get; set; }
+    public required SceneObject Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetStamp = -1;
+        }
+    }
 
     /// <summary>Offset in the pitch's plane (a shadow falls a little down and right).</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            targetStamp = -1;
+        }
+    }
 
     /// <summary>Hide this object's picture while the target is off (a side that does not play).</summary>
     public bool HideWithTarget { get; set; } = true;
 
     internal void Follow()
     {
-        if (HideWithTarget && !Target.IsActive)
+        if (HideWithTarget && !target.IsActive)
         {
             if (!pictureLooked)
             {
@@ -34,7 +55,11 @@ public class Follower : Script
             if (picture != null) picture.Enabled = false;
             return;
         }
-        var p = Target.Position;
-        Owner.Position = new Vector3(p.X + Offset.X, p.Y + Offset.Y, Owner.Position.Z);
+        var owner = Owner;
+        if (target.MoveStamp == targetStamp && owner.MoveStamp == ownStamp) return;
+        var p = target.Position;
+        owner.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, owner.Position.Z);
+        targetStamp = target.MoveStamp;
+        ownStamp = owner.MoveStamp;
     }
 }

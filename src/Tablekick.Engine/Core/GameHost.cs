@@ -19,7 +19,7 @@ public sealed class GameHost
     private readonly ScriptList frameScripts = new();
     private readonly ScriptList lateScripts = new();
     private readonly ScriptList followers = new();
-    private readonly Action<Script> callFrame, callLate, follow;
+    private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
     private bool unbegunAdded;
     private int unbegunCheckedAt = -1;
@@ -57,7 +57,6 @@ public sealed class GameHost
         Camera.ScreenSize = Graphics.ScreenSize;
         callFrame = CallFrame;
         callLate = CallLate;
-        follow = static s => ((Follower)s).Follow();
     }
 
     public Clock Clock { get; }
@@ -137,7 +136,7 @@ public sealed class GameHost
 
         lateScripts.CallEach(this, callLate);
         lateScripts.FinishPass(static s => s.LacksLateHook);
-        followers.CallEach(this, follow);
+        MoveFollowers();
 
         Render();
         FinishFrame();
@@ -156,6 +155,18 @@ public sealed class GameHost
         try { s.OnFrame(); }
         catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
         if (s.LacksFrameHook) frameScripts.SweepAfterPass();
+    }
+
+    // Following changes no one's liveness, so the pass needs no care for that.
+    private void MoveFollowers()
+    {
+        var live = followers.Live(this);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var f = (Follower)live[i];
+            try { f.Follow(); }
+            catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
+        }
     }
 
     private void CallLate(Script s)

@@ -39,9 +39,13 @@ public sealed class SceneObject
     /// <summary>The physics world has been told of a script move since its last step.</summary>
     internal bool MoveNoted;
 
+    /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
+    internal int MoveStamp { get; private set; }
+
     private void PoseSet()
     {
         PoseVersion++;
+        MoveStamp++;
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
@@ -124,6 +128,7 @@ public sealed class SceneObject
     {
         position = newPosition;
         rotation = newRotation;
+        MoveStamp++;
     }
 
     public void SetActive(bool value)

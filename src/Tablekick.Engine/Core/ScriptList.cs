@@ -24,7 +24,8 @@ internal sealed class ScriptList
     /// <summary>Marks the list to drop the scripts the call found without the hook, after the pass.</summary>
     public void SweepAfterPass() => sweep = true;
 
-    public void CallEach(GameHost host, Action<Script> call)
+    /// <summary>The scripts live now, for a pass whose calls never change who is live.</summary>
+    public List<Script> Live(GameHost host)
     {
         if (liveAt != host.Liveness)
         {
@@ -35,6 +36,12 @@ internal sealed class ScriptList
             }
             liveAt = host.Liveness;
         }
+        return live;
+    }
+
+    public void CallEach(GameHost host, Action<Script> call)
+    {
+        var live = Live(host);
         int seen = host.Liveness;
         for (int i = 0; i < live.Count; i++)
         {

@@ -98,6 +98,21 @@ public class FramePassTests
         runner.RunFrames(1);
         Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
 
+        // Moved by someone else while the piece stands still, a follower is put back in the next frame.
+        ring.Position = new Vector3(9, 9, 0.05f);
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
+
+        // A piece moved by physics is followed too.
+        piece.Add(new CircleCollider { Radius = 0.5f });
+        piece.Add(new RigidBody()).Velocity = new Vector3(6, 0, 0);
+        runner.RunFrames(10);
+        Assert.True(piece.Position.X > -3.5f, "the piece moves");
+        Assert.Equal(new Vector3(piece.Position.X, piece.Position.Y, 0.05f), ring.Position);
+        piece.Require<RigidBody>().Stop();
+        piece.Position = new Vector3(-4, 3, -0.5f);
+        runner.RunFrames(1);
+
         piece.SetActive(false);
         piece.Position = new Vector3(5, 5, -0.5f);
         runner.RunFrames(1);
