@@ -66,13 +66,13 @@ public static class CommandLine
                 case "--settings": settings = settings with { SettingsPath = NonEmpty(name, Value()) }; break;
                 case "--scene": settings = settings with { Scene = NonEmpty(name, Value()) }; break;
                 case "--seed": settings = settings with { Seed = Integer(name, Value(), int.MinValue, int.MaxValue) }; break;
-                case "--width": settings = settings with { Width = Integer(name, Value(), 64, 16384) }; break;
-                case "--height": settings = settings with { Height = Integer(name, Value(), 64, 16384) }; break;
+                case "--width": settings = settings with { Width = Integer(name, Value(), 64, 16384), WindowGiven = true }; break;
+                case "--height": settings = settings with { Height = Integer(name, Value(), 64, 16384), WindowGiven = true }; break;
                 case "--frames": settings = settings with { Frames = Integer(name, Value(), 1, int.MaxValue) }; break;
                 case "--screenshot": settings = settings with { ScreenshotPath = NonEmpty(name, Value()) }; break;
                 case "--script": settings = settings with { ScriptPath = NonEmpty(name, Value()) }; break;
                 case "--dt": settings = settings with { FrameSeconds = Seconds(name, Value()) }; break;
-                case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true }; break;
+                case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true, WindowGiven = true }; break;
                 case "--mute": NoValue(); settings = settings with { Mute = true }; break;
                 case "--reset-data": NoValue(); settings = settings with { ResetData = true }; break;
                 case "--dev": NoValue(); settings = settings with { DevKeys = true }; break;

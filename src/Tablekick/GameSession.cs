@@ -144,6 +144,7 @@ public sealed class GameSession
                 if (starting.GetAwaiter().GetResult() is { } refused) return refused;
                 if (openFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(openFailure);
                 if (!opened) return NoWindow();
+                if (!settings.WindowGiven) TablekickGame.ApplyStoredWindow(started.Host!, window);
                 if (!window.HasTrueTypeFont) log.Write("The game's font could not be made: text uses the built-in font.");
                 if (!started.Sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }

@@ -13,6 +13,9 @@ public sealed record LaunchSettings
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The command line chose the window's size or full screen; the stored choices then wait for another run.</summary>
+    public bool WindowGiven { get; init; }
     public bool Mute { get; init; }
     public bool ResetData { get; init; }
 

@@ -76,6 +76,8 @@ public sealed class GameRunner
     public void Key(Key key) => Enqueue(ScriptActionKind.Key, key: key);
     public void KeyDown(Key key) => Enqueue(ScriptActionKind.KeyDown, key: key);
     public void KeyUp(Key key) => Enqueue(ScriptActionKind.KeyUp, key: key);
+    public void Pad(PadButton button) => Host.Scripted.Enqueue(new ScriptAction(Now, ScriptActionKind.Pad, Button: button));
+    public void Stick(float x, float y) => Host.Scripted.Enqueue(new ScriptAction(Now, ScriptActionKind.Stick, Point: new Vector2(x, y)));
 
     /// <summary>Taps and runs until the tap's release has been seen.</summary>
     public void TapAndRun(string objectName, double thenSeconds = 0.1)

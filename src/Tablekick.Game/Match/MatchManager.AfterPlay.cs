@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
@@ -82,7 +83,7 @@ public sealed partial class MatchManager
         }
 
         PlaySfx(RandomDraw.Pick(Random, GoalSfx));
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f);
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f, AudioChannel.Music);
 
         var banner = Scene.Spawn(GoalPlane, new Vector3(30f, 0f, BannerZ), Rotations.FromEuler(BannerRotation));
         banner.Get<GoalBannerCaption>()?.Show(SideNames.Scored(goalBy, State.GameMode == 1));
@@ -190,7 +191,7 @@ public sealed partial class MatchManager
     {
         if (!CanPlayCrowdChants) yield break;
         CanPlayCrowdChants = false;
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, CrowdChants), 1f);
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, CrowdChants), 1f, AudioChannel.Music);
         yield return Wait.ForSeconds(RandomDraw.Range(Random, 15, 34));
         CanPlayCrowdChants = true;
     }

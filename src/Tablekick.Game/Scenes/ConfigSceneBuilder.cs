@@ -8,6 +8,8 @@ using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Menus;
 using Tablekick.Game.Ui;
 
+using Tablekick.Game.Scenes.Parts;
+
 namespace Tablekick.Game.Scenes;
 
 /// <summary>
@@ -101,7 +103,7 @@ public static class ConfigSceneBuilder
 
         var controller = scene.Create("_ConfigController");
         controller.Add(new AudioSource());
-        controller.Add(new ConfigController
+        var config = controller.Add(new ConfigController
         {
             TapSfx = MenuSounds.Tap,
             P1TeamSel = p1.Anchor,
@@ -129,6 +131,7 @@ public static class ConfigSceneBuilder
             ScreenTitle = title,
             TournamentHint = hint,
         });
+        FocusKit.Add(scene, [config], "Btn-Start");
 
         ServiceManagerBuilder.Create(scene);
     }

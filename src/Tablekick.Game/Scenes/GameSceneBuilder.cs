@@ -85,8 +85,7 @@ public static class GameSceneBuilder
 
         MatchManagerObject(scene, hud, match);
 
-        var pause = scene.Create("PauseManager");
-        pause.Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
+        MatchControlsKit.Add(scene, match, hud.PausePlane, ViewCentre);
 
         MatchPitchKit.Build(scene);
 

@@ -88,7 +88,7 @@ public static class PenaltySceneBuilder
             KickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
+        MatchControlsKit.Add(scene, match, hud.PausePlane, ViewCentre);
 
         var flags = GameSceneBuilder.UnitCaps();
         var neutral = PieceArt.UnitCap(-1);

@@ -38,4 +38,13 @@ public static class SettingsDefaults
     public const int HintShown = 0;
     public const int ShowPower = 1;
     public const int NoAds = 0;
+
+    /// <summary>"VolumeMaster", "VolumeMusic" and "VolumeEffects": 0 to 100.</summary>
+    public const int Volume = 100;
+
+    /// <summary>"FullScreen": 0 a window, 1 the whole screen.</summary>
+    public const int FullScreen = 0;
+
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
 }

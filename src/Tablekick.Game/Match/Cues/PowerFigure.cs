@@ -13,7 +13,7 @@ namespace Tablekick.Game.Match.Cues;
 /// </summary>
 public sealed class PowerFigure : Script
 {
-    private static readonly Vector2 Offset = new(0f, 1.75f);
+    private static readonly Vector2 Offset = new(0f, 1.95f);
 
     private TextLabel? label;
     private SceneObject? arrow, circle;

@@ -16,9 +16,9 @@ public static class MatchCuesKit
 {
     private static readonly Vector2 TurnCaptionAt = new(0f, 5.9f);
     private const float TurnCaptionSize = 1.5f;
-    private const float ShotClockSize = 0.8f;
+    private const float ShotClockSize = 0.95f;
     private const float ShotClockGap = 0.45f;
-    private const float PowerFigureSize = 0.8f;
+    private const float PowerFigureSize = 1.0f;
     private const float PowerFigureZ = -2f;
     // Low on the pitch, where no formation puts a unit.
     private static readonly Vector2 HintAt = new(0f, -8.35f);

@@ -108,11 +108,12 @@ public static class MatchHudKit
         var plane = ResultPanelKit.Veil(scene, "PausePanel", z);
         var members = new[]
         {
-            UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 12.5f), z - 0.05f),
-            UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 4.4f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
-            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 1.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
-            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, -1.0f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -3.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
+            UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 14.2f), z - 0.05f),
+            UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 5.1f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
+            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 2.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
+            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, 0.2f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
+            UiKit.Button(scene, "SettingsBtn", "SETTINGS", new Vector2(0f, -2.2f), PanelButtonSize, Rgba.FromHex(0x7A4FB0), z: z - 0.2f),
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -4.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
         };
         Group(scene, plane, members);
         return plane;

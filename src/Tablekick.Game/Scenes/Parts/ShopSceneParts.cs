@@ -63,12 +63,13 @@ public static class ShopSceneParts
 
         var controller = scene.Create("_ShopController");
         controller.Add(new AudioSource());
-        controller.Add(new ShopController
+        var shop = controller.Add(new ShopController
         {
             CoinsCheckout = ShopSounds.CoinsCheckout,
             PlayerMoney = balance,
             TotalItemsForSale = items,
         });
+        FocusKit.Add(scene, [shop], "shopItem_1", "Btn-Back");
 
         ServiceManagerBuilder.Create(scene);
     }
