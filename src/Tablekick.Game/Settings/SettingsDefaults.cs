@@ -13,6 +13,9 @@ public static class SettingsDefaults
     public const int IsPenalty = 0;
     public const int GameTime = 0;
 
+    /// <summary>"Difficulty": the computer's level, normal (1) unless 0 (easy) or 2 (hard) is stored.</summary>
+    public const int Difficulty = 1;
+
     /// <summary>Formation keys, wherever they are read.</summary>
     public const int Formation = 0;
 

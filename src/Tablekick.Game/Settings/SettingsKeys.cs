@@ -24,6 +24,7 @@ public static class SettingsKeys
     public const string OpponentFormation = "OpponentFormation";
     public const string OpponentFlag = "OpponentFlag";
     public const string GameTime = "GameTime";
+    public const string Difficulty = "Difficulty";
 
     // Tournament (the stage and result keys keep their historic spelling: stored files rely on it)
     public const string TournamentLevel = "TorunamentLevel";

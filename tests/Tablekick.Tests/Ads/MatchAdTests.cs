@@ -148,7 +148,7 @@ public class MatchAdTests
         runner.RunFrames(2);
         var camera = runner.Host.Camera;
         // The outer edge of the bottom board, in screen pixels (y grows downwards).
-        var boardEdge = new System.Numerics.Vector3(0f, GameSceneBuilder.BottomLine - GameSceneBuilder.WallThickness, 0f);
+        var boardEdge = new System.Numerics.Vector3(0f, GameSceneBuilder.Pitch.Bottom - GameSceneBuilder.Pitch.WallThickness, 0f);
         float before = camera.WorldToScreen(boardEdge).Y;
         Assert.InRange(before, 0f, height);
 
@@ -159,7 +159,7 @@ public class MatchAdTests
         float bannerTop = camera.WorldToScreen(banner.Position + new System.Numerics.Vector3(0f, banner.Scale.Y * 0.5f, 0f)).Y;
         Assert.InRange(bannerTop, height * 0.8f, height);
         Assert.True(camera.WorldToScreen(boardEdge).Y <= bannerTop + 0.5f, "the banner covers the bottom of the pitch");
-        Assert.True(camera.WorldToScreen(new System.Numerics.Vector3(0f, GameSceneBuilder.TopLine, 0f)).Y >= 0f);
+        Assert.True(camera.WorldToScreen(new System.Numerics.Vector3(0f, GameSceneBuilder.Pitch.Top, 0f)).Y >= 0f);
 
         runner.Tap("PauseBtn");
         runner.RunFrames(3);

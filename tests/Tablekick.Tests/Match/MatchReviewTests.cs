@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Cues;
+using Tablekick.Game.Match.Replay;
 using Tablekick.Game.Match.Results;
 using Tablekick.Game.Match.Statistics;
 using Tablekick.Testing;
@@ -104,7 +105,9 @@ public class MatchReviewTests
         // Skip starts the (only) goal again; leaving the view puts the pieces and the score back.
         runner.RunFrames(30);
         runner.TapAndRun("SkipReplayBtn", 0);
-        Assert.InRange(view.ClipTime, goalAt - 4.1, goalAt - 3.9);
+        // The clip begins 4 s before the goal, or with the match when the goal came sooner than that.
+        double clipFrom = Math.Max(goalAt - GoalReplays.SecondsBefore, 0);
+        Assert.InRange(view.ClipTime, clipFrom - 0.1, clipFrom + 0.1);
         runner.TapAndRun("ResultTabBtn", 0);
         Assert.True(ball.Require<ShapeRenderer>().Enabled);
         Assert.Equal("1", Label(runner, "PlayerGoalsText"));
