@@ -97,6 +97,21 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void The_gamepads_B_closes_a_full_screen_ad_and_its_release_stays_with_the_ad()
+    {
+        var runner = ProbedScene();
+        Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 3));
+        runner.Pad(PadButton.B);
+        runner.RunFrames(3);
+        Assert.False(AdRun.FullScreenUp(runner));
+        Assert.Equal(0, probe!.PadEvents);
+        runner.Pad(PadButton.B);
+        runner.RunFrames(3);
+        Assert.Equal(2, probe.PadEvents);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_tap_that_starts_beside_the_close_button_does_not_close_the_ad()
     {
         var runner = ProbedScene();

@@ -11,7 +11,7 @@ namespace Tablekick.Game.Ads.Overlays;
 /// <summary>
 /// A full-screen house ad: a 16:9 card over an opaque backdrop that fills the whole visible area, a large
 /// close button ("adCloseButton") from the first moment, and for videos a countdown bar. It ends once: when
-/// closed (button or Escape), or, for a video, when the countdown runs out.
+/// closed (button, Escape or the gamepad's B), or, for a video, when the countdown runs out.
 /// </summary>
 internal sealed class FullScreenAdOverlay : AdOverlay
 {
@@ -88,11 +88,11 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     public bool CloseRequested { get; private set; }
     public bool IsVideo => Kind != FullScreenKind.Interstitial;
 
-    /// <summary>Reads this frame's input (before anything else sees it): Escape or a tap on the close button closes.</summary>
+    /// <summary>Reads this frame's input (before anything else sees it): Escape, the gamepad's B or a tap on the close button closes.</summary>
     public void ReadInput(FrameInput input)
     {
         if (ended) return;
-        if (input.WasKeyPressed(Key.Escape)) CloseRequested = true;
+        if (input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.B)) CloseRequested = true;
 
         bool pressed, released;
         Vector2 at;

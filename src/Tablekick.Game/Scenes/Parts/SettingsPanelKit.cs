@@ -67,7 +67,7 @@ public static class SettingsPanelKit
         veil.Position = new Vector3(centre, z + 0.2f);
         var cover = new Vector2(240f, 140f);
         veil.Scale = new Vector3(cover.X, cover.Y, 1f);
-        veil.Add(new ShapeRenderer(Shape.Quad, new Material(null, new Rgba(6, 10, 20, 120))));
+        veil.Add(new ShapeRenderer(Shape.Quad, new Material(null, new Rgba(6, 10, 20, 200))));
         veil.Add(new BoxCollider { Size = cover, PickOnly = true });
         var built = Build(scene, centre, z);
         foreach (var member in built.Members) member.SetActive(false);
