@@ -84,8 +84,10 @@ public class FrozenDisplayTests
         {
             if (!server.HasExited)
             {
+                // Asked to stop, the server removes its socket and lock file; killed, it would leave them behind.
                 Thaw();
-                server.Kill();
+                Send(ProgramProcess.SigTerm);
+                if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
                 server.WaitForExit();
             }
             server.Dispose();
