@@ -157,8 +157,8 @@ public static class SimulationBench
         totals.Side1Shots += match.Players[0].ShotsTaken;
         if (match.Players.Count > 1) totals.Side2Shots += match.Players[1].ShotsTaken;
         totals.ComputerShots += computerShots;
-        totals.Side1Goals += GlobalGameManager.PlayerGoals;
-        totals.OtherGoals += GlobalGameManager.OpponentGoals;
+        totals.Side1Goals += host.Match().PlayerGoals;
+        totals.OtherGoals += host.Match().OpponentGoals;
     }
 
     private sealed class Totals(int capacity)

@@ -5,15 +5,12 @@ using Tablekick.Testing.Soak;
 namespace Tablekick.Soak;
 
 /// <summary>
-/// The soak: many headless matches of every mode with their own seeds, played by worker processes side by side
-/// (the game keeps its match in class-level fields, so one process plays one match at a time). Prints one row
-/// of counts per mode; exit code 0 when every fault count is 0, 1 otherwise, 2 for a bad command line.
+/// The soak: many headless matches of every mode with their own seeds, played side by side on threads of this
+/// process (each match has a host of its own and shares nothing with the others). Prints one row of counts per
+/// mode; exit code 0 when every fault count is 0, 1 otherwise, 2 for a bad command line.
 /// </summary>
 public static class Program
 {
-    private const string CountsPrefix = "counts ";
-    private const string NotePrefix = "note ";
-
     public static int Main(string[] args)
     {
         SoakOptions options;
@@ -32,7 +29,6 @@ public static class Program
             Console.WriteLine(SoakOptions.Usage);
             return 0;
         }
-        if (options.Worker is { } work) return RunWorker(work.Mode, work.From, work.Count, options.FrameSeconds);
 
         var clock = Stopwatch.StartNew();
         int perMode = Math.Max(1, options.Matches / Math.Max(1, options.Modes.Count));
@@ -58,7 +54,7 @@ public static class Program
                 int index = Interlocked.Increment(ref next) - 1;
                 if (index >= jobs.Count) return;
                 var job = jobs[index];
-                var counts = RunChild(job, options.FrameSeconds);
+                var counts = RunJob(job, options.FrameSeconds);
                 lock (gate) results[job.Mode].Add(counts);
             }
         })).ToList();
@@ -86,48 +82,23 @@ public static class Program
         return faults == 0 ? 0 : 1;
     }
 
-    private static int RunWorker(SoakMode mode, int from, int count, float frameSeconds)
+    private static SoakCounts RunJob((SoakMode Mode, int From, int Count) job, float frameSeconds)
     {
         var total = new SoakCounts();
-        for (int seed = from; seed < from + count; seed++) total.Add(SoakPlay.Run(mode, seed, frameSeconds));
-        foreach (var note in total.Notes) Console.WriteLine(NotePrefix + note);
-        Console.WriteLine(CountsPrefix + total.ToLine());
-        return 0;
-    }
-
-    private static SoakCounts RunChild((SoakMode Mode, int From, int Count) job, float frameSeconds)
-    {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string self = typeof(Program).Assembly.Location;
-        string? path = Environment.ProcessPath;
-        if (path != null && Path.GetFileNameWithoutExtension(path) == "dotnet")
+        for (int seed = job.From; seed < job.From + job.Count; seed++)
         {
-            start.FileName = path;
-            start.ArgumentList.Add(self);
+            try
+            {
+                total.Add(SoakPlay.Run(job.Mode, seed, frameSeconds));
+            }
+            catch (Exception e)
+            {
+                // A run that throws out of the game's own guards counts as an exception; the other runs go on.
+                total.Add(new SoakCounts { Exceptions = 1 });
+                total.Note(job.Mode + " seed " + Number(seed) + ": the run stopped: " + e.GetType().Name + ": " + e.Message);
+            }
         }
-        else start.FileName = path ?? "dotnet";
-        foreach (var arg in new[] { "--worker", job.Mode.ToString(), Number(job.From), Number(job.Count), "--dt", frameSeconds.ToString("R", CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var counts = new SoakCounts();
-        SoakCounts? reported = null;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) != null)
-        {
-            if (line.StartsWith(CountsPrefix, StringComparison.Ordinal)) reported = SoakCounts.FromLine(line[CountsPrefix.Length..]);
-            else if (line.StartsWith(NotePrefix, StringComparison.Ordinal)) counts.Note(line[NotePrefix.Length..]);
-        }
-        process.WaitForExit();
-        if (reported == null)
-        {
-            // A worker that died (a crash of the whole process) counts as an exception in every run it had.
-            reported = new SoakCounts { Exceptions = job.Count };
-            counts.Note(job.Mode + " seeds " + Number(job.From) + "+" + Number(job.Count) + ": the worker stopped with exit code " + Number(process.ExitCode) + ": " + error.Result.Split('\n').FirstOrDefault());
-        }
-        reported.Add(counts);
-        return reported;
+        return total;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -10,7 +10,7 @@ public sealed record SoakOptions
         "usage: Tablekick.Soak [--help] [--matches N] [--first-seed S] [--workers W] [--dt SECONDS] [--modes a,b,...] [--fuzz-frames F]\n" +
         "  --matches N      runs in all, shared evenly by the modes (default 2000; a tournament run is a whole tournament)\n" +
         "  --first-seed S   the first seed of every mode (default 1); each mode plays seeds S .. S + N / modes - 1\n" +
-        "  --workers W      processes playing side by side (default: the processor count, at most 12)\n" +
+        "  --workers W      threads playing side by side (default: the processor count, at most 12)\n" +
         "  --dt SECONDS     frame length (default 1/60)\n" +
         "  --modes LIST     AgainstComputer, TwoPlayers, ShootOut, Tournament (default: all)\n" +
         "  --fuzz-frames F  also fuzz every scene with random input for F frames (default 0: no fuzz)";
@@ -22,9 +22,6 @@ public sealed record SoakOptions
     public IReadOnlyList<SoakMode> Modes { get; init; } = Enum.GetValues<SoakMode>();
     public int FuzzFrames { get; init; }
     public bool ShowHelp { get; init; }
-
-    /// <summary>Set in a worker process: the mode and the seeds it plays.</summary>
-    public (SoakMode Mode, int From, int Count)? Worker { get; init; }
 
     public static SoakOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,7 +39,6 @@ public sealed record SoakOptions
                 "--modes" => options with { Modes = Value().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Mode).ToArray() },
                 "--fuzz-frames" => options with { FuzzFrames = Math.Max(0, Int(name, Value())) },
                 "--help" => options with { ShowHelp = true },
-                "--worker" => options with { Worker = (Mode(Value()), Int(name, Value()), Positive(name, Value())) },
                 _ => throw new FormatException("unknown option " + name),
             };
         }

@@ -34,7 +34,7 @@ public sealed class ScriptedMatch
     public IReadOnlyList<ScriptedPlayer> Players => players;
 
     /// <summary>The match scene is running and its final whistle has gone.</summary>
-    public bool IsOver => host.Scene.Name == SceneName && GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null;
+    public bool IsOver => host.Scene.Name == SceneName && host.Match().GameIsFinished && host.Scene.FindWithTag("GameController") != null;
 
     /// <summary>
     /// The stored choices of an automated match: the mode, the 90 s clock, no tournament, no shoot-out, and no

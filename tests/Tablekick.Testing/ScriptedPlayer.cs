@@ -46,9 +46,9 @@ public sealed class ScriptedPlayer
     {
         get
         {
-            if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened) return false;
-            if (!playerController.canShoot) return false;
-            return Side == Sides.Player ? GlobalGameManager.playersTurn : GlobalGameManager.opponentsTurn;
+            if (host.Match().GameIsFinished || host.Match().GoalHappened || host.Match().ShootHappened) return false;
+            if (!host.Match().HumansCanShoot) return false;
+            return Side == Sides.Player ? host.Match().PlayersTurn : host.Match().OpponentsTurn;
         }
     }
 

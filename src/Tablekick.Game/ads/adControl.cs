@@ -27,9 +27,6 @@ public sealed class adControl : Script, IAdService
     private Action<ShowResult>? showResultHandler;
     private CustomCursor? customCursor;
 
-    /// <summary>The one live controller of the launch (of the latest launch, when several hosts run at once).</summary>
-    public static adControl? adControlS { get; private set; }
-
     /// <summary>Development switch: erase the whole settings store when the controller is created.</summary>
     public bool dataReset { get; set; }
 
@@ -71,7 +68,6 @@ public sealed class adControl : Script, IAdService
             return;
         }
         liveControllers.AddOrUpdate(Host, this);
-        adControlS = this;
         Owner.KeepAlive();
         if (dataReset) Store.DeleteAll();
         dataSave();

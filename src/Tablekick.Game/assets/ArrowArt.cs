@@ -6,10 +6,11 @@ namespace Tablekick.Game.assets;
 /// <summary>Round stepper buttons with an arrow, pointing left or right, made once on first use.</summary>
 public static class ArrowArt
 {
-    private static Texture? left, right;
+    private static readonly Lazy<Texture> LeftPicture = new(() => PixelCanvas.Make("arrow-left", 96, 96, c => Paint(c, -1f)));
+    private static readonly Lazy<Texture> RightPicture = new(() => PixelCanvas.Make("arrow-right", 96, 96, c => Paint(c, 1f)));
 
-    public static Texture Left => left ??= PixelCanvas.Make("arrow-left", 96, 96, c => Paint(c, -1f));
-    public static Texture Right => right ??= PixelCanvas.Make("arrow-right", 96, 96, c => Paint(c, 1f));
+    public static Texture Left => LeftPicture.Value;
+    public static Texture Right => RightPicture.Value;
 
     private static void Paint(PixelCanvas c, float direction)
     {

@@ -7,14 +7,15 @@ namespace Tablekick.Game.assets;
 /// </summary>
 public static class ArtWarmup
 {
-    private static int started;
-
-    public static void Begin()
+    // Started once per process, whichever host asks first.
+    private static readonly Lazy<Thread> Worker = new(() =>
     {
-        if (Interlocked.Exchange(ref started, 1) == 1) return;
         var thread = new Thread(Warm) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art warm-up" };
         thread.Start();
-    }
+        return thread;
+    });
+
+    public static void Begin() => _ = Worker.Value;
 
     private static void Warm()
     {

@@ -19,7 +19,7 @@ public static class TeamArt
     };
 
     private static readonly Texture?[] Cache = new Texture?[Count];
-    private static Texture? neutral;
+    private static readonly Lazy<Texture> Neutral = new(() => PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral));
 
     public static string Name(int team) => (uint)team < Count ? Names[team] : "Unknown";
 
@@ -44,7 +44,7 @@ public static class TeamArt
     {
         lock (Cache)
         {
-            if ((uint)team >= Count) return neutral ??= PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral);
+            if ((uint)team >= Count) return Neutral.Value;
             return Cache[team] ??= PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team));
         }
     }

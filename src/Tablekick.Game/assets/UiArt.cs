@@ -7,7 +7,6 @@ namespace Tablekick.Game.assets;
 public static class UiArt
 {
     private static readonly Dictionary<Rgba, Texture> Buttons = new();
-    private static Texture? panel, coin, trophy, background, glow, dot;
 
     /// <summary>A rounded, glossy button face in the given colour (256 x 96; stretch it to the button's size).</summary>
     public static Texture Button(Rgba color)
@@ -28,13 +27,15 @@ public static class UiArt
     }
 
     /// <summary>A dark translucent panel with a light border.</summary>
-    public static Texture Panel => panel ??= PixelCanvas.Make("panel", 256, 256, c =>
+    public static Texture Panel => PanelPicture.Value;
+    private static readonly Lazy<Texture> PanelPicture = new(() => PixelCanvas.Make("panel", 256, 256, c =>
     {
         c.FillRoundedRect(0, 0, 256, 256, 28, new Rgba(255, 255, 255, 200));
         c.FillRoundedRect(4, 4, 252, 252, 25, new Rgba(16, 28, 48, 235));
-    });
+    }));
 
-    public static Texture Coin => coin ??= PixelCanvas.Make("coin", 128, 128, c =>
+    public static Texture Coin => CoinPicture.Value;
+    private static readonly Lazy<Texture> CoinPicture = new(() => PixelCanvas.Make("coin", 128, 128, c =>
     {
         var centre = new Vector2(64, 64);
         c.FillCircle(centre, 60, Rgba.FromHex(0xB8860B));
@@ -42,9 +43,10 @@ public static class UiArt
         c.Ring(centre, 42, 5, Rgba.FromHex(0xE0A100));
         c.FillRect(56, 36, 72, 92, Rgba.FromHex(0xE0A100));
         c.FillCircle(new Vector2(46, 44), 10, Rgba.White.WithAlpha(120));
-    });
+    }));
 
-    public static Texture Trophy => trophy ??= PixelCanvas.Make("trophy", 128, 128, c =>
+    public static Texture Trophy => TrophyPicture.Value;
+    private static readonly Lazy<Texture> TrophyPicture = new(() => PixelCanvas.Make("trophy", 128, 128, c =>
     {
         var gold = Rgba.FromHex(0xFFC83D);
         var dark = Rgba.FromHex(0xC08A00);
@@ -54,10 +56,11 @@ public static class UiArt
         c.FillRect(56, 78, 72, 100, dark);
         c.FillRoundedRect(36, 98, 92, 114, 4, gold);
         c.FillRect(40, 24, 50, 58, Rgba.White.WithAlpha(110));
-    });
+    }));
 
     /// <summary>A soft round light, for glows and shadows (tint it).</summary>
-    public static Texture Glow => glow ??= PixelCanvas.Make("glow", 128, 128, c =>
+    public static Texture Glow => GlowPicture.Value;
+    private static readonly Lazy<Texture> GlowPicture = new(() => PixelCanvas.Make("glow", 128, 128, c =>
     {
         var centre = new Vector2(64, 64);
         for (int y = 0; y < 128; y++)
@@ -69,13 +72,15 @@ public static class UiArt
                 c.Blend(x, y, Rgba.White, a * a);
             }
         }
-    });
+    }));
 
     /// <summary>A plain filled circle with a soft edge.</summary>
-    public static Texture Dot => dot ??= PixelCanvas.Make("dot", 64, 64, c => c.FillCircle(new Vector2(32, 32), 31, Rgba.White));
+    public static Texture Dot => DotPicture.Value;
+    private static readonly Lazy<Texture> DotPicture = new(() => PixelCanvas.Make("dot", 64, 64, c => c.FillCircle(new Vector2(32, 32), 31, Rgba.White)));
 
     /// <summary>The menus' backdrop: a floodlit stadium night over striped grass.</summary>
-    public static Texture Background => background ??= PixelCanvas.Make("menu-background", 512, 288, c =>
+    public static Texture Background => BackgroundPicture.Value;
+    private static readonly Lazy<Texture> BackgroundPicture = new(() => PixelCanvas.Make("menu-background", 512, 288, c =>
     {
         c.VerticalGradient(Rgba.FromHex(0x0B1A33), Rgba.FromHex(0x12345A));
         // stands
@@ -92,5 +97,5 @@ public static class UiArt
         c.FillRect(0, 150, 512, 152, Rgba.White.WithAlpha(180));
         c.Ring(new Vector2(256, 230), 46, 2, Rgba.White.WithAlpha(160));
         c.FillRect(0, 270, 512, 288, new Rgba(0, 0, 0, 60));
-    });
+    }));
 }

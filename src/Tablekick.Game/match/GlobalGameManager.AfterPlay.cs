@@ -17,26 +17,26 @@ public sealed partial class GlobalGameManager
     /// <summary>Gives a shot a fixed 3 s of frame time to play out, then hands the turn to the next side (unless a goal took over).</summary>
     public IEnumerator<Wait> managePostShoot(string _shootBy)
     {
-        shootHappened = true;
+        State.ShootHappened = true;
         float elapsed = 0f;
         while (elapsed < timeStepToAdvanceRound)
         {
             elapsed += Time.DeltaTime;
-            if (goalHappened) yield break;
+            if (State.GoalHappened) yield break;
             yield return Wait.NextFrame;
         }
 
-        if (_shootBy == Sides.Player) round = 2;
-        else if (_shootBy == Sides.Player2 || _shootBy == Sides.Opponent) round = 1;
+        if (_shootBy == Sides.Player) State.Round = 2;
+        else if (_shootBy == Sides.Player2 || _shootBy == Sides.Opponent) State.Round = 1;
 
-        if (isPenaltyKick)
+        if (State.IsPenaltyKick)
         {
             recordPenaltyKick(_shootBy, 0);
             setDestinationForPenaltyMode();
             var playerAI = playerAIController?.Get<PlayerAI>();
-            if (playerAI != null) StartRoutine(playerAI.goToPosition(PlayerAI.playerTeam, playerDestination, 1f));
+            if (playerAI != null) StartRoutine(playerAI.goToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
             var opponentAI = opponentAIController?.Get<OpponentAI>();
-            if (gameMode != 1 && opponentAI != null) StartRoutine(opponentAI.goToPosition(OpponentAI.myTeam, AIDestination, 1f));
+            if (State.GameMode != 1 && opponentAI != null) StartRoutine(opponentAI.goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
             if (ball != null)
             {
                 // The trail is off while the ball is put back, so no streak crosses the pitch.
@@ -47,29 +47,29 @@ public sealed partial class GlobalGameManager
         }
 
         yield return Wait.ForSeconds(0.5f);
-        if (isPenaltyKick) setBallTrail(true);
+        if (State.IsPenaltyKick) setBallTrail(true);
         roundTurnManager();
     }
 
     /// <summary>Counts a goal once, slides the banner through, resets the ball and both sides, then gives the kick-off to the side that conceded.</summary>
     public IEnumerator<Wait> managePostGoal(string _goalBy)
     {
-        if (goalHappened) yield break;
-        goalHappened = true;
-        shootHappened = false;
+        if (State.GoalHappened) yield break;
+        State.GoalHappened = true;
+        State.ShootHappened = false;
 
         if (_goalBy == Sides.Player)
         {
-            playerGoals++;
-            round = 2;
+            State.PlayerGoals++;
+            State.Round = 2;
         }
         else if (_goalBy == Sides.Opponent)
         {
-            opponentGoals++;
-            round = 1;
+            State.OpponentGoals++;
+            State.Round = 1;
         }
 
-        if (isPenaltyKick)
+        if (State.IsPenaltyKick)
         {
             setDestinationForPenaltyMode();
             recordPenaltyKick(_goalBy, 1);
@@ -110,7 +110,7 @@ public sealed partial class GlobalGameManager
         if (ball != null)
         {
             ball.Get<RigidBody>()?.Stop();
-            ball.Position = isPenaltyKick ? penaltyKickBallPosition : ballStartingPosition;
+            ball.Position = State.IsPenaltyKick ? penaltyKickBallPosition : ballStartingPosition;
         }
 
         yield return Wait.ForSeconds(1f);
@@ -120,18 +120,18 @@ public sealed partial class GlobalGameManager
 
         yield return Wait.ForSeconds(3f);
 
-        if (playerGoals > goalLimit || opponentGoals > goalLimit)
+        if (State.PlayerGoals > goalLimit || State.OpponentGoals > goalLimit)
         {
             // The clock may have ended the match during the celebration: it ends only once.
-            if (!gameIsFinished)
+            if (!State.GameIsFinished)
             {
-                gameIsFinished = true;
+                State.GameIsFinished = true;
                 manageGameFinishState();
             }
         }
         else
         {
-            goalHappened = false;
+            State.GoalHappened = false;
             roundTurnManager();
             playSfx(startWistle);
         }
@@ -143,18 +143,18 @@ public sealed partial class GlobalGameManager
         var opponentAI = opponentAIController?.Get<OpponentAI>();
         if (playerAI != null)
         {
-            if (isPenaltyKick) StartRoutine(playerAI.goToPosition(PlayerAI.playerTeam, playerDestination, 1f));
-            else StartRoutine(playerAI.changeFormation(PlayerAI.playerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
+            if (State.IsPenaltyKick) StartRoutine(playerAI.goToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+            else StartRoutine(playerAI.changeFormation(State.PlayerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
         }
 
-        if (gameMode == 1)
+        if (State.GameMode == 1)
         {
             if (playerAI != null)
-                StartRoutine(playerAI.changeFormation(PlayerAI.player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
+                StartRoutine(playerAI.changeFormation(State.Player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
         }
         else if (opponentAI != null)
         {
-            if (isPenaltyKick) StartRoutine(opponentAI.goToPosition(OpponentAI.myTeam, AIDestination, 1f));
+            if (State.IsPenaltyKick) StartRoutine(opponentAI.goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
             else StartRoutine(opponentAI.changeFormation(RandomDraw.Range(Random, 0, FormationManager.formations), 0.6f));
         }
     }

@@ -33,21 +33,21 @@ public sealed partial class GlobalGameManager
 
         gameStatusPlane.SetActive(true);
 
-        if (gameMode == 0)
+        if (State.GameMode == 0)
         {
             bool won = false;
-            if (playerGoals > goalLimit || playerGoals > opponentGoals)
+            if (State.PlayerGoals > goalLimit || State.PlayerGoals > State.OpponentGoals)
             {
                 Log.Write("Player 1 is the winner!!");
                 showResult(ResultWinAgainstCpu);
                 int wins = Store.GetInt(SettingsKeys.PlayerWins, SettingsDefaults.Wins);
                 int money = Store.GetInt(SettingsKeys.PlayerMoney, SettingsDefaults.Money);
-                // Both stop at the largest value instead of wrapping round to a negative one.
+                // Both stop at the largest value instead of wrapping the round to a negative one.
                 Store.SetInt(SettingsKeys.PlayerWins, Coins.Add(wins, 1));
                 Store.SetInt(SettingsKeys.PlayerMoney, Coins.Add(money, WinReward));
                 won = true;
             }
-            else if (opponentGoals > goalLimit || opponentGoals > playerGoals)
+            else if (State.OpponentGoals > goalLimit || State.OpponentGoals > State.PlayerGoals)
             {
                 Log.Write("CPU is the winner!!");
                 showResult(ResultCpuWins);
@@ -65,14 +65,14 @@ public sealed partial class GlobalGameManager
                 continueTournamentBtn.SetActive(true);
             }
         }
-        else if (gameMode == 1)
+        else if (State.GameMode == 1)
         {
-            if (playerGoals > opponentGoals)
+            if (State.PlayerGoals > State.OpponentGoals)
             {
                 Log.Write("Player 1 is the winner!!");
                 showResult(ResultPlayer1Wins);
             }
-            else if (playerGoals == opponentGoals)
+            else if (State.PlayerGoals == State.OpponentGoals)
             {
                 Log.Write("(Two-Player) We have a Draw!");
                 showResult(ResultDraw);

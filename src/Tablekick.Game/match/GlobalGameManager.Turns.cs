@@ -8,27 +8,27 @@ public sealed partial class GlobalGameManager
     /// <summary>Hands out the turn that <see cref="round"/> names, with full bars; nothing while a goal is celebrated or the match is over.</summary>
     public void roundTurnManager()
     {
-        if (gameIsFinished || goalHappened) return;
-        shootHappened = false;
-        if (!isPenaltyKick)
+        if (State.GameIsFinished || State.GoalHappened) return;
+        State.ShootHappened = false;
+        if (!State.IsPenaltyKick)
         {
             fillTimeBar(1);
             fillTimeBar(2);
         }
-        bool sideOne = round % 2 == 1;
-        playersTurn = sideOne;
-        opponentsTurn = !sideOne;
-        playerController.canShoot = sideOne;
-        OpponentAI.opponentCanShoot = !sideOne;
+        bool sideOne = State.Round % 2 == 1;
+        State.PlayersTurn = sideOne;
+        State.OpponentsTurn = !sideOne;
+        State.HumansCanShoot = sideOne;
+        State.ComputerCanShoot = !sideOne;
         // Two humans share one shot permission; the units check whose turn it is.
-        if (gameMode == 1) playerController.canShoot = true;
+        if (State.GameMode == 1) State.HumansCanShoot = true;
     }
 
     /// <summary>The side whose time ran out loses the turn.</summary>
     public void setNewRound(int _ID)
     {
-        if (_ID == 2) round = 1;
-        else if (_ID == 1) round = 2;
+        if (_ID == 2) State.Round = 1;
+        else if (_ID == 1) State.Round = 2;
         roundTurnManager();
     }
 
@@ -49,7 +49,7 @@ public sealed partial class GlobalGameManager
     /// <summary>Drains the bar of the side in turn and passes the turn when it is empty; still while a shot or goal plays out.</summary>
     public void updateTimeBars()
     {
-        if (gameIsFinished || goalHappened || shootHappened) return;
+        if (State.GameIsFinished || State.GoalHappened || State.ShootHappened) return;
         if (p1TimeBarCurrentScale <= 0f)
         {
             p1TimeBarCurrentScale = 0f;
@@ -62,7 +62,7 @@ public sealed partial class GlobalGameManager
             setNewRound(2);
             return;
         }
-        if (playersTurn)
+        if (State.PlayersTurn)
         {
             p1TimeBarCurrentScale -= Time.DeltaTime / p1ShootTime;
             var scale = p1TimeBar.Scale;

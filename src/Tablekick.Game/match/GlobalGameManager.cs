@@ -15,6 +15,9 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed partial class GlobalGameManager : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     public const string PenaltySceneName = "Penalty-sc";
 
     // Match-wide state. The constants are set once per process; the creation step resets the per-match ones.
@@ -24,22 +27,10 @@ public sealed partial class GlobalGameManager : Script
     public static readonly Vector3 penaltyKickStartPosition = new(0f, -1f, -0.5f);
     public static readonly Vector3 penaltyKickGKPosition = new(13f, -1f, -0.5f);
     public static readonly Vector3 penaltyKickBallPosition = new(5f, -1f, -0.5f);
-    public static Vector3 playerDestination;
-    public static Vector3 AIDestination;
-    public static int gameMode;
-    public static bool isPenaltyKick;
-    public static int round;
     public static readonly float baseShootTime = 15f;
     public static readonly float maxDistance = 3f;
-    public static bool playersTurn;
-    public static bool opponentsTurn;
     public static readonly float timeStepToAdvanceRound = 3f;
-    public static bool goalHappened;
-    public static bool shootHappened;
-    public static bool gameIsFinished;
     public static readonly int goalLimit = 10;
-    private static int playerGoals;
-    private static int opponentGoals;
 
     // Shot timers and time bars.
     public float p1ShootTime;
@@ -87,26 +78,20 @@ public sealed partial class GlobalGameManager : Script
     private int shownClock = int.MinValue;
     private int shownPlayerGoals = -1, shownOpponentGoals = -1;
 
-    /// <summary>Goals of side 1 in this match.</summary>
-    public static int PlayerGoals => playerGoals;
-
-    /// <summary>Goals of the side playing against side 1 (the computer, or side 2).</summary>
-    public static int OpponentGoals => opponentGoals;
-
     protected override void OnCreate()
     {
-        goalHappened = false;
-        shootHappened = false;
-        gameIsFinished = false;
-        playerGoals = 0;
-        opponentGoals = 0;
-        round = 1;
+        State.GoalHappened = false;
+        State.ShootHappened = false;
+        State.GameIsFinished = false;
+        State.PlayerGoals = 0;
+        State.OpponentGoals = 0;
+        State.Round = 1;
         seconds = 0;
         minutes = 0;
         canPlayCrowdChants = true;
 
-        isPenaltyKick = Store.GetInt(SettingsKeys.IsPenalty, SettingsDefaults.IsPenalty) == 1;
-        if (Scenes.ActiveName == PenaltySceneName) isPenaltyKick = true;
+        State.IsPenaltyKick = Store.GetInt(SettingsKeys.IsPenalty, SettingsDefaults.IsPenalty) == 1;
+        if (Scenes.ActiveName == PenaltySceneName) State.IsPenaltyKick = true;
 
         setDestinationForPenaltyMode();
 
@@ -124,7 +109,7 @@ public sealed partial class GlobalGameManager : Script
             case 2: gameTimer = 480f; break;
         }
 
-        if (!isPenaltyKick)
+        if (!State.IsPenaltyKick)
         {
             p1TimeBarInitScale = p1TimeBarCurrentScale = p1TimeBar.Scale.X;
             p2TimeBarInitScale = p2TimeBarCurrentScale = p2TimeBar.Scale.X;
@@ -132,10 +117,10 @@ public sealed partial class GlobalGameManager : Script
             p2TimeBar.Scale = Vector3.One;
         }
 
-        gameMode = Store.HasKey(SettingsKeys.GameMode) ? Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) : SettingsDefaults.GameMode;
+        State.GameMode = Store.HasKey(SettingsKeys.GameMode) ? Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) : SettingsDefaults.GameMode;
         // The shoot-out is always against the computer: a two-player mode left in the store would switch off
         // the only other kicker and stall it on the second kick.
-        if (isPenaltyKick) gameMode = 0;
+        if (State.IsPenaltyKick) State.GameMode = 0;
 
         playerAIController = Scene.FindWithTag("playerAI");
         opponentAIController = Scene.FindWithTag("opponentAI");
@@ -155,13 +140,13 @@ public sealed partial class GlobalGameManager : Script
     /// <summary>Switches off the side that does not play in this mode.</summary>
     public void manageGameModes()
     {
-        if (gameMode == 1)
+        if (State.GameMode == 1)
         {
             cpuTeam = Scene.FindAllWithTag(Sides.Opponent);
             for (int i = 0; i < cpuTeam.Length; i++) cpuTeam[i].SetActive(false);
             opponentAIController?.SetActive(false);
         }
-        else if (gameMode == 0)
+        else if (State.GameMode == 0)
         {
             player2Team = Scene.FindAllWithTag(Sides.Player2);
             for (int i = 0; i < player2Team.Length; i++) player2Team[i].SetActive(false);
@@ -180,10 +165,10 @@ public sealed partial class GlobalGameManager : Script
 
     protected override void OnFrame()
     {
-        if (!gameIsFinished)
+        if (!State.GameIsFinished)
         {
             manageGameStatus();
-            if (!isPenaltyKick) updateTimeBars();
+            if (!State.IsPenaltyKick) updateTimeBars();
         }
         // Test the guard here: a chant routine started while one is pending would end at once.
         if (canPlayCrowdChants) StartRoutine(playCrowdChants());
@@ -195,7 +180,7 @@ public sealed partial class GlobalGameManager : Script
         int r = (int)Math.Ceiling(gameTimer - Time.SceneTime);
         seconds = r % 60;
         minutes = r / 60;
-        if (isPenaltyKick)
+        if (State.IsPenaltyKick)
         {
             seconds = 0;
             minutes = 90;
@@ -205,7 +190,7 @@ public sealed partial class GlobalGameManager : Script
             // The first frame at or past zero ends the match, however long that frame was.
             seconds = 0;
             minutes = 0;
-            gameIsFinished = true;
+            State.GameIsFinished = true;
             manageGameFinishState();
         }
 
@@ -217,23 +202,23 @@ public sealed partial class GlobalGameManager : Script
             if (timeLabel != null) timeLabel.Text = remainingTime;
         }
 
-        if (playerGoals != shownPlayerGoals)
+        if (State.PlayerGoals != shownPlayerGoals)
         {
-            shownPlayerGoals = playerGoals;
-            if (playerGoalsLabel != null) playerGoalsLabel.Text = playerGoals.ToString(CultureInfo.InvariantCulture);
+            shownPlayerGoals = State.PlayerGoals;
+            if (playerGoalsLabel != null) playerGoalsLabel.Text = State.PlayerGoals.ToString(CultureInfo.InvariantCulture);
         }
-        if (opponentGoals != shownOpponentGoals)
+        if (State.OpponentGoals != shownOpponentGoals)
         {
-            shownOpponentGoals = opponentGoals;
-            if (opponentGoalsLabel != null) opponentGoalsLabel.Text = opponentGoals.ToString(CultureInfo.InvariantCulture);
+            shownOpponentGoals = State.OpponentGoals;
+            if (opponentGoalsLabel != null) opponentGoalsLabel.Text = State.OpponentGoals.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (gameMode == 0)
+        if (State.GameMode == 0)
         {
             if (playerOneLabel != null) playerOneLabel.Text = player1Name;
             if (playerTwoLabel != null) playerTwoLabel.Text = cpuName;
         }
-        else if (gameMode == 1)
+        else if (State.GameMode == 1)
         {
             if (playerOneLabel != null) playerOneLabel.Text = player1Name;
             if (playerTwoLabel != null) playerTwoLabel.Text = player2Name;
@@ -246,16 +231,16 @@ public sealed partial class GlobalGameManager : Script
     /// <summary>Where each side's shoot-out unit goes for the next kick: the kicker's spot or the goal line.</summary>
     public void setDestinationForPenaltyMode()
     {
-        if (round % 2 == 1)
+        if (State.Round % 2 == 1)
         {
-            playerDestination = penaltyKickStartPosition;
-            AIDestination = penaltyKickGKPosition;
+            State.PlayerDestination = penaltyKickStartPosition;
+            State.ComputerDestination = penaltyKickGKPosition;
         }
         else
         {
-            playerDestination = penaltyKickGKPosition;
-            AIDestination = penaltyKickStartPosition;
+            State.PlayerDestination = penaltyKickGKPosition;
+            State.ComputerDestination = penaltyKickStartPosition;
         }
-        Log.Write("playerDestination: " + MatchMath.Text(playerDestination) + " - & AIDestination: " + MatchMath.Text(AIDestination));
+        Log.Write("playerDestination: " + MatchMath.Text(State.PlayerDestination) + " - & AIDestination: " + MatchMath.Text(State.ComputerDestination));
     }
 }

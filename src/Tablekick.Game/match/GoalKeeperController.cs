@@ -11,6 +11,9 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed class GoalKeeperController : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     /// <summary>The goal line the keeper sweeps along.</summary>
     public const float GoalLineX = 13f;
 
@@ -35,7 +38,7 @@ public sealed class GoalKeeperController : Script
 
     private IEnumerator<Wait> waitForKickOff()
     {
-        if (!GlobalGameManager.isPenaltyKick)
+        if (!State.IsPenaltyKick)
         {
             Enabled = false;
             yield break;
@@ -47,7 +50,7 @@ public sealed class GoalKeeperController : Script
     protected override void OnFrame()
     {
         checkIsGoalKeeper();
-        if (isGoalkeeper && canMove && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished)
+        if (isGoalkeeper && canMove && !State.GoalHappened && !State.GameIsFinished)
             StartRoutine(moveGoalkeeper());
     }
 
@@ -55,7 +58,7 @@ public sealed class GoalKeeperController : Script
     public void checkIsGoalKeeper()
     {
         string tag = Owner.Tag;
-        isGoalkeeper = PenaltyController.penaltyRound % 2 == 1
+        isGoalkeeper = State.ShootOut.Round % 2 == 1
             ? tag == Sides.Opponent || tag == Sides.Player2
             : tag == Sides.Player;
     }

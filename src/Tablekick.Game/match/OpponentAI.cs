@@ -15,16 +15,17 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed class OpponentAI : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     public required Texture[] availableFlags;
 
     /// <summary>Worn by a stored team that has no picture of its own.</summary>
     public Texture? neutralFlag;
 
-    public static SceneObject[] myTeam = [];
     public SceneObject? target;
     public Vector3 directionToTarget;
     public float shootPower = 40f;
-    public static bool opponentCanShoot;
     public bool isReadyToShoot;
     public SceneObject? gameController;
     public SceneObject? PlayerBasketCenter;
@@ -52,15 +53,15 @@ public sealed class OpponentAI : Script
         target = Scene.FindWithTag("ball");
         PlayerBasketCenter = Scene.FindWithTag("PlayerBasketCenter");
         isReadyToShoot = false;
-        opponentCanShoot = true;
+        State.ComputerCanShoot = true;
         canChangeFormation = true;
         opponentFormation = MatchSettings.Formation(Store, SettingsKeys.OpponentFormation);
-        myTeam = Scene.FindAllWithTag(Sides.Opponent);
+        State.ComputerTeam = Scene.FindAllWithTag(Sides.Opponent);
 
         var picture = MatchSettings.Flag(availableFlags, Store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag), neutralFlag);
-        for (int i = 0; i < myTeam.Length; i++)
+        for (int i = 0; i < State.ComputerTeam.Length; i++)
         {
-            var unit = myTeam[i];
+            var unit = State.ComputerTeam[i];
             unit.Name = "Opponent-Player-" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var controller = unit.Get<OpponentUnitController>();
             if (controller != null) controller.unitIndex = i + 1;
@@ -71,9 +72,9 @@ public sealed class OpponentAI : Script
 
     protected override IEnumerator<Wait>? OnBegin()
     {
-        if (GlobalGameManager.isPenaltyKick)
+        if (State.IsPenaltyKick)
         {
-            StartRoutine(goToPosition(myTeam, GlobalGameManager.AIDestination, 1f));
+            StartRoutine(goToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
         }
         else
         {
@@ -85,9 +86,9 @@ public sealed class OpponentAI : Script
 
     protected override void OnFrame()
     {
-        if (GlobalGameManager.opponentsTurn && opponentCanShoot)
+        if (State.OpponentsTurn && State.ComputerCanShoot)
         {
-            opponentCanShoot = false;
+            State.ComputerCanShoot = false;
             StartRoutine(shoot());
         }
     }
@@ -96,9 +97,9 @@ public sealed class OpponentAI : Script
     public IEnumerator<Wait> shoot()
     {
         yield return Wait.ForSeconds(1f);
-        if (GlobalGameManager.isPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
+        if (State.IsPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
         // The final whistle may have gone while it thought: no shot after the end.
-        if (GlobalGameManager.gameIsFinished || target == null || myTeam.Length == 0) yield break;
+        if (State.GameIsFinished || target == null || State.ComputerTeam.Length == 0) yield break;
 
         var ballPosition = target.Position;
         chooseShooter(ballPosition, out float coefficientMin, out float coefficientMax);
@@ -125,7 +126,7 @@ public sealed class OpponentAI : Script
         force *= 1f + power / 50f;
         if (force.Length() >= 40f) force *= 0.82f;
 
-        if (GlobalGameManager.isPenaltyKick)
+        if (State.IsPenaltyKick)
         {
             float g = RandomDraw.Range(Random, 0f, 1f) > 0.5f ? 1f : -1f;
             float r = RandomDraw.Range(Random, 1.55f, 4.75f);
@@ -155,9 +156,9 @@ public sealed class OpponentAI : Script
         bestShooter = null;
         candidates.Clear();
         distances.Clear();
-        for (int i = 0; i < myTeam.Length; i++)
+        for (int i = 0; i < State.ComputerTeam.Length; i++)
         {
-            var unit = myTeam[i];
+            var unit = State.ComputerTeam[i];
             if (unit.Position.X > ballPosition.X + 1.5f)
             {
                 candidates.Add(unit);
@@ -167,7 +168,7 @@ public sealed class OpponentAI : Script
 
         if (candidates.Count == 0)
         {
-            bestShooter = myTeam[RandomDraw.Range(Random, 0, myTeam.Length)];
+            bestShooter = State.ComputerTeam[RandomDraw.Range(Random, 0, State.ComputerTeam.Length)];
             coefficientMin = 2f;
             coefficientMax = 4f;
             return;
@@ -207,7 +208,7 @@ public sealed class OpponentAI : Script
     /// <summary>Glides every computer unit into the formation, mirrored to the positive-x half.</summary>
     public IEnumerator<Wait> changeFormation(int _formationIndex, float _speed)
     {
-        var team = myTeam;
+        var team = State.ComputerTeam;
         var starts = new List<Vector3>(team.Length);
         for (int i = 0; i < team.Length; i++)
         {

@@ -8,6 +8,9 @@ namespace Tablekick.Game.match;
 /// <summary>A computer unit: its ring shows while the computer holds the turn, and it knocks when it strikes the ball.</summary>
 public sealed class OpponentUnitController : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     public int unitIndex;
     private bool canShowSelectionCircle;
     public required SceneObject selectionCircle;
@@ -26,8 +29,8 @@ public sealed class OpponentUnitController : Script
     protected override void OnFrame()
     {
         if (ringRenderer != null)
-            ringRenderer.Enabled = GlobalGameManager.opponentsTurn && canShowSelectionCircle && !GlobalGameManager.goalHappened
-                && !GlobalGameManager.gameIsFinished;
+            ringRenderer.Enabled = State.OpponentsTurn && canShowSelectionCircle && !State.GoalHappened
+                && !State.GameIsFinished;
     }
 
     protected override void OnContact(SceneObject other)

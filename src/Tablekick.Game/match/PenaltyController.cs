@@ -12,13 +12,14 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed class PenaltyController : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     public const int Kicks = 10;
     public const int LampNotTaken = 0;
     public const int LampScored = 1;
     public const int LampMissed = 2;
 
-    /// <summary>The kick now to be taken, 1 to 10 (odd: side 1, even: the computer); 11 once the last is recorded.</summary>
-    public static int penaltyRound;
 
     /// <summary>One lamp per kick of side 1, in kick order.</summary>
     public required SceneObject[] player1Lights;
@@ -29,10 +30,6 @@ public sealed class PenaltyController : Script
     /// <summary>Lamp looks: not taken yet, scored, missed.</summary>
     public required Material[] resultMat;
 
-    /// <summary>Side 1's results in kick order: 1 scored, 0 missed.</summary>
-    public static List<int> p1ResultArray = new();
-
-    public static List<int> p2ResultArray = new();
 
     /// <summary>The trigger through which a goal counts for the computer.</summary>
     public required SceneObject playerGoalTrigger;
@@ -49,10 +46,10 @@ public sealed class PenaltyController : Script
 
     protected override void OnCreate()
     {
-        penaltyRound = 1;
-        Log.Write("Penalty Round: " + penaltyRound.ToString(CultureInfo.InvariantCulture));
-        p1ResultArray = new List<int>();
-        p2ResultArray = new List<int>();
+        State.ShootOut.Round = 1;
+        Log.Write("Penalty Round: " + State.ShootOut.Round.ToString(CultureInfo.InvariantCulture));
+        State.ShootOut.PlayerResults = new List<int>();
+        State.ShootOut.OpponentResults = new List<int>();
         for (int i = 0; i < player1Lights.Length; i++)
         {
             paint(player1Lights[i], LampNotTaken);
@@ -69,7 +66,7 @@ public sealed class PenaltyController : Script
     protected override void OnFrame()
     {
         // Only the kicking side can score: side 1's goals go through the opponent's trigger.
-        bool sideOneKicks = penaltyRound % 2 == 1;
+        bool sideOneKicks = State.ShootOut.Round % 2 == 1;
         if (playerTrigger != null) playerTrigger.Enabled = !sideOneKicks;
         if (opponentTrigger != null) opponentTrigger.Enabled = sideOneKicks;
     }
@@ -77,19 +74,19 @@ public sealed class PenaltyController : Script
     /// <summary>Records one kick (1 scored, 0 missed) for a side, relights the lamps, and ends the match after the tenth.</summary>
     public IEnumerator<Wait> updateResultArray(string player, int result)
     {
-        penaltyRound++;
-        Log.Write("Penalty Round: " + penaltyRound.ToString(CultureInfo.InvariantCulture));
+        State.ShootOut.Round++;
+        Log.Write("Penalty Round: " + State.ShootOut.Round.ToString(CultureInfo.InvariantCulture));
 
-        if (player == Sides.Player) p1ResultArray.Add(result);
-        else if (player == Sides.Player2 || player == Sides.Opponent) p2ResultArray.Add(result);
+        if (player == Sides.Player) State.ShootOut.PlayerResults.Add(result);
+        else if (player == Sides.Player2 || player == Sides.Opponent) State.ShootOut.OpponentResults.Add(result);
 
-        repaint(p1ResultArray, player1Lights);
-        repaint(p2ResultArray, player2Lights);
+        repaint(State.ShootOut.PlayerResults, player1Lights);
+        repaint(State.ShootOut.OpponentResults, player2Lights);
         showCaption();
 
-        if (penaltyRound <= Kicks) yield break;
+        if (State.ShootOut.Round <= Kicks) yield break;
         yield return Wait.ForSeconds(0.2f);
-        GlobalGameManager.gameIsFinished = true;
+        State.GameIsFinished = true;
         manager?.manageGameFinishState();
     }
 
@@ -111,12 +108,12 @@ public sealed class PenaltyController : Script
     private void showCaption()
     {
         if (captionLabel == null) return;
-        if (penaltyRound > Kicks)
+        if (State.ShootOut.Round > Kicks)
         {
             captionLabel.Text = "SHOOT-OUT OVER";
             return;
         }
-        string kicker = penaltyRound % 2 == 1 ? "YOUR KICK" : "CPU KICK";
-        captionLabel.Text = "KICK " + penaltyRound.ToString(CultureInfo.InvariantCulture) + " OF 10  -  " + kicker;
+        string kicker = State.ShootOut.Round % 2 == 1 ? "YOUR KICK" : "CPU KICK";
+        captionLabel.Text = "KICK " + State.ShootOut.Round.ToString(CultureInfo.InvariantCulture) + " OF 10  -  " + kicker;
     }
 }

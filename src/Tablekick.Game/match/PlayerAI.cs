@@ -14,44 +14,41 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed class PlayerAI : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     /// <summary>Every team's unit picture, by team index.</summary>
     public required Texture[] availableFlags;
 
     /// <summary>Worn by a stored team that has no picture of its own.</summary>
     public Texture? neutralFlag;
 
-    public static SceneObject[] playerTeam = [];
-    public static int playerFormation;
-    public static int playerFlag;
-    public static SceneObject[] player2Team = [];
-    public static int player2Formation;
-    public static int player2Flag;
 
     public bool canChangeFormation;
 
     protected override IEnumerator<Wait>? OnBegin()
     {
         canChangeFormation = true;
-        playerFormation = MatchSettings.Formation(Store, SettingsKeys.PlayerFormation);
-        playerFlag = Store.HasKey(SettingsKeys.PlayerFlag) ? Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag) : SettingsDefaults.PlayerFlag;
-        playerTeam = Scene.FindAllWithTag(Sides.Player);
-        dressTeam(playerTeam, "PlayerUnit-", playerFlag);
+        State.PlayerFormation = MatchSettings.Formation(Store, SettingsKeys.PlayerFormation);
+        State.PlayerFlag = Store.HasKey(SettingsKeys.PlayerFlag) ? Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag) : SettingsDefaults.PlayerFlag;
+        State.PlayerTeam = Scene.FindAllWithTag(Sides.Player);
+        dressTeam(State.PlayerTeam, "PlayerUnit-", State.PlayerFlag);
 
-        if (GlobalGameManager.gameMode == 1)
+        if (State.GameMode == 1)
         {
-            player2Formation = MatchSettings.Formation(Store, SettingsKeys.Player2Formation);
-            player2Flag = Store.HasKey(SettingsKeys.Player2Flag) ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForUnits) : SettingsDefaults.Player2FlagForUnits;
-            player2Team = Scene.FindAllWithTag(Sides.Player2);
-            dressTeam(player2Team, "Player2Unit-", player2Flag);
+            State.Player2Formation = MatchSettings.Formation(Store, SettingsKeys.Player2Formation);
+            State.Player2Flag = Store.HasKey(SettingsKeys.Player2Flag) ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForUnits) : SettingsDefaults.Player2FlagForUnits;
+            State.Player2Team = Scene.FindAllWithTag(Sides.Player2);
+            dressTeam(State.Player2Team, "Player2Unit-", State.Player2Flag);
         }
 
-        if (GlobalGameManager.isPenaltyKick) StartRoutine(goToPosition(playerTeam, GlobalGameManager.playerDestination, 1f));
-        else StartRoutine(changeFormation(playerTeam, playerFormation, 1f, 1));
+        if (State.IsPenaltyKick) StartRoutine(goToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+        else StartRoutine(changeFormation(State.PlayerTeam, State.PlayerFormation, 1f, 1));
 
-        if (GlobalGameManager.gameMode == 1)
+        if (State.GameMode == 1)
         {
-            if (GlobalGameManager.isPenaltyKick) StartRoutine(goToPosition(player2Team, GlobalGameManager.AIDestination, 1f));
-            else StartRoutine(changeFormation(player2Team, player2Formation, 1f, -1));
+            if (State.IsPenaltyKick) StartRoutine(goToPosition(State.Player2Team, State.ComputerDestination, 1f));
+            else StartRoutine(changeFormation(State.Player2Team, State.Player2Formation, 1f, -1));
         }
 
         canChangeFormation = false;

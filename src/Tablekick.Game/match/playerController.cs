@@ -14,6 +14,9 @@ namespace Tablekick.Game.match;
 /// </summary>
 public sealed class playerController : Script
 {
+    /// <summary>The match this script plays in, handed over by the scene's builder.</summary>
+    public required MatchState State { get; init; }
+
     public const int timeAllowedToShoot = 10000;
     private const float ArrowZ = -1.5f;
     private const float ShortestShot = 0.75f;
@@ -30,8 +33,6 @@ public sealed class playerController : Script
     public float pwr;
     public Vector3 shootDirectionVector;
 
-    /// <summary>A human unit may be flicked now; one flag for every human unit of both sides.</summary>
-    public static bool canShoot;
 
     public float shootTime;
     public (Vector3 Origin, Vector3 Direction) ray;
@@ -56,7 +57,7 @@ public sealed class playerController : Script
         currentDistance = 0f;
         pwr = 0.1f;
         shootDirectionVector = Vector3.Zero;
-        canShoot = true;
+        State.HumansCanShoot = true;
         shootTime = timeAllowedToShoot;
 
         ringRenderer = selectionCircle.Get<ShapeRenderer>();
@@ -69,23 +70,23 @@ public sealed class playerController : Script
     }
 
     private bool isSideInTurn =>
-        (GlobalGameManager.playersTurn && Owner.Tag == Sides.Player) || (GlobalGameManager.opponentsTurn && Owner.Tag == Sides.Player2);
+        (State.PlayersTurn && Owner.Tag == Sides.Player) || (State.OpponentsTurn && Owner.Tag == Sides.Player2);
 
     protected override void OnFrame()
     {
         // Once the match is over no side is in play: the rings would glow under the result panel.
         if (ringRenderer != null)
-            ringRenderer.Enabled = isSideInTurn && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished;
+            ringRenderer.Enabled = isSideInTurn && !State.GoalHappened && !State.GameIsFinished;
     }
 
     protected override void OnPointerDrag()
     {
-        if (GlobalGameManager.gameIsFinished)
+        if (State.GameIsFinished)
         {
             showAids(false);
             return;
         }
-        if (!canShoot || !isSideInTurn || helperBegin == null) return;
+        if (!State.HumansCanShoot || !isSideInTurn || helperBegin == null) return;
         pointerMarker?.follow();
 
         var unit = Owner.Position;
@@ -136,9 +137,9 @@ public sealed class playerController : Script
 
     protected override void OnPointerRelease()
     {
-        bool otherSide = (GlobalGameManager.playersTurn && Owner.Tag == Sides.Player2) || (GlobalGameManager.opponentsTurn && Owner.Tag == Sides.Player);
+        bool otherSide = (State.PlayersTurn && Owner.Tag == Sides.Player2) || (State.OpponentsTurn && Owner.Tag == Sides.Player);
         // A pull still held when the final whistle goes is not a shot.
-        if (otherSide || GlobalGameManager.gameIsFinished)
+        if (otherSide || State.GameIsFinished)
         {
             showAids(false);
             return;
@@ -150,9 +151,9 @@ public sealed class playerController : Script
             showAids(false);
             return;
         }
-        if (!canShoot) return;
+        if (!State.HumansCanShoot) return;
 
-        canShoot = false;
+        State.HumansCanShoot = false;
         shootTime = (float)Time.Time;
         showAids(false);
 
@@ -168,8 +169,8 @@ public sealed class playerController : Script
 
         var manager = gameController?.Get<GlobalGameManager>();
         if (manager == null) return;
-        if (GlobalGameManager.gameMode == 0) StartRoutine(manager.managePostShoot(Sides.Player));
-        else if (GlobalGameManager.gameMode == 1) StartRoutine(manager.managePostShoot(Owner.Tag));
+        if (State.GameMode == 0) StartRoutine(manager.managePostShoot(Sides.Player));
+        else if (State.GameMode == 1) StartRoutine(manager.managePostShoot(Owner.Tag));
     }
 
     /// <summary>A full-screen ad took the pull: no shot, and the aiming aids go.</summary>

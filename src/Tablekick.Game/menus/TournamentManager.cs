@@ -28,7 +28,7 @@ public sealed class TournamentManager : MenuControllerBase
     public const string LostFinalLabel = "Oh No!!";
 
     /// <summary>The stage read when the bracket opened: 0 before the quarter-final, then 1, 2, 3 after each match.</summary>
-    public static int torunamentLevel;
+    public int torunamentLevel;
 
     // The back key is handled in the per-frame step itself, after the developer keys.
     public TournamentManager() : base(11f, true, null) { }

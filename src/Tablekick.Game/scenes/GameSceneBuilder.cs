@@ -75,7 +75,8 @@ public static class GameSceneBuilder
         // The hud and panels come first: the match manager, created next, reads them when it is created.
         var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament);
 
-        MatchManager(scene, hud);
+        var match = new MatchState();
+        MatchManager(scene, hud, match);
 
         var pause = scene.Create("PauseManager");
         pause.Add(new PauseManager { pausePlane = hud.PausePlane, pauseIcon = MatchArt.PauseIcon, playIcon = MatchArt.PlayIcon });
@@ -84,9 +85,10 @@ public static class GameSceneBuilder
 
         var flags = UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
-        scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { availableFlags = flags, neutralFlag = neutral });
+        scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { State = match, availableFlags = flags, neutralFlag = neutral });
         scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI
         {
+            State = match,
             availableFlags = flags, neutralFlag = neutral, flickSfx = MatchSounds.Kick,
             reachTop = TopLine - UnitRadius, reachBottom = BottomLine + UnitRadius,
         });
@@ -95,9 +97,9 @@ public static class GameSceneBuilder
         for (int i = 0; i < 5; i++)
         {
             float y = CentreY + (i - 2) * 2.3f;
-            MatchPiecesKit.HumanUnit(scene, Sides.Player, new Vector3(-2.4f, y, UnitZ), i);
-            MatchPiecesKit.HumanUnit(scene, Sides.Player2, new Vector3(2.4f, y, UnitZ), i);
-            MatchPiecesKit.ComputerUnit(scene, new Vector3(2.4f, y, UnitZ), i);
+            MatchPiecesKit.HumanUnit(scene, Sides.Player, new Vector3(-2.4f, y, UnitZ), i, match);
+            MatchPiecesKit.HumanUnit(scene, Sides.Player2, new Vector3(2.4f, y, UnitZ), i, match);
+            MatchPiecesKit.ComputerUnit(scene, new Vector3(2.4f, y, UnitZ), i, match);
         }
         MatchPiecesKit.Ball(scene, new Vector3(0f, -0.81f, UnitZ));
         MatchPiecesKit.AimingAids(scene);
@@ -118,12 +120,13 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The object tagged "GameController": the match manager with its audio source and scene-given parts.</summary>
-    public static SceneObject MatchManager(Scene scene, MatchHudKit.Parts hud)
+    public static SceneObject MatchManager(Scene scene, MatchHudKit.Parts hud, MatchState match)
     {
         var manager = scene.Create("GameController", "GameController");
         manager.Add(new AudioSource());
         manager.Add(new GlobalGameManager
         {
+            State = match,
             p1TimeBar = hud.P1TimeBar,
             p2TimeBar = hud.P2TimeBar,
             goalPlane = MatchHudKit.GoalBanner(),

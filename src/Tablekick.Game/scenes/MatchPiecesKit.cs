@@ -19,22 +19,22 @@ public static class MatchPiecesKit
     private static readonly Vector2 ArrowBase = new(1.2f, 0.3f);
     private const float PowerCircleBase = 0.5f;
 
-    public static SceneObject HumanUnit(Scene scene, string side, Vector3 position, int index)
+    public static SceneObject HumanUnit(Scene scene, string side, Vector3 position, int index, MatchState match)
     {
         var unit = Unit(scene, side == common.Sides.Player ? "PlayerUnit" : "Player2Unit", side, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new playerController { selectionCircle = ring, flickSfx = MatchSounds.Kick });
+        unit.Add(new playerController { State = match, selectionCircle = ring, flickSfx = MatchSounds.Kick });
         unit.Add(new playerColliderManager { unitsBallHit = Knock(index) });
-        unit.Add(new GoalKeeperController());
+        unit.Add(new GoalKeeperController { State = match });
         return unit;
     }
 
-    public static SceneObject ComputerUnit(Scene scene, Vector3 position, int index)
+    public static SceneObject ComputerUnit(Scene scene, Vector3 position, int index, MatchState match)
     {
         var unit = Unit(scene, "OpponentUnit", common.Sides.Opponent, position);
         var ring = Ring(scene, unit, "Ring");
-        unit.Add(new OpponentUnitController { selectionCircle = ring, unitsBallHit = Knock(index + 1) });
-        unit.Add(new GoalKeeperController());
+        unit.Add(new OpponentUnitController { State = match, selectionCircle = ring, unitsBallHit = Knock(index + 1) });
+        unit.Add(new GoalKeeperController { State = match });
         return unit;
     }
 

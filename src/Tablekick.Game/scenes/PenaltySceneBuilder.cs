@@ -65,9 +65,11 @@ public static class PenaltySceneBuilder
         Pitch(scene);
         var (playerTrigger, opponentTrigger) = GoalTriggers(scene);
 
-        var manager = GameSceneBuilder.MatchManager(scene, hud);
+        var match = new MatchState();
+        var manager = GameSceneBuilder.MatchManager(scene, hud, match);
         manager.Add(new PenaltyController
         {
+            State = match,
             player1Lights = player1Lights,
             player2Lights = player2Lights,
             resultMat = [new Material(MatchArt.LampOff), new Material(MatchArt.LampGoal), new Material(MatchArt.LampMiss)],
@@ -80,13 +82,13 @@ public static class PenaltySceneBuilder
 
         var flags = GameSceneBuilder.UnitCaps();
         var neutral = MatchArt.UnitCap(-1);
-        scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { availableFlags = flags, neutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { availableFlags = flags, neutralFlag = neutral });
+        scene.Create("PlayerAI", "playerAI").Add(new PlayerAI { State = match, availableFlags = flags, neutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new OpponentAI { State = match, availableFlags = flags, neutralFlag = neutral });
         // Both sides kick at this goal; the computer's aim measures its angle to it.
         scene.Create("PlayerBasketCenter", "PlayerBasketCenter").Position = KeeperBasket;
 
-        MatchPiecesKit.HumanUnit(scene, Sides.Player, PlayerUnitStart, 0);
-        MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0);
+        MatchPiecesKit.HumanUnit(scene, Sides.Player, PlayerUnitStart, 0, match);
+        MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
         MatchPiecesKit.Ball(scene, GlobalGameManager.penaltyKickBallPosition);
         MatchPiecesKit.AimingAids(scene);
     }

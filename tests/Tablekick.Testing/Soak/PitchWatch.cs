@@ -74,12 +74,12 @@ public sealed class PitchWatch
     private void CheckTurn()
     {
         double now = host.Clock.SceneTime;
-        if (GlobalGameManager.gameIsFinished)
+        if (host.Match().GameIsFinished)
         {
             turnSince = now;
             return;
         }
-        var current = (GlobalGameManager.round, GlobalGameManager.PlayerGoals + GlobalGameManager.OpponentGoals, PenaltyController.penaltyRound);
+        var current = (host.Match().Round, host.Match().PlayerGoals + host.Match().OpponentGoals, host.ShootOut().Round);
         if (current != turn)
         {
             turn = current;

@@ -52,17 +52,6 @@ public sealed class SoakCounts
 
     private int[] Row() => new[] { Matches, Exceptions, Unfinished, OutsidePitch, NaNPositions, StuckTurns, WrongRewards, Goals };
 
-    /// <summary>One line a worker process prints and its parent reads back.</summary>
-    public string ToLine() => string.Join(' ', Row().Select(v => v.ToString(CultureInfo.InvariantCulture)));
-
-    public static SoakCounts FromLine(string line)
-    {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != Columns.Length) throw new FormatException("a counts line has " + Columns.Length + " numbers: \"" + line + "\"");
-        var v = parts.Select(p => int.Parse(p, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
-        return new SoakCounts { Matches = v[0], Exceptions = v[1], Unfinished = v[2], OutsidePitch = v[3], NaNPositions = v[4], StuckTurns = v[5], WrongRewards = v[6], Goals = v[7] };
-    }
-
     /// <summary>A table with one row per mode and a total.</summary>
     public static string Table(IReadOnlyList<(string Name, SoakCounts Counts)> rows)
     {

@@ -80,13 +80,13 @@ public static class SoakPlay
         if (!over)
         {
             counts.Unfinished++;
-            counts.Note(label + ": not over after " + (2 * length).ToString(CultureInfo.InvariantCulture) + " s, " + Score());
+            counts.Note(label + ": not over after " + (2 * length).ToString(CultureInfo.InvariantCulture) + " s, " + Score(runner.Host));
         }
-        counts.Goals += GlobalGameManager.PlayerGoals + GlobalGameManager.OpponentGoals;
+        counts.Goals += runner.Match().PlayerGoals + runner.Match().OpponentGoals;
         if (over)
         {
             // Only a win of side 1 against the computer pays: 100 coins and one win, once.
-            int won = mode != SoakMode.TwoPlayers && GlobalGameManager.PlayerGoals > GlobalGameManager.OpponentGoals ? 1 : 0;
+            int won = mode != SoakMode.TwoPlayers && runner.Match().PlayerGoals > runner.Match().OpponentGoals ? 1 : 0;
             CheckReward(store, coins + 100 * won, wins + won, counts, label);
         }
         Exceptions(runner, counts, label);
@@ -116,7 +116,7 @@ public static class SoakPlay
             if (EndingRule(host) == null)
             {
                 // Over, but by no rule of the match: as bad as never ending.
-                watch.Note("ended at " + host.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture) + " s by no rule, " + Score());
+                watch.Note("ended at " + host.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture) + " s by no rule, " + Score(host));
                 return false;
             }
             return true;
@@ -127,21 +127,21 @@ public static class SoakPlay
     // The match scene's creation resets the flag, so a match scene on screen shows its own match's. A scene load
     // asked for in the same frame (a press that lands on the result panel's button) does not undo the ending.
     private static bool IsOver(GameHost host) =>
-        GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null;
+        host.Match().GameIsFinished && host.Scene.FindWithTag("GameController") != null;
 
     /// <summary>Why the match that just finished ended, or null when none of its rules says it should have.</summary>
     private static string? EndingRule(GameHost host)
     {
         var manager = host.Scene.FindWithTag("GameController")?.Get<GlobalGameManager>();
-        if (GlobalGameManager.isPenaltyKick)
-            return PenaltyController.penaltyRound > PenaltyController.Kicks
-                && PenaltyController.p1ResultArray.Count + PenaltyController.p2ResultArray.Count == PenaltyController.Kicks ? "tenth kick" : null;
-        if (GlobalGameManager.PlayerGoals > GlobalGameManager.goalLimit || GlobalGameManager.OpponentGoals > GlobalGameManager.goalLimit) return "goal limit";
+        if (host.Match().IsPenaltyKick)
+            return host.ShootOut().Round > PenaltyController.Kicks
+                && host.ShootOut().PlayerResults.Count + host.ShootOut().OpponentResults.Count == PenaltyController.Kicks ? "tenth kick" : null;
+        if (host.Match().PlayerGoals > GlobalGameManager.goalLimit || host.Match().OpponentGoals > GlobalGameManager.goalLimit) return "goal limit";
         return manager != null && host.Clock.SceneTime >= manager.gameTimer - 1e-3 ? "clock" : null;
     }
 
-    private static string Score() =>
-        GlobalGameManager.PlayerGoals.ToString(CultureInfo.InvariantCulture) + " : " + GlobalGameManager.OpponentGoals.ToString(CultureInfo.InvariantCulture);
+    private static string Score(GameHost host) =>
+        host.Match().PlayerGoals.ToString(CultureInfo.InvariantCulture) + " : " + host.Match().OpponentGoals.ToString(CultureInfo.InvariantCulture);
 
     private static void Exceptions(GameRunner runner, SoakCounts counts, string label)
     {
@@ -178,12 +178,12 @@ public static class SoakPlay
             {
                 counts.Matches++;
                 bool over = PlayMatch(runner, watch, players, 2 * MatchSeconds);
-                counts.Goals += GlobalGameManager.PlayerGoals + GlobalGameManager.OpponentGoals;
-                if (GlobalGameManager.PlayerGoals > GlobalGameManager.OpponentGoals) won++;
+                counts.Goals += runner.Match().PlayerGoals + runner.Match().OpponentGoals;
+                if (runner.Match().PlayerGoals > runner.Match().OpponentGoals) won++;
                 if (!over)
                 {
                     counts.Unfinished++;
-                    counts.Note(label + ": tournament match " + counts.Matches.ToString(CultureInfo.InvariantCulture) + " not over, " + Score());
+                    counts.Note(label + ": tournament match " + counts.Matches.ToString(CultureInfo.InvariantCulture) + " not over, " + Score(host));
                     break;
                 }
                 if (!pilot.TapUntilLeft("ContinueTournamentBtn", MenuSeconds)) break;

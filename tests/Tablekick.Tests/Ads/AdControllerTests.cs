@@ -43,7 +43,6 @@ public class AdControllerTests
 
         Assert.Same(first, AdRun.Controller(runner));
         Assert.Same(first, adControl.LiveFor(runner.Host));
-        Assert.Same(first, adControl.adControlS); // the tests of this assembly run one at a time
         Assert.Same(firstBanner, first.banner);
         // The copy stopped before its set-up: no second reset, banner request or start-up interstitial.
         Assert.Equal(70, AdRun.Money(runner));

@@ -11,10 +11,10 @@ namespace Tablekick.Tests.Ads;
 
 public class AdOverlayTests
 {
-    private static InputProbe? probe;
+    private InputProbe? probe;
 
     /// <summary>A scene whose whole area is one tappable object that notes what reaches it.</summary>
-    private static GameRunner ProbedScene(Action<LocalAdServer>? server = null, ISettingsStore? store = null)
+    private GameRunner ProbedScene(Action<LocalAdServer>? server = null, ISettingsStore? store = null)
     {
         InputProbe? made = null;
         var runner = AdRun.OtherScene(scene =>

@@ -67,7 +67,7 @@ public class MatchAdTests
         int asked = runner.CountLines("전면광고 입력");
 
         var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
-        GlobalGameManager.gameIsFinished = true;
+        runner.Match().GameIsFinished = true;
         manager.manageGameFinishState();
         runner.RunFrames(2);
 
@@ -125,8 +125,8 @@ public class MatchAdTests
         Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
         Assert.Equal(0, runner.CountLinesStartingWith("currentDistance: "));
         Assert.False(arrow.Enabled);
-        Assert.True(playerController.canShoot);
-        Assert.True(GlobalGameManager.playersTurn);
+        Assert.True(runner.Match().HumansCanShoot);
+        Assert.True(runner.Match().PlayersTurn);
         runner.AssertNoErrors();
     }
     [Theory]

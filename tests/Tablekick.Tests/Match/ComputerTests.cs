@@ -93,13 +93,13 @@ public class ComputerTests
         // Every unit and the ball on one spot, none of them solid: whichever unit shoots aims at itself.
         var spot = new Vector2(6f, -0.75f);
         var runner = Arrange(new[] { spot, spot, spot, spot, spot }, spot);
-        foreach (var unit in OpponentAI.myTeam) unit.Require<CircleCollider>().Enabled = false;
+        foreach (var unit in runner.Match().ComputerTeam) unit.Require<CircleCollider>().Enabled = false;
         runner.Host.Scene.FindWithTag("ball")!.Require<CircleCollider>().Enabled = false;
         Assert.True(runner.RunUntil(() => runner.CountLinesStartingWith("Opponent-Player-") == 1, 1.2));
         Assert.Equal(0f, MatchFixture.LastNumber(runner, "Y differential for shooter is: "));
         Assert.Equal(1, runner.Lines.Count(l => l.EndsWith(" shot the ball with a power of 0", StringComparison.Ordinal)));
-        foreach (var unit in OpponentAI.myTeam) Assert.Equal(Vector3.Zero, unit.Require<RigidBody>().Velocity);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.playersTurn, 3.7));
+        foreach (var unit in runner.Match().ComputerTeam) Assert.Equal(Vector3.Zero, unit.Require<RigidBody>().Velocity);
+        Assert.True(runner.RunUntil(() => runner.Match().PlayersTurn, 3.7));
         runner.AssertNoErrors();
     }
 
@@ -107,7 +107,7 @@ public class ComputerTests
     public void Against_a_side_that_never_shoots_the_computer_scores_within_a_few_of_its_turns()
     {
         var runner = MatchFixture.Start(settings: ("GameTime", 2));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.OpponentGoals > 0, 480));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentGoals > 0, 480));
         Assert.InRange(runner.CountLinesStartingWith("Opponent-Player-"), 1, 5);
         runner.AssertNoErrors();
     }
@@ -118,7 +118,7 @@ public class ComputerTests
         var runner = MatchFixture.StartAndSettle();
         for (int i = 0; i < units.Length; i++) Place(runner.Require("Opponent-Player-" + (i + 1)), units[i]);
         Place(runner.Host.Scene.FindWithTag("ball")!, ball);
-        GlobalGameManager.round = 2;
+        runner.Match().Round = 2;
         MatchFixture.Manager(runner).roundTurnManager();
         return runner;
     }

@@ -18,9 +18,9 @@ public class EndTests
 
         runner.RunSeconds(89.5 - runner.Host.Clock.SceneTime);
         Assert.Equal("00 : 01", MatchFixture.Text(runner, "TimeText"));
-        Assert.False(GlobalGameManager.gameIsFinished);
+        Assert.False(runner.Match().GameIsFinished);
 
-        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 0.6));
+        Assert.True(runner.RunUntil(() => runner.Match().GameIsFinished, 0.6));
         Assert.InRange(runner.Host.Clock.SceneTime, 89.99, 90.02);
         Assert.Equal("00 : 00", MatchFixture.Text(runner, "TimeText"));
         runner.RunSeconds(5);
@@ -48,7 +48,7 @@ public class EndTests
         runner.FrameSeconds = 1f / 3f;
         runner.RunFrames(1);
         runner.Host.Clock.TimeScale = 4f; // 1.33 s of game time a frame: no frame lands in the last second
-        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 30));
+        Assert.True(runner.RunUntil(() => runner.Match().GameIsFinished, 30));
         Assert.Equal("00 : 00", MatchFixture.Text(runner, "TimeText"));
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
     }
@@ -77,7 +77,7 @@ public class EndTests
         var runner = MatchFixture.StartAndSettle(settings: settings.ToArray());
         MatchFixture.ScoreGoals(runner, forSideOne: true, sideOne);
         MatchFixture.ScoreGoals(runner, forSideOne: false, other);
-        Assert.False(GlobalGameManager.gameIsFinished);
+        Assert.False(runner.Match().GameIsFinished);
         // The score stands as arranged: the computer sits the rest of the match out.
         runner.Require("OpponentAI").SetActive(false);
 
@@ -122,14 +122,14 @@ public class EndTests
         var runner = MatchFixture.StartAndSettle();
         var unit = runner.Require("PlayerUnit-4");
         runner.RunSeconds(89.7 - runner.Host.Clock.SceneTime);
-        GlobalGameManager.round = 1;
+        runner.Match().Round = 1;
         MatchFixture.Manager(runner).roundTurnManager();
         runner.Press(unit.Position.X, unit.Position.Y);
         runner.RunFrames(1);
         runner.Drag(unit.Position.X + 3f, unit.Position.Y);
         runner.RunFrames(2);
         Assert.True(runner.Require("ArrowPicture").Require<ShapeRenderer>().Enabled);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 0.5));
+        Assert.True(runner.RunUntil(() => runner.Match().GameIsFinished, 0.5));
         runner.RunFrames(2);
         Assert.False(runner.Require("ArrowPicture").Require<ShapeRenderer>().Enabled);
         runner.Release();
@@ -146,10 +146,10 @@ public class EndTests
         var manager = MatchFixture.Manager(runner);
         runner.RunSeconds(89.5 - runner.Host.Clock.SceneTime);
         int shots = runner.CountLinesStartingWith("Opponent-Player-");
-        GlobalGameManager.round = 2;
+        runner.Match().Round = 2;
         manager.roundTurnManager();
         runner.RunSeconds(3);
-        Assert.True(GlobalGameManager.gameIsFinished);
+        Assert.True(runner.Match().GameIsFinished);
         Assert.Equal(shots, runner.CountLinesStartingWith("Opponent-Player-"));
 
         var unit = runner.Require("PlayerUnit-4");

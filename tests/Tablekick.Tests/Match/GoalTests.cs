@@ -13,13 +13,13 @@ public class GoalTests
     {
         var runner = MatchFixture.StartAndSettle(settings: ("PlayerFormation", 2));
         MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2));
+        Assert.True(runner.RunUntil(() => runner.Match().GoalHappened, 0.2));
         double goalAt = runner.Host.Clock.SceneTime;
         runner.RunFrames(1);
 
-        Assert.Equal(1, GlobalGameManager.PlayerGoals);
+        Assert.Equal(1, runner.Match().PlayerGoals);
         Assert.Equal("1", MatchFixture.Text(runner, "PlayerGoalsText"));
-        Assert.Equal(2, GlobalGameManager.round);
+        Assert.Equal(2, runner.Match().Round);
         Assert.NotNull(runner.Find("GoalBanner"));
         Assert.False(TurnTests.Ring(runner, "PlayerUnit-1"), "rings go dark during the celebration");
         Assert.Contains(runner.Host.Audio.Played, clip => clip.StartsWith("goal-crowd", StringComparison.Ordinal));
@@ -30,16 +30,16 @@ public class GoalTests
         runner.RunFrames(3);
         MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
         runner.RunFrames(3);
-        Assert.Equal(1, GlobalGameManager.PlayerGoals);
+        Assert.Equal(1, runner.Match().PlayerGoals);
 
         // The banner rests at the centre after its half-second slide.
         runner.RunSeconds(goalAt + 0.9 - runner.Host.Clock.SceneTime);
         Assert.Equal(0f, runner.Require("GoalBanner").Position.X, 3);
 
-        Assert.True(runner.RunUntil(() => !GlobalGameManager.goalHappened, 6.5));
+        Assert.True(runner.RunUntil(() => !runner.Match().GoalHappened, 6.5));
         Assert.InRange(runner.Host.Clock.SceneTime - goalAt, 5.7, 5.9);
-        Assert.True(GlobalGameManager.opponentsTurn);
-        Assert.True(OpponentAI.opponentCanShoot || runner.CountLinesStartingWith("distanceCoef") > 0);
+        Assert.True(runner.Match().OpponentsTurn);
+        Assert.True(runner.Match().ComputerCanShoot || runner.CountLinesStartingWith("distanceCoef") > 0);
         Assert.Equal(1f, runner.Require("P2TimeBar").Scale.X);
         Assert.Null(runner.Find("GoalBanner"));
         Assert.Equal(new Vector3(0f, -0.81f, -0.5f), ball.Position);
@@ -81,20 +81,20 @@ public class GoalTests
         runner.RunSeconds(1.0);
         // Side 1 scores against itself: a goal "by Opponent", so side 1 conceded and kicks off.
         MatchFixture.PutBallInGoal(runner, opponentsGoal: false);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2));
+        Assert.True(runner.RunUntil(() => runner.Match().GoalHappened, 0.2));
         double goalAt = runner.Host.Clock.SceneTime;
-        Assert.Equal(1, GlobalGameManager.OpponentGoals);
-        Assert.Equal(1, GlobalGameManager.round);
+        Assert.Equal(1, runner.Match().OpponentGoals);
+        Assert.Equal(1, runner.Match().Round);
 
         // 3.5 s after the shot the play-out would have passed the turn: the goal took over instead.
         runner.RunSeconds(3.0);
-        Assert.True(GlobalGameManager.goalHappened);
-        Assert.Equal(1, GlobalGameManager.round);
+        Assert.True(runner.Match().GoalHappened);
+        Assert.Equal(1, runner.Match().Round);
 
-        Assert.True(runner.RunUntil(() => !GlobalGameManager.goalHappened, 3.5));
+        Assert.True(runner.RunUntil(() => !runner.Match().GoalHappened, 3.5));
         Assert.InRange(runner.Host.Clock.SceneTime - goalAt, 5.7, 5.9);
-        Assert.True(GlobalGameManager.playersTurn);
-        Assert.True(playerController.canShoot);
+        Assert.True(runner.Match().PlayersTurn);
+        Assert.True(runner.Match().HumansCanShoot);
         runner.AssertNoErrors();
     }
 
@@ -105,17 +105,17 @@ public class GoalTests
         var unit = runner.Require("PlayerUnit-4");
         MatchFixture.Flick(runner, unit, new Vector2(unit.Position.X - 0.2f, unit.Position.Y - 2.5f));
         runner.RunSeconds(3.2);
-        Assert.True(GlobalGameManager.shootHappened);
-        Assert.Equal(2, GlobalGameManager.round); // the play-out has set the next turn holder and waits 0.5 s
+        Assert.True(runner.Match().ShootHappened);
+        Assert.Equal(2, runner.Match().Round); // the play-out has set the next turn holder and waits 0.5 s
 
         MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
         runner.RunSeconds(0.6);
-        Assert.True(GlobalGameManager.goalHappened);
-        Assert.True(GlobalGameManager.playersTurn, "the hand-over after the play-out does nothing during a goal");
+        Assert.True(runner.Match().GoalHappened);
+        Assert.True(runner.Match().PlayersTurn, "the hand-over after the play-out does nothing during a goal");
 
-        Assert.True(runner.RunUntil(() => !GlobalGameManager.goalHappened, 6));
-        Assert.True(GlobalGameManager.opponentsTurn);
-        Assert.Equal(1, GlobalGameManager.PlayerGoals);
+        Assert.True(runner.RunUntil(() => !runner.Match().GoalHappened, 6));
+        Assert.True(runner.Match().OpponentsTurn);
+        Assert.Equal(1, runner.Match().PlayerGoals);
     }
 
     [Fact]
@@ -123,15 +123,15 @@ public class GoalTests
     {
         var runner = MatchFixture.StartAndSettle(settings: ("GameTime", 2));
         MatchFixture.ScoreGoals(runner, forSideOne: true, count: 10);
-        Assert.False(GlobalGameManager.gameIsFinished);
-        Assert.Equal(10, GlobalGameManager.PlayerGoals);
-        Assert.True(GlobalGameManager.opponentsTurn);
+        Assert.False(runner.Match().GameIsFinished);
+        Assert.Equal(10, runner.Match().PlayerGoals);
+        Assert.True(runner.Match().OpponentsTurn);
 
         MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2));
+        Assert.True(runner.RunUntil(() => runner.Match().GoalHappened, 0.2));
         runner.RunSeconds(5.5);
-        Assert.False(GlobalGameManager.gameIsFinished, "the match ends at the end of the celebration");
-        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 0.5));
+        Assert.False(runner.Match().GameIsFinished, "the match ends at the end of the celebration");
+        Assert.True(runner.RunUntil(() => runner.Match().GameIsFinished, 0.5));
 
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.True(runner.HasLine("Player 1 is the winner!!"));
@@ -141,7 +141,7 @@ public class GoalTests
         Assert.True(runner.Require("StatusPicture").IsActive);
         Assert.Equal(1, runner.Store.GetInt("PlayerWins"));
         Assert.Equal(100, runner.Store.GetInt("PlayerMoney"));
-        Assert.True(GlobalGameManager.goalHappened, "a match ended by the goal limit stays in its goal state");
+        Assert.True(runner.Match().GoalHappened, "a match ended by the goal limit stays in its goal state");
         runner.AssertNoErrors();
     }
 
@@ -152,15 +152,15 @@ public class GoalTests
         MatchFixture.ScoreGoals(runner, forSideOne: true, count: 10);
         runner.Require("OpponentAI").SetActive(false); // the computer sits out, so no other goal comes first
         runner.RunSeconds(87.5 - runner.Host.Clock.SceneTime);
-        Assert.False(GlobalGameManager.gameIsFinished);
+        Assert.False(runner.Match().GameIsFinished);
 
         MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.gameIsFinished, 3));
+        Assert.True(runner.RunUntil(() => runner.Match().GoalHappened, 0.2));
+        Assert.True(runner.RunUntil(() => runner.Match().GameIsFinished, 3));
         Assert.InRange(runner.Host.Clock.SceneTime, 89.9, 90.1);
         runner.RunSeconds(6);
 
-        Assert.Equal(11, GlobalGameManager.PlayerGoals);
+        Assert.Equal(11, runner.Match().PlayerGoals);
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.Equal(1, runner.CountLines("Player 1 is the winner!!"));
         Assert.Equal(1, runner.Store.GetInt("PlayerWins"));

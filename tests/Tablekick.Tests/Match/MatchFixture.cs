@@ -69,17 +69,14 @@ public static class MatchFixture
     {
         for (int i = 0; i < count; i++)
         {
-            int before = forSideOne ? GlobalGameManager.PlayerGoals : GlobalGameManager.OpponentGoals;
+            int before = forSideOne ? runner.Match().PlayerGoals : runner.Match().OpponentGoals;
             PutBallInGoal(runner, opponentsGoal: forSideOne);
-            Assert.True(runner.RunUntil(() => GlobalGameManager.goalHappened, 0.2), "the goal was not seen");
-            Assert.Equal(before + 1, forSideOne ? GlobalGameManager.PlayerGoals : GlobalGameManager.OpponentGoals);
-            runner.RunUntil(() => !GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished, 7);
-            if (GlobalGameManager.gameIsFinished) return;
+            Assert.True(runner.RunUntil(() => runner.Match().GoalHappened, 0.2), "the goal was not seen");
+            Assert.Equal(before + 1, forSideOne ? runner.Match().PlayerGoals : runner.Match().OpponentGoals);
+            runner.RunUntil(() => !runner.Match().GoalHappened || runner.Match().GameIsFinished, 7);
+            if (runner.Match().GameIsFinished) return;
         }
     }
 
     public static GlobalGameManager Manager(GameRunner runner) => runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
-
-    public static int PlayerGoals => GlobalGameManager.PlayerGoals;
-    public static int OpponentGoals => GlobalGameManager.OpponentGoals;
 }

@@ -23,9 +23,9 @@ public class MatchLeftAloneTests
         int finished = runner.Lines.ToList().IndexOf("GAME IS FINISHED.");
         Assert.True(finished > 0);
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
-        string expected = GlobalGameManager.OpponentGoals > 0 ? "CPU is the winner!!" : "(Single Player) We have a Draw!";
+        string expected = runner.Match().OpponentGoals > 0 ? "CPU is the winner!!" : "(Single Player) We have a Draw!";
         Assert.Equal(expected, runner.Lines[finished + 1]);
-        Assert.Equal(0, GlobalGameManager.PlayerGoals);
+        Assert.Equal(0, runner.Match().PlayerGoals);
         Assert.Equal(0, runner.Store.GetInt("PlayerMoney"));
         Assert.Equal("00 : 00", MatchFixture.Text(runner, "TimeText"));
     }

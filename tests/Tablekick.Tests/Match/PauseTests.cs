@@ -31,8 +31,8 @@ public class PauseTests
         Assert.Equal(frozenAt, unit.Position);
         Assert.Equal(clock, MatchFixture.Text(runner, "TimeText"));
         Assert.Equal(bar, runner.Require("P1TimeBar").Scale.X);
-        Assert.True(GlobalGameManager.shootHappened, "the play-out waits with the game");
-        Assert.True(GlobalGameManager.playersTurn);
+        Assert.True(runner.Match().ShootHappened, "the play-out waits with the game");
+        Assert.True(runner.Match().PlayersTurn);
 
         runner.TapAndRun("PauseBtn", 0);
         Assert.True(runner.HasLine("Unpause"));
@@ -43,7 +43,7 @@ public class PauseTests
         Assert.Null(runner.Find("ResumeBtn"));
         Assert.NotEqual(frozenAt, unit.Position);
         // The rest of the 3.5 s play-out, counted in game time only.
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 3.3));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 3.3));
         runner.AssertNoErrors();
     }
 
@@ -111,7 +111,7 @@ public class PauseTests
         runner.RunFrames(3);
         Assert.Equal(2, runner.CountLines("P1 shoot time: 20 // P2 shoot time: 20"));
         Assert.Equal(1f, runner.Host.Clock.TimeScale);
-        Assert.Equal(0, GlobalGameManager.PlayerGoals);
+        Assert.Equal(0, runner.Match().PlayerGoals);
         Assert.Equal("0", MatchFixture.Text(runner, "PlayerGoalsText"));
         Assert.Equal("01 : 30", MatchFixture.Text(runner, "TimeText"));
     }

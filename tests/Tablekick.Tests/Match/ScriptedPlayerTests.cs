@@ -28,7 +28,7 @@ public class ScriptedPlayerTests
 
         runner.AssertNoErrors();
         Assert.Equal(1, runner.CountLines(Finished));
-        Assert.True(runner.Host.Clock.SceneTime >= 89.9 || GlobalGameManager.PlayerGoals > 10 || GlobalGameManager.OpponentGoals > 10);
+        Assert.True(runner.Host.Clock.SceneTime >= 89.9 || runner.Match().PlayerGoals > 10 || runner.Match().OpponentGoals > 10);
         Assert.Equal(1, runner.Store.GetInt("noAds"));
         var (one, two) = (match.Players[0], match.Players[1]);
         Assert.True(one.ShotsTaken >= 3, "side 1 shot " + one.ShotsTaken + " times");

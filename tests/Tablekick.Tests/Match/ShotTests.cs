@@ -29,8 +29,8 @@ public class ShotTests
         Assert.Equal(-power / body.Mass, velocity.X, 2);
         Assert.Equal(0f, velocity.Y, 2);
 
-        Assert.False(playerController.canShoot);
-        Assert.True(GlobalGameManager.shootHappened);
+        Assert.False(runner.Match().HumansCanShoot);
+        Assert.True(runner.Match().ShootHappened);
         Assert.False(runner.Require("HelperArrow").Require<ShapeRenderer>().Enabled);
         Assert.Contains("kick", runner.Host.Audio.Played);
 
@@ -115,8 +115,8 @@ public class ShotTests
 
         Assert.Equal(0.5f, MatchFixture.LastNumber(runner, "currentDistance: "), 3);
         Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
-        Assert.True(playerController.canShoot);
-        Assert.False(GlobalGameManager.shootHappened);
+        Assert.True(runner.Match().HumansCanShoot);
+        Assert.False(runner.Match().ShootHappened);
         Assert.False(runner.Require("HelperArrow").Require<ShapeRenderer>().Enabled);
         runner.RunSeconds(0.5);
         Assert.Equal(start, unit.Position);
@@ -144,7 +144,7 @@ public class ShotTests
         runner.RunFrames(2);
         Assert.Equal(0f, MatchFixture.LastNumber(runner, "currentDistance: "), 3);
         Assert.Equal(0, runner.CountLinesStartingWith("shoot power: "));
-        Assert.True(playerController.canShoot);
+        Assert.True(runner.Match().HumansCanShoot);
         runner.AssertNoErrors();
     }
 
@@ -154,7 +154,7 @@ public class ShotTests
         var runner = MatchFixture.StartAndSettle();
         var unit = runner.Require(Shooter);
         MatchFixture.Flick(runner, unit, new Vector2(unit.Position.X + 0.3f, unit.Position.Y - 3f));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 4));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 4));
 
         var other = runner.Require("PlayerUnit-2");
         var otherStart = other.Position;

@@ -13,10 +13,10 @@ public class TurnTests
     {
         var runner = MatchFixture.Start(settings: ("PlayerFlag", 0)); // team 0: 15 + 5 = 20 s
         runner.RunFrames(1);
-        Assert.True(GlobalGameManager.playersTurn);
-        Assert.False(GlobalGameManager.opponentsTurn);
-        Assert.True(playerController.canShoot);
-        Assert.False(OpponentAI.opponentCanShoot);
+        Assert.True(runner.Match().PlayersTurn);
+        Assert.False(runner.Match().OpponentsTurn);
+        Assert.True(runner.Match().HumansCanShoot);
+        Assert.False(runner.Match().ComputerCanShoot);
 
         runner.RunSeconds(10 - runner.Host.Clock.SceneTime);
         Assert.Equal(0.5f, BarShare(runner, "P1TimeBar"), 2);
@@ -25,10 +25,10 @@ public class TurnTests
         Assert.Equal(7.3f * BarShare(runner, "P1TimeBar"), fill.Scale.X, 2);
 
         // The bar reaches zero just before 20 s, and the turn passes on the frame after.
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 10.2));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 10.2));
         Assert.InRange(runner.Host.Clock.SceneTime, 19.9, 20.1);
-        Assert.Equal(2, GlobalGameManager.round);
-        Assert.False(playerController.canShoot);
+        Assert.Equal(2, runner.Match().Round);
+        Assert.False(runner.Match().HumansCanShoot);
         Assert.Equal(1f, BarShare(runner, "P1TimeBar"));
         Assert.True(BarShare(runner, "P2TimeBar") > 0.99f);
         runner.AssertNoErrors();
@@ -46,20 +46,20 @@ public class TurnTests
         Assert.InRange(frozen, 0.85f, 0.99f);
 
         runner.RunSeconds(3.2);
-        Assert.True(GlobalGameManager.playersTurn);
+        Assert.True(runner.Match().PlayersTurn);
         Assert.Equal(frozen, BarShare(runner, "P1TimeBar"));
 
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 1.0));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 1.0));
         Assert.InRange(runner.Host.Clock.SceneTime - shotAt, 3.45, 3.6);
-        Assert.False(GlobalGameManager.shootHappened);
+        Assert.False(runner.Match().ShootHappened);
         Assert.Equal(1f, BarShare(runner, "P1TimeBar"));
         Assert.Equal(1f, BarShare(runner, "P2TimeBar"));
 
         // The computer thinks for a second, shoots, and after its own play-out the turn comes back.
         Assert.True(runner.RunUntil(() => runner.CountLinesStartingWith("Opponent-Player-") == 1, 1.2));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.playersTurn, 3.7));
-        Assert.Equal(1, GlobalGameManager.round);
-        Assert.True(playerController.canShoot);
+        Assert.True(runner.RunUntil(() => runner.Match().PlayersTurn, 3.7));
+        Assert.Equal(1, runner.Match().Round);
+        Assert.True(runner.Match().HumansCanShoot);
         runner.AssertNoErrors();
     }
 
@@ -71,7 +71,7 @@ public class TurnTests
         Assert.False(Ring(runner, "Opponent-Player-1"));
 
         var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
-        GlobalGameManager.round = 2;
+        runner.Match().Round = 2;
         manager.roundTurnManager();
         runner.RunFrames(1);
         Assert.False(Ring(runner, "PlayerUnit-1"));

@@ -33,8 +33,8 @@ public class TwoHumansTests
         // Side 1 shoots first; after the play-out side 2 holds the turn, and the shared permission is open.
         var one = runner.Require("PlayerUnit-3"); // formation 1: (-7, 2.75)
         MatchFixture.Flick(runner, one, new Vector2(one.Position.X - 0.3f, one.Position.Y + 2f));
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 4));
-        Assert.True(playerController.canShoot);
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 4));
+        Assert.True(runner.Match().HumansCanShoot);
         runner.RunFrames(1);
         Assert.True(TurnTests.Ring(runner, "Player2Unit-1"));
         Assert.False(TurnTests.Ring(runner, "PlayerUnit-1"));
@@ -53,9 +53,9 @@ public class TwoHumansTests
         var two = runner.Require("Player2Unit-2"); // (11, 2.75)
         MatchFixture.Flick(runner, two, new Vector2(two.Position.X - 0.5f, two.Position.Y + 3.5f));
         Assert.Equal(36.108f, MatchFixture.LastNumber(runner, "shoot power: "), 3);
-        Assert.True(GlobalGameManager.shootHappened);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.playersTurn, 4));
-        Assert.Equal(1, GlobalGameManager.round);
+        Assert.True(runner.Match().ShootHappened);
+        Assert.True(runner.RunUntil(() => runner.Match().PlayersTurn, 4));
+        Assert.Equal(1, runner.Match().Round);
         runner.AssertNoErrors();
     }
 

@@ -8,7 +8,6 @@ using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
 
-[Collection(BracketCollection.Name)]
 public class ConfigTests
 {
     private static float Width(Testing.GameRunner runner, string bar) => runner.Require(bar).Scale.X;

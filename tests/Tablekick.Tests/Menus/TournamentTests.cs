@@ -10,7 +10,6 @@ using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
 
-[Collection(BracketCollection.Name)]
 public class TournamentTests
 {
     private static GameRunner Bracket(Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null) =>

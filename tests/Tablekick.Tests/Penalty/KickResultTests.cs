@@ -30,14 +30,14 @@ public class KickResultTests
         PutBall(runner, new Vector3(12.2f, -3f, -0.5f));
         Ball(runner).Require<RigidBody>().Velocity = new Vector3(5f, 0f, 0f);
 
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == 2, 5));
-        Assert.Equal(scored, GlobalGameManager.PlayerGoals);
-        Assert.Equal([scored], PenaltyController.p1ResultArray);
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == 2, 5));
+        Assert.Equal(scored, runner.Match().PlayerGoals);
+        Assert.Equal([scored], runner.ShootOut().PlayerResults);
         if (scored == 0)
         {
             Assert.Equal(Spot, Ball(runner).Position);
             runner.RunSeconds(1);
-            Assert.Equal(0, GlobalGameManager.PlayerGoals);
+            Assert.Equal(0, runner.Match().PlayerGoals);
             Assert.Equal(Spot, Ball(runner).Position);
         }
         runner.AssertNoErrors();
@@ -56,7 +56,7 @@ public class KickResultTests
         ball.Require<RigidBody>().Velocity = new Vector3(0f, -6f, 0f);
         runner.RunSeconds(0.5);
         Assert.True(trail.Enabled && trail.PointCount > 1, "the rolling ball leaves a trail");
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == 2, 5));
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == 2, 5));
 
         Assert.False(trail.Enabled);
         Assert.Equal(0, trail.PointCount);
@@ -84,10 +84,10 @@ public class KickResultTests
         var manager = Manager(runner);
         manager.StartRoutine(referee.updateResultArray(side, result));
 
-        Assert.Equal(2, PenaltyController.penaltyRound);
+        Assert.Equal(2, runner.ShootOut().Round);
         Assert.True(runner.HasLine("Penalty Round: 2"));
-        Assert.Equal(list1, string.Concat(PenaltyController.p1ResultArray));
-        Assert.Equal(list2, string.Concat(PenaltyController.p2ResultArray));
+        Assert.Equal(list1, string.Concat(runner.ShootOut().PlayerResults));
+        Assert.Equal(list2, string.Concat(runner.ShootOut().OpponentResults));
         Assert.Equal((lamps1, lamps2), (Lamps(runner, referee.player1Lights), Lamps(runner, referee.player2Lights)));
         runner.RunFrames(2);
         // The computer's kick is next: only its goals count now.

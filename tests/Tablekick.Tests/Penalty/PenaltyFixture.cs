@@ -45,7 +45,7 @@ public static class PenaltyFixture
     {
         var unit = runner.Require(PlayerUnit);
         bool ready = runner.RunUntil(() =>
-            GlobalGameManager.playersTurn && playerController.canShoot && !GlobalGameManager.goalHappened &&
+            runner.Match().PlayersTurn && runner.Match().HumansCanShoot && !runner.Match().GoalHappened &&
             Vector2.Distance(Flat(unit.Position), Flat(KickerPlace)) < 0.01f && unit.Require<CircleCollider>().Enabled, 30);
         Assert.True(ready, "side 1 never got its kick");
     }
@@ -66,12 +66,12 @@ public static class PenaltyFixture
     public static void HumanKick(GameRunner runner, bool scores)
     {
         AwaitHumanKick(runner);
-        int before = PenaltyController.penaltyRound;
+        int before = runner.ShootOut().Round;
         // A pull towards the goal sends the unit backwards, nowhere near the ball.
         Flick(runner, scores ? new Vector2(KickerPlace.X - 3f, KickerPlace.Y) : new Vector2(KickerPlace.X + 3f, KickerPlace.Y));
-        Assert.False(playerController.canShoot);
+        Assert.False(runner.Match().HumansCanShoot);
         if (scores) PutBall(runner, InTheNet);
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == before + 1, 10), "the kick was never recorded");
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == before + 1, 10), "the kick was never recorded");
     }
 
     /// <summary>The computer's kick: once it has struck, the ball goes in the net or away into a far corner.</summary>
@@ -79,9 +79,9 @@ public static class PenaltyFixture
     {
         int shots = runner.CountLinesStartingWith(ComputerUnit + ComputerShot);
         Assert.True(runner.RunUntil(() => runner.CountLinesStartingWith(ComputerUnit + ComputerShot) > shots, 30), "the computer never kicked");
-        int before = PenaltyController.penaltyRound;
+        int before = runner.ShootOut().Round;
         PutBall(runner, scores ? InTheNet : new Vector3(-18f, 6.5f, -0.5f));
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == before + 1, 10), "the kick was never recorded");
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == before + 1, 10), "the kick was never recorded");
     }
 
     public static void PutBall(GameRunner runner, Vector3 at)

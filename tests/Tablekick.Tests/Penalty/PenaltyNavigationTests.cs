@@ -19,8 +19,8 @@ public class PenaltyNavigationTests
 
         Assert.Equal(Scene, runner.Host.Scenes.ActiveName);
         Assert.True(runner.HasLine("Penalty Round: 1"));
-        Assert.True(GlobalGameManager.isPenaltyKick);
-        Assert.Equal(0, GlobalGameManager.gameMode);
+        Assert.True(runner.Match().IsPenaltyKick);
+        Assert.Equal(0, runner.Match().GameMode);
         Assert.NotNull(runner.Find(ComputerUnit));
         AwaitHumanKick(runner);
         runner.AssertNoErrors();
@@ -32,10 +32,10 @@ public class PenaltyNavigationTests
         var store = SettingsStore.InMemory();
         store.SetInt("GameMode", 1);
         var runner = Start(store: store);
-        Assert.Equal(0, GlobalGameManager.gameMode);
+        Assert.Equal(0, runner.Match().GameMode);
         HumanKick(runner, scores: false);
         ComputerKick(runner, scores: true);
-        Assert.Equal(3, PenaltyController.penaltyRound);
+        Assert.Equal(3, runner.ShootOut().Round);
         runner.AssertNoErrors();
     }
 
@@ -44,7 +44,7 @@ public class PenaltyNavigationTests
     {
         var runner = Start();
         HumanKick(runner, scores: true);
-        Assert.True(runner.RunUntil(() => PenaltyController.penaltyRound == 2 && GlobalGameManager.opponentsTurn, 10));
+        Assert.True(runner.RunUntil(() => runner.ShootOut().Round == 2 && runner.Match().OpponentsTurn, 10));
 
         runner.TapAndRun("PauseBtn");
         Assert.Equal(0f, runner.Host.Clock.TimeScale);
@@ -53,11 +53,11 @@ public class PenaltyNavigationTests
         Assert.Equal(Scene, runner.Host.Scenes.ActiveName);
         Assert.Equal(1f, runner.Host.Clock.TimeScale);
         Assert.Equal(2, runner.CountLines("Penalty Round: 1"));
-        Assert.Equal(1, PenaltyController.penaltyRound);
-        Assert.Empty(PenaltyController.p1ResultArray);
+        Assert.Equal(1, runner.ShootOut().Round);
+        Assert.Empty(runner.ShootOut().PlayerResults);
         var referee = Referee(runner);
         Assert.Equal(("-----", "-----"), (Lamps(runner, referee.player1Lights), Lamps(runner, referee.player2Lights)));
-        Assert.Equal(0, GlobalGameManager.PlayerGoals);
+        Assert.Equal(0, runner.Match().PlayerGoals);
         AwaitHumanKick(runner);
         runner.AssertNoErrors();
     }

@@ -25,7 +25,7 @@ public class ShootOutTests
 
         for (int kick = 1; kick <= 10; kick++)
         {
-            Assert.Equal(kick, PenaltyController.penaltyRound);
+            Assert.Equal(kick, runner.ShootOut().Round);
             bool human = kick % 2 == 1;
             char plan = (human ? player1 : player2)[(kick - 1) / 2];
             if (human)
@@ -39,7 +39,7 @@ public class ShootOutTests
             }
             else
             {
-                Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn && !GlobalGameManager.goalHappened, 15));
+                Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn && !runner.Match().GoalHappened, 15));
                 Assert.True(playerUnit.Require<GoalKeeperController>().isGoalkeeper);
                 Assert.False(computerUnit.Require<GoalKeeperController>().isGoalkeeper);
                 Assert.True(playerTrigger.Enabled && !opponentTrigger.Enabled, "the computer kicks into the player's trigger");
@@ -68,9 +68,9 @@ public class ShootOutTests
         const string computerKicks = "playerDestination: (13.0, -1.0, -0.5) - & AIDestination: (0.0, -1.0, -0.5)";
         var destinations = runner.Lines.Where(l => l.StartsWith("playerDestination: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(0, 11).Select(i => i % 2 == 0 ? sideOneKicks : computerKicks), destinations);
-        Assert.Equal(new[] { 1, 0, 1, 1, 0 }, PenaltyController.p1ResultArray);
-        Assert.Equal(new[] { 0, 1, 0, 0, 1 }, PenaltyController.p2ResultArray);
-        Assert.Equal((3, 2), (GlobalGameManager.PlayerGoals, GlobalGameManager.OpponentGoals));
+        Assert.Equal(new[] { 1, 0, 1, 1, 0 }, runner.ShootOut().PlayerResults);
+        Assert.Equal(new[] { 0, 1, 0, 0, 1 }, runner.ShootOut().OpponentResults);
+        Assert.Equal((3, 2), (runner.Match().PlayerGoals, runner.Match().OpponentGoals));
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.Equal(5, runner.CountLinesStartingWith(ComputerUnit + ComputerShot));
         Assert.Equal("90 : 00", runner.Require("TimeText").Require<Tablekick.Engine.Rendering.TextLabel>().Text);
@@ -89,7 +89,7 @@ public class ShootOutTests
         store.SetInt("PlayerMoney", 250);
         var runner = Play(player1, player2, store);
 
-        Assert.Equal(11, PenaltyController.penaltyRound);
+        Assert.Equal(11, runner.ShootOut().Round);
         Assert.True(runner.HasLine(verdict));
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.Equal((4 + wins, 250 + money), (store.GetInt("PlayerWins"), store.GetInt("PlayerMoney")));
@@ -107,17 +107,17 @@ public class ShootOutTests
         manager.p2TimeBar.Scale = odd;
 
         runner.RunSeconds(60);
-        Assert.Equal(1, PenaltyController.penaltyRound);
-        Assert.True(GlobalGameManager.playersTurn && playerController.canShoot);
+        Assert.Equal(1, runner.ShootOut().Round);
+        Assert.True(runner.Match().PlayersTurn && runner.Match().HumansCanShoot);
         Assert.Equal("90 : 00", runner.Require("TimeText").Require<Tablekick.Engine.Rendering.TextLabel>().Text);
 
         HumanKick(runner, scores: false);
-        Assert.True(runner.RunUntil(() => GlobalGameManager.opponentsTurn, 2));
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn, 2));
         ComputerKick(runner, scores: true);
         AwaitHumanKick(runner);
         Assert.Equal((odd, odd), (manager.p1TimeBar.Scale, manager.p2TimeBar.Scale));
         Assert.Equal((0f, 0f), (manager.p1TimeBarCurrentScale, manager.p2TimeBarCurrentScale));
-        Assert.False(GlobalGameManager.gameIsFinished);
+        Assert.False(runner.Match().GameIsFinished);
         runner.AssertNoErrors();
     }
 }

@@ -10,7 +10,6 @@ using Tablekick.Tests.Menus;
 namespace Tablekick.Tests.Reliability;
 
 /// <summary>Coins never wrap round: every way of earning stops at the largest balance, and a negative balance only rises.</summary>
-[Collection(BracketCollection.Name)]
 public class CoinBalanceTests
 {
     private const string BalanceLabel = "PlayerMoneyText";
@@ -47,9 +46,9 @@ public class CoinBalanceTests
         // Side 1 keeps the lead until the clock ends the match.
         Assert.True(runner.RunUntil(() =>
         {
-            if (!GlobalGameManager.goalHappened && GlobalGameManager.PlayerGoals <= GlobalGameManager.OpponentGoals)
+            if (!runner.Match().GoalHappened && runner.Match().PlayerGoals <= runner.Match().OpponentGoals)
                 MatchFixture.PutBallInGoal(runner, opponentsGoal: true);
-            return GlobalGameManager.gameIsFinished;
+            return runner.Match().GameIsFinished;
         }, 120));
         Assert.Contains("Player 1 is the winner!!", runner.Lines);
         Assert.Equal(after, Money(runner));

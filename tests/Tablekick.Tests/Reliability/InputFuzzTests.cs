@@ -8,7 +8,6 @@ namespace Tablekick.Tests.Reliability;
 /// Random pointer, touch and key streams into every scene with the ads on. TABLEKICK_FUZZ_FRAMES sets the length
 /// (the soak program's --fuzz-frames 20000 is the long run); the suite keeps it short.
 /// </summary>
-[Collection(BracketCollection.Name)]
 public class InputFuzzTests
 {
     private const int SuiteFrames = 3000;

@@ -4,7 +4,6 @@ using Tablekick.Tests.Menus;
 namespace Tablekick.Tests.Reliability;
 
 /// <summary>A few seeds of the soak (the soak program plays thousands): every mode ends by its own rule, cleanly.</summary>
-[Collection(BracketCollection.Name)]
 public class ShortSoakTests
 {
     // Longer frames than a window's keep the suite quick; the rules run on game time either way.

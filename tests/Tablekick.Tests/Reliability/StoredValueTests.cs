@@ -12,7 +12,6 @@ using Tablekick.Tests.Menus;
 
 namespace Tablekick.Tests.Reliability;
 
-[Collection(BracketCollection.Name)]
 public class StoredValueTests
 {
     // Thirty seconds of game time in longer frames keep the table quick; the host caps no frame this short.

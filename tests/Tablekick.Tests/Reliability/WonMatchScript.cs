@@ -57,9 +57,9 @@ public static class WonMatchScript
             host.RunFrame(FrameSeconds);
             if (!Write(host, text, ref last)) return null;
             player.Think();
-            if (GlobalGameManager.gameIsFinished && host.Scene.FindWithTag("GameController") != null) break;
+            if (runner.Match().GameIsFinished && host.Scene.FindWithTag("GameController") != null) break;
         }
-        if (!GlobalGameManager.gameIsFinished || GlobalGameManager.PlayerGoals <= GlobalGameManager.OpponentGoals || host.ExceptionCount > 0) return null;
+        if (!runner.Match().GameIsFinished || runner.Match().PlayerGoals <= runner.Match().OpponentGoals || host.ExceptionCount > 0) return null;
         double end = host.Clock.RealTime;
         // A while on the result screen and in the menu, so that a kill soon after the whistle finds the program running.
         text.Append(Time(end + 2.0)).Append(" tap MenuBtn\n");
