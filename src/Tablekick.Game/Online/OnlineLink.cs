@@ -98,7 +98,13 @@ public sealed class OnlineLink : Script
         double now = Time.RealTime;
         if (Wait.IsOver(now))
         {
-            Abandon();
+            if (Phase == OnlinePhase.Match) Abandon();
+            else
+            {
+                Log.Write("Online: no game answered at " + HostAddress);
+                Notice = "No game answered at " + HostAddress;
+                Finish(MenuScene);
+            }
             return;
         }
         // A guest that lost its host, or has not reached it yet, asks again with its token.
