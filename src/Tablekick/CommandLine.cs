@@ -9,8 +9,9 @@ public static class CommandLine
         """
         Usage: Tablekick [options]
 
-          --settings PATH     settings file (default: $XDG_CONFIG_HOME/tablekick/settings.json,
-                              else ~/.config/tablekick/settings.json); the log tablekick.log goes beside it
+          --settings PATH     settings file (default: tablekick/settings.json in the user's application-data
+                              folder: on Linux $XDG_CONFIG_HOME, else ~/.config); the log tablekick.log
+                              goes beside it
           --scene NAME        scene to open first (default: Menu-sc)
           --seed N            seed for the game's random numbers, so a run can be repeated
           --width W           window width in pixels (default 1280)

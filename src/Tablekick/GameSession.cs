@@ -20,11 +20,24 @@ public sealed class GameSession
 {
     public const string LogFileName = "tablekick.log";
 
+    /// <summary>On screen while the progress cannot be saved (the game keeps trying).</summary>
+    public const string SaveNotice = "Progress not saved: the settings file cannot be written. Retrying...";
+
+    /// <summary>Lowest values of stored keys, which the store enforces when it reads its file.</summary>
+    private static readonly Dictionary<string, int> LowestValues = new(StringComparer.Ordinal) { ["PlayerMoney"] = 0 };
+
     private readonly LaunchSettings settings;
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private static readonly TimeSpan StuckLoopWait = TimeSpan.FromSeconds(5);
+
+    private readonly ManualResetEventSlim finished = new();
     private volatile bool interrupted;
+    private int signals;
+    private int endingAtOnce;
+    private volatile SettingsStore? store;
+    private volatile GameLog? log;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -43,28 +56,105 @@ public sealed class GameSession
         var scenes = SceneList.Names();
         if (!scenes.Contains(first))
         {
-            error.WriteLine("tablekick: unknown scene \"" + first + "\" (scenes: " + string.Join(", ", scenes) + ")");
+            Program.Say(error, "tablekick: unknown scene \"" + first + "\" (scenes: " + string.Join(", ", scenes) + ")");
             return Program.ExitUsage;
         }
 
-        var settingsPath = Path.GetFullPath(settings.SettingsPath ?? SettingsStore.DefaultPath());
-        using var log = new GameLog(toConsole: false);
-        log.LineWritten += output.WriteLine;
-        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
+        var defaultPath = GameFolders.SettingsFile();
+        if (settings.SettingsPath == null && defaultPath == null)
+        {
+            Program.Say(error, "tablekick: the system names no folder for the settings; use --settings PATH");
+            return Program.ExitFailure;
+        }
+        var settingsPath = Path.GetFullPath(settings.SettingsPath ?? defaultPath!);
 
+        // A file the player named that is no store of the game's is refused before anything is made beside it.
+        if (settings.SettingsPath != null && !CheckNamedFile(settingsPath, out int refused)) return refused;
+
+        // One game per store, before the log or a window is touched.
+        StoreLock? storeLock;
+        try
+        {
+            storeLock = StoreLock.TryTake(SettingsFile.RealFile(settingsPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Program.Say(error, "tablekick: cannot lock the settings " + settingsPath + ": " + e.Message);
+            return Program.ExitFailure;
+        }
+        if (storeLock == null)
+        {
+            Program.Say(error, "tablekick: the settings " + settingsPath + " are in use by another copy of the game; close it first");
+            return Program.ExitFailure;
+        }
+        using (storeLock)
+            return RunLocked(first, settingsPath);
+    }
+
+    private bool CheckNamedFile(string settingsPath, out int exitCode)
+    {
+        exitCode = Program.ExitOk;
+        try
+        {
+            SettingsStore.CheckNamedFile(settingsPath);
+            return true;
+        }
+        catch (SettingsFileException e) when (e.Problem != SettingsFileProblem.Unreadable)
+        {
+            Program.Say(error, "tablekick: --settings " + settingsPath + ": " + e.Message);
+            exitCode = Program.ExitUsage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Program.Say(error, "tablekick: " + e.Message);
+            exitCode = Program.ExitFailure;
+        }
+        return false;
+    }
+
+    private int RunLocked(string first, string settingsPath)
+    {
         RaylibGraphics? window = null;
+        if (!settings.Headless)
+        {
+            window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
+            if (window.DisplayProblem() is { } problem)
+            {
+                Program.Say(error, "tablekick: " + problem + "; use --headless to run without one");
+                window.Dispose();
+                return Program.ExitFailure;
+            }
+        }
+
+        using var log = new GameLog(toConsole: false);
+        log.AddOutput(output);
+        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
+        this.log = log;
+
         RaylibAudio? sound = null;
         GameHost? host = null;
-        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit.
+        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit; a
+        // second one, or a main loop that does not stop, ends it at once after one more save.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
-            var store = SettingsStore.Open(settingsPath, log.Write);
+            SettingsStore store;
+            try
+            {
+                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = LowestValues });
+            }
+            catch (SettingsFileException e)
+            {
+                log.Write("Settings not opened: " + e.Message);
+                Program.Say(error, "tablekick: " + e.Message);
+                return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
+            }
+            this.store = store;
             IGraphicsDevice graphics;
             IInputDevice input;
             IAudioDevice audio;
-            if (settings.Headless)
+            if (window == null)
             {
                 graphics = new HeadlessGraphics(settings.Width, settings.Height);
                 input = new NoInput();
@@ -72,8 +162,6 @@ public sealed class GameSession
             }
             else
             {
-                window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
-                if (!window.DisplayAnswers()) return NoWindow();
                 graphics = window;
                 input = new RaylibInput(window);
                 sound = new RaylibAudio();
@@ -100,10 +188,11 @@ public sealed class GameSession
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
-            var (frames, reason) = window != null ? RunWindow(host, window) : RunHeadless(host);
+            var (frames, reason) = window != null ? RunWindow(host, window, store) : RunHeadless(host);
 
             host.Shutdown();
             log.Write("Stopped after " + frames.ToString(CultureInfo.InvariantCulture) + " frames: " + reason + ".");
+            if (!SaveLast(store)) return Program.ExitFailure;
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
@@ -112,7 +201,7 @@ public sealed class GameSession
                 else
                 {
                     log.Write("Screenshot " + path + " could not be saved.");
-                    error.WriteLine("tablekick: the screenshot " + path + " could not be saved");
+                    Program.Say(error, "tablekick: the screenshot " + path + " could not be saved");
                     return Program.ExitFailure;
                 }
             }
@@ -121,29 +210,63 @@ public sealed class GameSession
         catch (Exception ex)
         {
             log.Write("Fatal error: " + ex);
-            error.WriteLine("tablekick: stopped by an unexpected error: " + ex.Message);
+            Program.Say(error, "tablekick: stopped by an unexpected error: " + ex.Message);
             // Keep what the player had won so far.
-            try { host?.Shutdown(); }
+            try { host?.Shutdown(); store?.SaveNow(); }
             catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally
         {
+            finished.Set();
             sound?.Dispose();
             window?.Dispose();
         }
     }
 
+    /// <summary>The run's last save, waiting for no back-off; false (with the player told) when changes are lost.</summary>
+    private bool SaveLast(SettingsStore store)
+    {
+        if (store.SaveNow()) return true;
+        log?.Write("Settings could not be saved at the end: " + store.SaveError?.TrimEnd('.') + ". The changes of this run are lost.");
+        Program.Say(error, UnsavedLine(store));
+        return false;
+    }
+
+    private static string UnsavedLine(SettingsStore store) =>
+        "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError?.TrimEnd('.') + "); the changes of this run are lost";
+
     private int NoWindow()
     {
-        error.WriteLine("tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
+        Program.Say(error, "tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
         return Program.ExitFailure;
     }
 
     private void Interrupt(PosixSignalContext context)
     {
         context.Cancel = true;
-        interrupted = true;
+        if (Interlocked.Increment(ref signals) == 1)
+        {
+            interrupted = true;
+            // The main loop ends the run at its next frame; one stuck (a display that does not answer) is not waited for long.
+            new Thread(() =>
+            {
+                if (!finished.Wait(StuckLoopWait)) EndAtOnce("the game did not stop within " + StuckLoopWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s of the interrupt");
+            }) { IsBackground = true, Name = "interrupt watchdog" }.Start();
+        }
+        else EndAtOnce("interrupted twice");
+    }
+
+    /// <summary>Ends the process from a signal's thread: one save attempt, one line, no waiting for the main loop.</summary>
+    private void EndAtOnce(string why)
+    {
+        if (finished.IsSet || Interlocked.Exchange(ref endingAtOnce, 1) == 1) return;
+        var current = store;
+        bool saved = current == null || current.SaveNow(TimeSpan.FromSeconds(2));
+        log?.Write("Stopped at once: " + why + (saved ? "." : "; the settings could not be saved."));
+        if (!saved) Program.Say(error, UnsavedLine(current!));
+        log?.Dispose();
+        Environment.Exit(saved ? Program.ExitOk : Program.ExitFailure);
     }
 
     private const string Interrupted = "interrupted";
@@ -165,7 +288,7 @@ public sealed class GameSession
         return (frames, FrameLimit);
     }
 
-    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window)
+    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window, SettingsStore store)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -173,6 +296,7 @@ public sealed class GameSession
         float dt = LaunchSettings.DefaultFrameSeconds;
         while (settings.Frames is not { } limit || frames < limit)
         {
+            window.Notice = store.SaveError != null ? SaveNotice : null;
             host.RunFrame(dt);
             frames++;
             if (frames == 1) ArtWarmup.Begin();

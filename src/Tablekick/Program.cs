@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tablekick.Engine.Input;
+using Tablekick.Engine.Storage;
 
 namespace Tablekick;
 
@@ -12,27 +13,23 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before any file is opened: a closed standard stream must not lend its number to the store or the log.
+        UnixFiles.EnsureStandardStreams();
         StartJitProfile();
         return Run(args, Console.Out, Console.Error);
     }
 
     /// <summary>
     /// Lets the runtime compile, on spare cores, the methods the last start-up needed, as it records them into
-    /// the user's cache folder ($XDG_CACHE_HOME/tablekick, else ~/.cache/tablekick). Without a usable folder
-    /// the game simply starts without it.
+    /// the user's cache folder (<see cref="GameFolders.CacheFolder"/>). Without a usable folder the game simply
+    /// starts without it.
     /// </summary>
     private static void StartJitProfile()
     {
         try
         {
-            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            if (string.IsNullOrEmpty(cache))
-            {
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                if (string.IsNullOrEmpty(home)) return;
-                cache = Path.Combine(home, ".cache");
-            }
-            var folder = Path.Combine(cache, "tablekick");
+            var folder = GameFolders.CacheFolder();
+            if (folder == null) return;
             Directory.CreateDirectory(folder);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
             System.Runtime.ProfileOptimization.StartProfile("startup-" + Version + ".jitprofile");
@@ -56,17 +53,17 @@ public static class Program
         }
         catch (CommandLineError e)
         {
-            error.WriteLine("tablekick: " + e.Message + " (see --help)");
+            Say(error, "tablekick: " + e.Message + " (see --help)");
             return ExitUsage;
         }
         if (settings.ShowHelp)
         {
-            output.WriteLine(CommandLine.Usage);
+            Say(output, CommandLine.Usage);
             return ExitOk;
         }
         if (settings.ShowVersion)
         {
-            output.WriteLine("Tablekick " + Version);
+            Say(output, "Tablekick " + Version);
             return ExitOk;
         }
 
@@ -79,19 +76,19 @@ public static class Program
             }
             catch (FormatException e)
             {
-                error.WriteLine("tablekick: script " + settings.ScriptPath + ": " + e.Message);
+                Say(error, "tablekick: script " + settings.ScriptPath + ": " + e.Message);
                 return ExitUsage;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine("tablekick: cannot read script " + settings.ScriptPath + ": " + e.Message);
+                Say(error, "tablekick: cannot read script " + settings.ScriptPath + ": " + e.Message);
                 return ExitUsage;
             }
         }
 
-        if (!settings.Headless && !HasDisplay(environment))
+        if (!settings.Headless && MissingDisplay(environment) is { } missing)
         {
-            error.WriteLine("tablekick: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); use --headless to run without one");
+            Say(error, "tablekick: " + missing + "; use --headless to run without one");
             return ExitFailure;
         }
 
@@ -103,6 +100,29 @@ public static class Program
         ?? typeof(Program).Assembly.GetName().Version?.ToString(3)
         ?? "0.0.0";
 
-    private static bool HasDisplay(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Why no window can open for want of a display, or null. The window library speaks X11 on Linux: a
+    /// Wayland desktop serves it through XWayland, which sets DISPLAY.
+    /// </summary>
+    private static string? MissingDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            ? "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)"
+            : "no X display to open a window on (DISPLAY is not set; on Wayland the game needs XWayland)";
+    }
+
+    /// <summary>Writes a line for the player; an output that is closed or full is no reason to stop.</summary>
+    public static void Say(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+        }
+    }
 }

@@ -34,10 +34,9 @@ public sealed class StoreTests : IDisposable
     [Theory]
     [InlineData("{\"PlayerMoney\": 1")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"PlayerMoney\": 1.5}")]
-    [InlineData("{\"PlayerMoney\": 99999999999}")]
-    [InlineData("")]
-    public void An_unreadable_file_is_set_aside_with_one_line_and_the_store_starts_empty(string content)
+    [InlineData("\"PlayerMoney\"")]
+    [InlineData("PlayerMoney=5")]
+    public void A_file_that_is_not_a_json_object_is_set_aside_with_one_line_and_the_store_starts_empty(string content)
     {
         var path = Path.Combine(dir, "settings.json");
         File.WriteAllText(path, content);

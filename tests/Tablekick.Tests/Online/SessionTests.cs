@@ -171,20 +171,23 @@ public class SessionTests
         using var source = new UdpClient();
         var to = new IPEndPoint(IPAddress.Loopback, relay.Port);
         int arrived = 0;
-        target.Client.ReceiveTimeout = 1000;
+        bool done = false;
+        // Short receive timeouts and an explicit end: under a loaded machine (the suite runs in parallel) the relay
+        // may fall behind by more than one timeout, which must not end the count early.
+        target.Client.ReceiveTimeout = 100;
         var receiving = Task.Run(() =>
         {
-            try
+            while (!Volatile.Read(ref done))
             {
-                while (true)
+                try
                 {
                     IPEndPoint? from = null;
                     target.Receive(ref from);
-                    arrived++;
+                    Interlocked.Increment(ref arrived);
                 }
-            }
-            catch (SocketException)
-            {
+                catch (SocketException)
+                {
+                }
             }
         });
         for (int i = 0; i < 1000; i++)
@@ -192,6 +195,10 @@ public class SessionTests
             source.Send([1, 2, 3], 3, to);
             if (i % 10 == 0) Thread.Sleep(1);
         }
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref arrived) + relay.Dropped < 1000 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        Thread.Sleep(100); // anything beyond the count (a datagram sent twice) would arrive by now
+        Volatile.Write(ref done, true);
         await receiving;
         Assert.InRange(relay.Dropped, 8, 40);
         Assert.Equal(1000 - relay.Dropped, arrived);

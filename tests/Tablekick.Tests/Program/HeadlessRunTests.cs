@@ -41,6 +41,7 @@ public class HeadlessRunTests
     {
         using var temp = new TempFolder();
         var settings = temp.Write("settings.json", "{ \"PlayerMoney\": 12, oops");
+        temp.Write("settings.json.bak", "{ \"PlayerMoney\": 12 }"); // it was a store of the game's
 
         var run = ProgramRun.Start("--headless", "--frames", "2", "--settings", settings);
 

@@ -78,17 +78,17 @@ public class SaveCrashTests
     [Theory]
     [InlineData("{ \"PlayerMoney\": 1200, \"noAds\": 1")]        // cut off before the end
     [InlineData("{ \"PlayerMoney\": 12")]
-    [InlineData("")]
     [InlineData("\0\0\0\0\0\0\0\0")]                              // blocks that never got their data
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"PlayerMoney\": 1.5 }")]
-    [InlineData("{ \"PlayerMoney\": 99999999999 }")]
-    [InlineData("{ \"PlayerMoney\": \"100\" }")]
-    [InlineData("{ \"PlayerMoney\": null }")]
-    public void A_damaged_file_is_set_aside_unchanged_and_the_program_starts_from_an_empty_store(string damaged)
+    public void A_damaged_file_is_set_aside_unchanged_and_the_program_goes_on_from_the_backup_or_empty(string damaged)
     {
         using var temp = new TempFolder();
         string settings = temp.Write("settings.json", damaged);
+        // Named on the command line, a file that holds no JSON object is only taken for a damaged store when the
+        // backup beside it shows it was one.
+        Assert.Equal(2, ProgramRun.Start("--headless", "--frames", "5", "--settings", settings).ExitCode);
+        Assert.Equal(damaged, File.ReadAllText(settings));
+        temp.Write("settings.json.bak", "{ \"PlayerMoney\": 700 }");
 
         var run = ProgramRun.Start("--headless", "--frames", "5", "--settings", settings);
 
@@ -96,9 +96,8 @@ public class SaveCrashTests
         var aside = Assert.Single(Directory.GetFiles(temp.Path, "settings.json.corrupt-*"));
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Single(run.OutputLines, l => l.Contains("could not be read", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
-        // The new file is the fresh store's: the first-start keys and nothing of the damaged one.
-        var fresh = CrashRun.Read(settings, out var again);
+        var recovered = CrashRun.Read(settings, out var again);
         Assert.Null(again);
-        Assert.False(fresh.ContainsKey(SettingsKeys.PlayerMoney));
+        Assert.Equal(700, recovered[SettingsKeys.PlayerMoney]);
     }
 }

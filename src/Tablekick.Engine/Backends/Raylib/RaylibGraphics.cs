@@ -30,7 +30,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     private ShapePainter? shapes;
     private TextPainter? text;
     private TrailPainter? trails;
-    private bool? displayAnswers;
+    private string? displayProblem;
+    private bool displayChecked;
     private (int Width, int Height)? pendingWindowedSize;
 
     public RaylibGraphics(WindowOptions? options = null)
@@ -62,16 +63,24 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
     /// <summary>
-    /// False when the display does not answer, so the window cannot open (the window library would bring the
-    /// process down instead of saying so). Asked once; <see cref="Open"/> asks it too.
+    /// Why no window can open on this display (unset, unusable, not answering), or null when one can: the window
+    /// library would bring the process down instead of saying so. Asked once; <see cref="Open"/> asks it too.
     /// </summary>
-    public bool DisplayAnswers() => displayAnswers ??= X11Display.Reachable();
+    public string? DisplayProblem()
+    {
+        if (!displayChecked) displayProblem = X11Display.Problem();
+        displayChecked = true;
+        return displayProblem;
+    }
+
+    /// <summary>A line drawn over every frame (the host's own notices, such as progress not being saved); null for none.</summary>
+    public string? Notice { get; set; }
 
     /// <summary>Opens the window; false when no window could be made.</summary>
     public bool Open()
     {
         if (IsOpen) return true;
-        if (!DisplayAnswers()) return false;
+        if (DisplayProblem() != null) return false;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The stock pictures and the bold font's glyphs need no window: they are made while it opens.
         var painted = StockTextures.Paint();
@@ -139,6 +148,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         {
             KeepDebugLines(frame.Debug);
             DrawScene(frame, Recorder, offScreen: false);
+            if (Notice != null) DrawNotice(Notice, w);
             lastFrame = frame;
             lastSize = (w, h);
         }
@@ -149,6 +159,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
             framesSinceSweep = 0;
             ReleaseUnusedTextures();
         }
+    }
+
+    private static void DrawNotice(string notice, int width)
+    {
+        const int size = 20, pad = 8;
+        int textWidth = RL.MeasureText(notice, size);
+        int x = Math.Max(0, (width - textWidth) / 2 - pad);
+        RL.DrawRectangle(x, pad, textWidth + 2 * pad, size + 2 * pad, new Color(120, 20, 20, 230));
+        RL.DrawText(notice, x + pad, 2 * pad, size, Color.White);
     }
 
     /// <summary>How many of the game's pictures are on the graphics card now.</summary>
@@ -181,6 +200,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         {
             RL.BeginTextureMode(target);
             DrawScene(lastFrame, null, offScreen: true);
+            if (Notice != null) DrawNotice(Notice, lastSize.Width);
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             try

@@ -1,52 +1,195 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// Checks that a local X display named by DISPLAY has a server listening before the window is made: the window
-/// library brings the process down when it cannot reach one, instead of reporting it. The check only knocks on
-/// the server's socket; talking to the display through Xlib here would unsettle the window library's own
-/// connection made right after.
+/// Checks that the X display named by DISPLAY can be used before the window is made: the window library brings
+/// the process down when it cannot open one, instead of reporting it. The check opens the connection the way Xlib
+/// does (the local socket or TCP port 6000 + N, with the user's Xauthority cookie), asks the server to accept it
+/// and hangs up; it does not go through Xlib, which would unsettle the window library's own connection.
 /// </summary>
 internal static class X11Display
 {
-    /// <summary>False only for a local display whose socket nobody answers.</summary>
-    public static bool Reachable()
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(3);
+    private const ushort FamilyInternet = 0;
+    private const ushort FamilyLocal = 256;
+    private const ushort FamilyWild = 65535;
+
+    /// <summary>Null when the display accepts a connection; otherwise why it cannot be used.</summary>
+    public static string? Problem()
     {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name)) return true;
-        if (!TryLocalNumber(name, out int number)) return true;
-        var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-        // Servers listen on an abstract socket, a file socket, or both.
-        return CanConnect("\0" + path) || CanConnect(path);
+        if (string.IsNullOrEmpty(name)) return "no X display: DISPLAY is not set";
+        if (!TryParse(name, out var host, out int number))
+            return "DISPLAY \"" + name + "\" is not an X display name (host:number)";
+        try
+        {
+            using var socket = Connect(host, number, out var family, out var address);
+            return Handshake(socket, Cookie(family, address, number), name);
+        }
+        catch (Exception e) when (e is SocketException or IOException or TimeoutException or OperationCanceledException)
+        {
+            return "the X display \"" + name + "\" does not answer (" + e.Message + ")";
+        }
     }
 
-    /// <summary>The display number of ":N", ":N.S" or "unix:N"; false for a display over the network.</summary>
-    private static bool TryLocalNumber(string display, out int number)
+    /// <summary>":N", ":N.S", "unix:N", "host:N", "tcp/host:N".</summary>
+    private static bool TryParse(string display, out string host, out int number)
     {
         number = 0;
         int colon = display.LastIndexOf(':');
+        host = colon < 0 ? "" : display[..colon];
         if (colon < 0) return false;
-        var host = display[..colon];
-        if (host.Length != 0 && host != "unix") return false;
+        if (host.StartsWith("tcp/", StringComparison.Ordinal)) host = host[4..];
+        if (host.EndsWith(':')) return false; // DECnet ("host::N") is long gone
         var rest = display[(colon + 1)..];
         int dot = rest.IndexOf('.');
         if (dot >= 0) rest = rest[..dot];
-        return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number);
+        return rest.Length > 0 && int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number < 60000;
     }
 
-    private static bool CanConnect(string socketPath)
+    private static Socket Connect(string host, int number, out ushort family, out byte[] address)
     {
+        if (host.Length == 0 || host == "unix")
+        {
+            family = FamilyLocal;
+            address = Encoding.UTF8.GetBytes(Dns.GetHostName());
+            var path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+            // Servers listen on an abstract socket, a file socket, or both.
+            foreach (var socketPath in new[] { "\0" + path, path })
+            {
+                var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                try
+                {
+                    ConnectWithin(local, new UnixDomainSocketEndPoint(socketPath));
+                    return local;
+                }
+                catch (SocketException)
+                {
+                    local.Dispose();
+                }
+            }
+            throw new IOException("no X server listens at " + path);
+        }
+
+        var ip = IPAddress.TryParse(host.Trim('[', ']'), out var parsed) ? parsed : ResolveWithin(host);
+        bool loopback = IPAddress.IsLoopback(ip);
+        family = loopback ? FamilyLocal : FamilyInternet;
+        address = loopback ? Encoding.UTF8.GetBytes(Dns.GetHostName()) : ip.GetAddressBytes();
+        var tcp = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-            return true;
+            ConnectWithin(tcp, new IPEndPoint(ip, 6000 + number));
+            return tcp;
         }
-        catch (SocketException)
+        catch
         {
-            return false;
+            tcp.Dispose();
+            throw;
         }
+    }
+
+    private static IPAddress ResolveWithin(string host)
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        var addresses = Dns.GetHostAddressesAsync(host, timeout.Token).GetAwaiter().GetResult();
+        return addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? addresses.First();
+    }
+
+    private static void ConnectWithin(Socket socket, EndPoint endPoint)
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        socket.ConnectAsync(endPoint, timeout.Token).AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>The connection set-up request; the server's first byte says whether it accepts.</summary>
+    private static string? Handshake(Socket socket, (byte[] Name, byte[] Data) cookie, string display)
+    {
+        int Padded(int n) => (n + 3) & ~3;
+        var request = new byte[12 + Padded(cookie.Name.Length) + Padded(cookie.Data.Length)];
+        request[0] = (byte)'l'; // little-endian
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(2), 11);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(6), (ushort)cookie.Name.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(8), (ushort)cookie.Data.Length);
+        cookie.Name.CopyTo(request, 12);
+        cookie.Data.CopyTo(request, 12 + Padded(cookie.Name.Length));
+        socket.SendTimeout = (int)Patience.TotalMilliseconds;
+        socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        socket.Send(request);
+
+        var head = new byte[8];
+        int got = 0;
+        while (got < head.Length)
+        {
+            int n = socket.Receive(head, got, head.Length - got, SocketFlags.None);
+            if (n == 0) return "the X display \"" + display + "\" closed the connection";
+            got += n;
+        }
+        if (head[0] == 1) return null;
+        if (head[0] == 2) return "the X display \"" + display + "\" asks for an authentication the game cannot give";
+        var reason = new byte[head[1]];
+        got = 0;
+        while (got < reason.Length)
+        {
+            int n = socket.Receive(reason, got, reason.Length - got, SocketFlags.None);
+            if (n == 0) break;
+            got += n;
+        }
+        var why = Encoding.ASCII.GetString(reason, 0, got).Trim();
+        return "the X display \"" + display + "\" refused the connection" + (why.Length > 0 ? " (" + why + ")" : "");
+    }
+
+    /// <summary>The user's Xauthority cookie for this display, as Xlib picks it; none when there is no file or entry.</summary>
+    private static (byte[] Name, byte[] Data) Cookie(ushort family, byte[] address, int number)
+    {
+        var none = (Array.Empty<byte>(), Array.Empty<byte>());
+        var file = Environment.GetEnvironmentVariable("XAUTHORITY");
+        if (string.IsNullOrEmpty(file))
+        {
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (string.IsNullOrEmpty(home)) return none;
+            file = Path.Combine(home, ".Xauthority");
+        }
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(file).Length > 1 << 20) return none;
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return none;
+        }
+        var display = Encoding.ASCII.GetBytes(number.ToString(CultureInfo.InvariantCulture));
+        int at = 0;
+        while (at + 2 <= bytes.Length)
+        {
+            ushort entryFamily = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at));
+            at += 2;
+            if (!Field(bytes, ref at, out var entryAddress) || !Field(bytes, ref at, out var entryNumber)
+                || !Field(bytes, ref at, out var name) || !Field(bytes, ref at, out var data))
+                break;
+            bool addressMatches = entryFamily == FamilyWild || (entryFamily == family && entryAddress.SequenceEqual(address));
+            bool numberMatches = entryNumber.Length == 0 || entryNumber.SequenceEqual(display);
+            if (addressMatches && numberMatches) return (name.ToArray(), data.ToArray());
+        }
+        return none;
+    }
+
+    private static bool Field(byte[] bytes, ref int at, out ReadOnlySpan<byte> field)
+    {
+        field = default;
+        if (at + 2 > bytes.Length) return false;
+        int length = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at));
+        at += 2;
+        if (at + length > bytes.Length) return false;
+        field = bytes.AsSpan(at, length);
+        at += length;
+        return true;
     }
 }

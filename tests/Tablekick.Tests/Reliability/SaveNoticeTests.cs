@@ -1,0 +1,39 @@
+using Tablekick.Tests.Program;
+using Tablekick.Tests.Window;
+
+namespace Tablekick.Tests.Reliability;
+
+/// <summary>In the window, the player sees that the progress is not being saved, and the run ends saying so.</summary>
+[Collection(RealWindowCollection.Name)]
+public class SaveNoticeTests
+{
+    [WindowFact]
+    public void While_saves_fail_a_notice_is_on_screen_and_the_run_ends_with_exit_1_and_one_line()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("data");
+        Directory.CreateDirectory(folder);
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, "{ \"PlayerMoney\": 100, \"noAds\": 1 }");
+        var shot = temp.File("notice.png");
+        var script = temp.Write("script.txt", "1.0 tap coinPack_2\n3.0 screenshot " + shot + "\n3.5 quit\n");
+        using var run = ProgramProcess.Start(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
+        run.WaitForStart();
+        // The store's folder goes, a file in its place: no save can work from here on.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "in the way");
+
+        Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(120)));
+        var line = Assert.Single(run.Error);
+        Assert.Contains("could not be saved", line);
+        var picture = PngPicture.Read(shot);
+        // The notice: a dark red strip across the top middle, where the shop has only its dark blue sky.
+        int red = 0;
+        for (int x = picture.Width / 3; x < picture.Width * 2 / 3; x++)
+        {
+            var (r, g, b) = picture[x, 12];
+            if (r > 90 && r > 3 * g && r > 3 * b) red++;
+        }
+        Assert.True(red > picture.Width / 4, red + " notice pixels along the top");
+    }
+}
