@@ -6,7 +6,6 @@ using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 
 namespace Tablekick.Bench;

@@ -5,7 +5,7 @@ using Tablekick.Engine.Backends.Raylib;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.settings;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using RL = Raylib_cs.Raylib;
 

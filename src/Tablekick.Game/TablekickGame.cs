@@ -9,7 +9,7 @@ public static class TablekickGame
     public const string FirstScene = "Menu-sc";
 
     // Per host, so that hosts running side by side in tests never see each other's options.
-    private static readonly ConditionalWeakTable<GameHost, LaunchOptions> launchOptions = new();
+    private static readonly ConditionalWeakTable<GameHost, LaunchOptions> OptionsByHost = new();
 
     /// <summary>Registers every scene builder with the host.</summary>
     public static void Install(GameHost host) => Install(host, LaunchOptions.Default);
@@ -17,11 +17,11 @@ public static class TablekickGame
     /// <summary>Registers every scene builder and keeps the launch options for the game's scripts.</summary>
     public static void Install(GameHost host, LaunchOptions options)
     {
-        launchOptions.AddOrUpdate(host, options);
-        scenes.SceneCatalog.RegisterAll(host.Scenes);
+        OptionsByHost.AddOrUpdate(host, options);
+        Scenes.SceneCatalog.RegisterAll(host.Scenes);
     }
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>
     public static LaunchOptions OptionsOf(GameHost host) =>
-        launchOptions.TryGetValue(host, out var options) ? options : LaunchOptions.Default;
+        OptionsByHost.TryGetValue(host, out var options) ? options : LaunchOptions.Default;
 }

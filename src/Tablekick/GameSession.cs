@@ -1,6 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Diagnostics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Backends.Headless;
@@ -10,8 +10,8 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.assets;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
 
 namespace Tablekick;
 

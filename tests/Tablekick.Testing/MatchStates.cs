@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tablekick.Engine;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.ShootOut;
 
 namespace Tablekick.Testing;
 
@@ -14,7 +15,7 @@ public static class MatchStates
 
     public static MatchState Match(this GameHost host)
     {
-        var live = host.Scene.FindWithTag("GameController")?.Get<GlobalGameManager>()?.State;
+        var live = host.Scene.FindWithTag("GameController")?.Get<MatchManager>()?.State;
         if (live != null)
         {
             lastSeen.AddOrUpdate(host, live);

@@ -1,8 +1,7 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Testing;
 
@@ -26,8 +25,8 @@ public sealed class ScriptedMatch
         this.host = host;
         GameMode = gameMode;
         players = gameMode == TwoPlayers
-            ? [new ScriptedPlayer(host, Sides.Player, seed, style), new ScriptedPlayer(host, Sides.Player2, seed + 7919, style)]
-            : [new ScriptedPlayer(host, Sides.Player, seed, style)];
+            ? [new ScriptedPlayer(host, SideTags.Player, seed, style), new ScriptedPlayer(host, SideTags.Player2, seed + 7919, style)]
+            : [new ScriptedPlayer(host, SideTags.Player, seed, style)];
     }
 
     public int GameMode { get; }

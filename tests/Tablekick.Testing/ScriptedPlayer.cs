@@ -2,8 +2,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
+using Tablekick.Game.Common;
 
 namespace Tablekick.Testing;
 
@@ -23,8 +22,8 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(GameHost host, string side, int seed, ScriptedPlayerStyle? style = null)
     {
-        if (side != Sides.Player && side != Sides.Player2)
-            throw new ArgumentException("A scripted player plays \"" + Sides.Player + "\" or \"" + Sides.Player2 + "\", not \"" + side + "\".", nameof(side));
+        if (side != SideTags.Player && side != SideTags.Player2)
+            throw new ArgumentException("A scripted player plays \"" + SideTags.Player + "\" or \"" + SideTags.Player2 + "\", not \"" + side + "\".", nameof(side));
         this.host = host;
         Side = side;
         Style = style ?? ScriptedPlayerStyle.Default;
@@ -48,7 +47,7 @@ public sealed class ScriptedPlayer
         {
             if (host.Match().GameIsFinished || host.Match().GoalHappened || host.Match().ShootHappened) return false;
             if (!host.Match().HumansCanShoot) return false;
-            return Side == Sides.Player ? host.Match().PlayersTurn : host.Match().OpponentsTurn;
+            return Side == SideTags.Player ? host.Match().PlayersTurn : host.Match().OpponentsTurn;
         }
     }
 
@@ -144,12 +143,12 @@ public sealed class ScriptedPlayer
         return Vector2.Normalize(d);
     }
 
-    private float AttackSign => Side == Sides.Player ? 1f : -1f;
+    private float AttackSign => Side == SideTags.Player ? 1f : -1f;
 
     private Vector2 GoalAttacked()
     {
         // Side 1 scores in the trigger the match calls the opponent's goal, side 2 in side 1's.
-        var trigger = host.Scene.FindWithTag(Side == Sides.Player ? "opponentGoalTrigger" : "playerGoalTrigger");
+        var trigger = host.Scene.FindWithTag(Side == SideTags.Player ? "opponentGoalTrigger" : "playerGoalTrigger");
         if (trigger != null) return new Vector2(trigger.Position.X, trigger.Position.Y);
         return new Vector2(17f * AttackSign, -0.75f);
     }

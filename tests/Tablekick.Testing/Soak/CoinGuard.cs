@@ -1,5 +1,5 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.settings;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Testing.Soak;
 

@@ -4,9 +4,9 @@ using Tablekick.Engine.Backends.Headless;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Testing.Soak;
 

@@ -2,8 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
+using Tablekick.Game.Common;
 
 namespace Tablekick.Testing.Soak;
 
@@ -19,7 +18,7 @@ public sealed class PitchWatch
     /// </summary>
     public const double StuckTurnSeconds = 45.0;
 
-    private static readonly string[] PieceTags = { Sides.Player, Sides.Player2, Sides.Opponent, "ball" };
+    private static readonly string[] PieceTags = { SideTags.Player, SideTags.Player2, SideTags.Opponent, "ball" };
 
     private readonly GameHost host;
     private readonly SoakCounts counts;

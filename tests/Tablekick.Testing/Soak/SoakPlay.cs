@@ -1,11 +1,12 @@
 using System.Globalization;
 using Tablekick.Engine;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.ShootOut;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 
 namespace Tablekick.Testing.Soak;
 
@@ -71,8 +72,8 @@ public static class SoakPlay
         var runner = new GameRunner(scene, seed, frameSeconds, store);
         var label = Label(mode, seed);
         var watch = new PitchWatch(runner.Host, counts, label);
-        var players = new List<ScriptedPlayer> { new(runner.Host, Sides.Player, seed) };
-        if (mode == SoakMode.TwoPlayers) players.Add(new ScriptedPlayer(runner.Host, Sides.Player2, seed + 7919));
+        var players = new List<ScriptedPlayer> { new(runner.Host, SideTags.Player, seed) };
+        if (mode == SoakMode.TwoPlayers) players.Add(new ScriptedPlayer(runner.Host, SideTags.Player2, seed + 7919));
 
         double length = mode == SoakMode.ShootOut ? ShootOutSeconds : MatchSeconds;
         counts.Matches++;
@@ -132,12 +133,12 @@ public static class SoakPlay
     /// <summary>Why the match that just finished ended, or null when none of its rules says it should have.</summary>
     private static string? EndingRule(GameHost host)
     {
-        var manager = host.Scene.FindWithTag("GameController")?.Get<GlobalGameManager>();
+        var manager = host.Scene.FindWithTag("GameController")?.Get<MatchManager>();
         if (host.Match().IsPenaltyKick)
-            return host.ShootOut().Round > PenaltyController.Kicks
-                && host.ShootOut().PlayerResults.Count + host.ShootOut().OpponentResults.Count == PenaltyController.Kicks ? "tenth kick" : null;
-        if (host.Match().PlayerGoals > GlobalGameManager.goalLimit || host.Match().OpponentGoals > GlobalGameManager.goalLimit) return "goal limit";
-        return manager != null && host.Clock.SceneTime >= manager.gameTimer - 1e-3 ? "clock" : null;
+            return host.ShootOut().Round > ShootOutReferee.Kicks
+                && host.ShootOut().PlayerResults.Count + host.ShootOut().OpponentResults.Count == ShootOutReferee.Kicks ? "tenth kick" : null;
+        if (host.Match().PlayerGoals > MatchManager.GoalLimit || host.Match().OpponentGoals > MatchManager.GoalLimit) return "goal limit";
+        return manager != null && host.Clock.SceneTime >= manager.GameTimer - 1e-3 ? "clock" : null;
     }
 
     private static string Score(GameHost host) =>
@@ -166,7 +167,7 @@ public static class SoakPlay
         var host = runner.Host;
         var label = Label(SoakMode.Tournament, seed);
         var watch = new PitchWatch(host, counts, label);
-        var players = new List<ScriptedPlayer> { new(host, Sides.Player, seed) };
+        var players = new List<ScriptedPlayer> { new(host, SideTags.Player, seed) };
         var pilot = new MenuPilot(runner);
         bool started = false;
         runner.RunFrames(1);

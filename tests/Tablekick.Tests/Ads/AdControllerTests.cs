@@ -1,6 +1,6 @@
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.ads;
+using Tablekick.Game.Ads;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -35,15 +35,15 @@ public class AdControllerTests
         var runner = AdRun.Menu(options: new LaunchOptions(ResetData: true));
         runner.RunSeconds(1);
         var first = AdRun.Controller(runner);
-        var firstBanner = first.banner;
+        var firstBanner = first.Banner;
         runner.Store.SetInt("PlayerMoney", 70);
 
         runner.Host.Scenes.Reload(); // the menu brings its own "serviceManager" again
         runner.RunSeconds(3);
 
         Assert.Same(first, AdRun.Controller(runner));
-        Assert.Same(first, adControl.LiveFor(runner.Host));
-        Assert.Same(firstBanner, first.banner);
+        Assert.Same(first, AdController.LiveFor(runner.Host));
+        Assert.Same(firstBanner, first.Banner);
         // The copy stopped before its set-up: no second reset, banner request or start-up interstitial.
         Assert.Equal(70, AdRun.Money(runner));
         Assert.Equal(1, runner.CountLines("banner"));
@@ -172,8 +172,8 @@ public class AdControllerTests
         var controller = AdRun.Controller(runner);
 
         Assert.False(runner.HasLine("banner"));
-        Assert.Null(controller.banner);
-        Assert.Null(controller.interstitial);
+        Assert.Null(controller.Banner);
+        Assert.Null(controller.Interstitial);
         Assert.True(runner.HasLine("전면광고 입력"));
         Assert.False(runner.HasLine("NOT Loaded Interstitial"));
         Assert.False(runner.HasLine("ShowInterstitial"));
@@ -262,7 +262,7 @@ public class AdControllerTests
             s.ShowsFail = ending == "fail";
         });
         runner.RunSeconds(1.1);
-        if (client == "second") AdRun.Controller(runner).initSpotAds();
+        if (client == "second") AdRun.Controller(runner).InitSpotAds();
         runner.Tap("Btn-02");
         runner.RunSeconds(1.2);
         runner.Tap("button_viewReward");
@@ -308,7 +308,7 @@ public class AdControllerTests
         var controller = AdRun.Controller(runner);
         if (secondClient)
         {
-            controller.initSpotAds();
+            controller.InitSpotAds();
             runner.RunSeconds(0.6);
         }
         controller.ViewRewardVideo();

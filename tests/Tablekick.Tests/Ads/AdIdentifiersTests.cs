@@ -1,5 +1,6 @@
 using Tablekick.Game;
-using Tablekick.Game.ads;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
 
 namespace Tablekick.Tests.Ads;
 
@@ -56,7 +57,7 @@ public class AdIdentifiersTests
         var runner = AdRun.Menu(options: new LaunchOptions(ResetData: false) { SettingsDirectory = temp.Path });
         runner.RunFrames(2);
         var controller = AdRun.Controller(runner);
-        Assert.Equal(("app~42", "1234567", AdIdentifiers.Defaults.BannerId), (controller.appId, controller.spotAdsId, controller.bannerId));
+        Assert.Equal(("app~42", "1234567", AdIdentifiers.Defaults.BannerId), (controller.AppId, controller.SpotAdsId, controller.BannerId));
         Assert.Equal("app~42", LocalAdClient.For(runner.Host).AppId);
 
         using var bad = new Program.TempFolder();
@@ -66,7 +67,7 @@ public class AdIdentifiersTests
         broken.Host.Scenes.Reload();
         broken.RunFrames(2);
         Assert.Equal(1, broken.CountLinesStartingWith(Path.Combine(bad.Path, AdIdentifiers.FileName)));
-        Assert.Equal(AdIdentifiers.Defaults.AppId, AdRun.Controller(broken).appId);
+        Assert.Equal(AdIdentifiers.Defaults.AppId, AdRun.Controller(broken).AppId);
         broken.AssertNoErrors();
     }
 }

@@ -1,8 +1,9 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Ui;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -16,13 +17,13 @@ public class AdOperationsTests
         runner.RunFrames(2);
         var controller = AdRun.Controller(runner);
         var opener = new RecordingOpener();
-        controller.linkOpener = opener;
+        controller.LinkOpener = opener;
 
-        controller.rateCheck();
+        controller.RateCheck();
         Assert.Equal(new[] { "market://details?id=com.tablekick.game" }, opener.Links);
 
-        controller.packageId = "com.tablekick.game; rm -rf ~";
-        controller.rateCheck();
+        controller.PackageId = "com.tablekick.game; rm -rf ~";
+        controller.RateCheck();
         Assert.Single(opener.Links);
         Assert.Contains(runner.Lines, l => l.StartsWith("The store link was not opened", StringComparison.Ordinal));
     }
@@ -59,13 +60,13 @@ public class AdOperationsTests
         var controller = AdRun.Controller(runner);
 
         int before = runner.Lines.Count;
-        controller.showLeaderboard();
-        controller.saveScore();
+        controller.ShowLeaderboard();
+        controller.SaveScore();
         Assert.Equal(new[] { "세이브 스코어" }, runner.Lines.Skip(before));
 
-        controller.example();
+        controller.Example();
         Assert.Equal("전면광고 입력", runner.Lines[^1]);
-        controller.showRewardVideo();
+        controller.ShowRewardVideo();
         Assert.Equal("View Ad", runner.Lines[^2]);
         Assert.Equal("OnAdOpening", runner.Lines[^1]);
     }
@@ -86,8 +87,8 @@ public class AdOperationsTests
     {
         var store = SettingsStore.InMemory();
         store.SetInt("noAds", 1); // the video client is not started, so its fallback fails plainly
-        buttonControl? forwarder = null;
-        var runner = AdRun.OtherScene(scene => forwarder = scene.Create("Btn-Ads").Add(new buttonControl()), store);
+        MenuButton? forwarder = null;
+        var runner = AdRun.OtherScene(scene => forwarder = scene.Create("Btn-Ads").Add(new MenuButton()), store);
         runner.RunSeconds(1);
         int before = runner.Lines.Count;
         Invoke(forwarder!, operation);
@@ -96,8 +97,8 @@ public class AdOperationsTests
         else Assert.Empty(said);
 
         // A scene of its own with no "serviceManager" at all.
-        buttonControl? lonely = null;
-        var bare = new GameRunner(scene: "Bare-sc", registerScenes: d => d.Register("Bare-sc", s => lonely = s.Create("Btn").Add(new buttonControl())));
+        MenuButton? lonely = null;
+        var bare = new GameRunner(scene: "Bare-sc", registerScenes: d => d.Register("Bare-sc", s => lonely = s.Create("Btn").Add(new MenuButton())));
         bare.RunFrames(2);
         Invoke(lonely!, operation);
         bare.RunFrames(2);
@@ -105,16 +106,16 @@ public class AdOperationsTests
         bare.AssertNoErrors();
     }
 
-    private static void Invoke(buttonControl forwarder, string operation)
+    private static void Invoke(MenuButton forwarder, string operation)
     {
         switch (operation)
         {
-            case "showIntistitial": forwarder.showIntistitial(); break;
-            case "viewRewardVideo": forwarder.viewRewardVideo(); break;
-            case "showSpotRewardVideo": forwarder.showSpotRewardVideo(); break;
-            case "showSpotAd": forwarder.showSpotAd(); break;
-            case "showLeaderboard": forwarder.showLeaderboard(); break;
-            default: forwarder.reportScore(12); break;
+            case "showIntistitial": forwarder.ShowInterstitial(); break;
+            case "viewRewardVideo": forwarder.ViewRewardVideo(); break;
+            case "showSpotRewardVideo": forwarder.ShowSpotRewardVideo(); break;
+            case "showSpotAd": forwarder.ShowSpotAd(); break;
+            case "showLeaderboard": forwarder.ShowLeaderboard(); break;
+            default: forwarder.ReportScore(12); break;
         }
     }
 
@@ -125,16 +126,16 @@ public class AdOperationsTests
     {
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
-            var controller = ServiceManagerBuilder.Create(scene).Require<adControl>();
-            controller.isTest = true;
-            controller.deviceId = deviceId;
+            var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
+            controller.IsTest = true;
+            controller.DeviceId = deviceId;
         }));
         runner.Store.SetInt("noAds", 1);
         runner.RunSeconds(1);
         var controller = AdRun.Controller(runner);
 
         Assert.Equal(testAd ? 0 : 1, runner.CountLines(""));
-        Assert.Equal(testAd ? new[] { "SIMULATOR", "my-phone" } : Array.Empty<string>(), controller.ad!.LastRequest!.TestDevices);
+        Assert.Equal(testAd ? new[] { "SIMULATOR", "my-phone" } : Array.Empty<string>(), controller.Ad!.LastRequest!.TestDevices);
         controller.ViewRewardVideo();
         runner.RunFrames(2);
         Assert.Equal(testAd ? "TEST AD" : "AD", runner.Require("adBadgeText").Require<TextLabel>().Text);
@@ -146,9 +147,9 @@ public class AdOperationsTests
         var texture = new Texture("cursor", 8, 8);
         var runner = new GameRunner(scene: AdRun.TestScene, ads: true, registerScenes: d => d.Register(AdRun.TestScene, scene =>
         {
-            var controller = ServiceManagerBuilder.Create(scene).Require<adControl>();
-            controller.customCursorOn = true;
-            controller.cursorTexture = texture;
+            var controller = ServiceManagerBuilder.Create(scene).Require<AdController>();
+            controller.CustomCursorOn = true;
+            controller.CursorTexture = texture;
         }));
         runner.Drag(2f, 3f);
         runner.RunFrames(3);

@@ -3,8 +3,9 @@ using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;

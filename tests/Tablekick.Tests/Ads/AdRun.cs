@@ -1,8 +1,9 @@
 using Tablekick.Engine;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -30,8 +31,8 @@ internal static class AdRun
         return runner;
     }
 
-    public static adControl Controller(GameRunner runner) =>
-        runner.Require(AdLookup.ServiceManagerName).Require<adControl>();
+    public static AdController Controller(GameRunner runner) =>
+        runner.Require(AdLookup.ServiceManagerName).Require<AdController>();
 
     public static bool FullScreenUp(GameRunner runner) => runner.Find("adCloseButton") != null;
 

@@ -1,7 +1,8 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.ads;
-using Tablekick.Game.match;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Match;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -66,9 +67,9 @@ public class MatchAdTests
         }
         int asked = runner.CountLines("전면광고 입력");
 
-        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
+        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
         runner.Match().GameIsFinished = true;
-        manager.manageGameFinishState();
+        manager.ManageGameFinishState();
         runner.RunFrames(2);
 
         Assert.Equal(asked + 1, runner.CountLines("전면광고 입력"));

@@ -1,4 +1,4 @@
-using Tablekick.Game.ads;
+using Tablekick.Game.Ads;
 
 namespace Tablekick.Tests.Ads;
 

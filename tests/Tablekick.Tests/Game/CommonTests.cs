@@ -1,7 +1,8 @@
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 
 namespace Tablekick.Tests.Game;
 
@@ -54,7 +55,7 @@ public class CommonTests
         var kept = new[] { "IsTournament", "PlayerFlag", "OpponentFlag", "PlayerMoney", "TournamentTeams8", "shopItem-1" };
         foreach (var key in tournament.Concat(kept)) store.SetInt(key, 3);
 
-        TournamentReset.resetTournamentSettings(store);
+        TournamentReset.ResetTournamentSettings(store);
 
         Assert.All(tournament, key => Assert.False(store.HasKey(key), key));
         Assert.All(kept, key => Assert.True(store.HasKey(key), key));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
-using Tablekick.Game.effects;
+using Tablekick.Game.Effects;
 using Tablekick.Tests.Engine;
 
 namespace Tablekick.Tests.Game;
@@ -26,7 +26,7 @@ public class EffectsTests
     [InlineData(0.8f)]
     public void A_heartbeat_swells_by_its_intensity_returns_exactly_and_keeps_looping(float intensity)
     {
-        var (runner, obj) = Start(new HeartBeatAnimationEffect { intensity = intensity }, new Vector3(2, 3, 5));
+        var (runner, obj) = Start(new HeartBeatAnimationEffect { Intensity = intensity }, new Vector3(2, 3, 5));
         float extreme = 2f, back = 0f;
         int returns = 0;
         for (int i = 0; i < 300; i++) // three seconds: about three beats
@@ -64,7 +64,7 @@ public class EffectsTests
     [InlineData(-1, 2.25, -90f)]
     public void A_rotator_turns_at_its_speed_from_game_time_and_stands_still_while_paused(int dir, double seconds, float degrees)
     {
-        var (runner, obj) = Start(new Rotator { dir = dir }, Vector3.One);
+        var (runner, obj) = Start(new Rotator { Dir = dir }, Vector3.One);
         runner.FrameSeconds = 0.05f;
         runner.RunSeconds(seconds);
         var expected = Rotations.FromEuler(0, 180, degrees);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.Sides;
 
 namespace Tablekick.Tests.Game;
 
@@ -18,21 +18,21 @@ public class TablesTests
     [InlineData(int.MinValue, 0, 0f, 0f, 0f)]
     public void Formation_positions_and_out_of_range_indices(int formation, int unit, float x, float y, float z)
     {
-        Assert.Equal(new Vector3(x, y, z), FormationManager.getPositionInFormation(formation, unit));
+        Assert.Equal(new Vector3(x, y, z), FormationPlaces.GetPositionInFormation(formation, unit));
     }
 
     [Fact]
     public void Formation_four_stays_on_the_positive_wing_and_unit_zero_stands_deepest()
     {
-        for (int f = 0; f < FormationManager.formations; f++)
+        for (int f = 0; f < FormationPlaces.Formations; f++)
         {
-            var keeper = FormationManager.getPositionInFormation(f, 0);
-            Assert.Equal(FormationManager.yFixer, keeper.Y);
+            var keeper = FormationPlaces.GetPositionInFormation(f, 0);
+            Assert.Equal(FormationPlaces.YFixer, keeper.Y);
             for (int u = 1; u < 5; u++)
             {
-                var p = FormationManager.getPositionInFormation(f, u);
+                var p = FormationPlaces.GetPositionInFormation(f, u);
                 Assert.True(p.X > keeper.X, $"formation {f} unit {u} stands ahead of unit 0");
-                if (f == 4) Assert.True(p.Y - FormationManager.yFixer > 0f);
+                if (f == 4) Assert.True(p.Y - FormationPlaces.YFixer > 0f);
             }
         }
     }
@@ -48,12 +48,12 @@ public class TablesTests
     [InlineData(int.MaxValue, 3, 3)]
     public void Team_power_and_extra_time(int team, float power, float time)
     {
-        Assert.Equal(new Vector2(power, time), TeamsManager.getTeamSettings(team));
+        Assert.Equal(new Vector2(power, time), TeamTraits.GetTeamSettings(team));
     }
 
     [Fact]
     public void Teams_one_and_nine_play_alike()
     {
-        Assert.Equal(TeamsManager.getTeamSettings(1), TeamsManager.getTeamSettings(9));
+        Assert.Equal(TeamTraits.GetTeamSettings(1), TeamTraits.GetTeamSettings(9));
     }
 }

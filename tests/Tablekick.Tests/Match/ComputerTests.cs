@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;
@@ -119,7 +118,7 @@ public class ComputerTests
         for (int i = 0; i < units.Length; i++) Place(runner.Require("Opponent-Player-" + (i + 1)), units[i]);
         Place(runner.Host.Scene.FindWithTag("ball")!, ball);
         runner.Match().Round = 2;
-        MatchFixture.Manager(runner).roundTurnManager();
+        MatchFixture.Manager(runner).RoundTurnManager();
         return runner;
     }
 

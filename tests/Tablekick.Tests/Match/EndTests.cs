@@ -1,6 +1,8 @@
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.match;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
+using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Shot;
 
 namespace Tablekick.Tests.Match;
 
@@ -90,7 +92,7 @@ public class EndTests
         Assert.Equal(1, runner.CountLines("GAME IS FINISHED."));
         Assert.True(runner.Require("GameStatusPlane").IsActive);
         Assert.True(runner.Require("StatusPicture").IsActive);
-        Assert.Same(MatchArt.Result(picture), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(ResultArt.Result(picture), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
         Assert.Equal(wins, runner.Store.GetInt("PlayerWins"));
         Assert.Equal(money, runner.Store.GetInt("PlayerMoney"));
         Assert.Equal(tournamentResult, runner.Store.HasKey("TorunamentMatchResult") ? runner.Store.GetInt("TorunamentMatchResult") : -1);
@@ -109,7 +111,7 @@ public class EndTests
         {
             foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
             {
-                var ring = unit.Get<playerController>()?.selectionCircle ?? unit.Get<OpponentUnitController>()?.selectionCircle;
+                var ring = unit.Get<ShotController>()?.SelectionCircle ?? unit.Get<ComputerUnitController>()?.SelectionCircle;
                 if (ring != null && ring.Require<ShapeRenderer>().Enabled) lit++;
             }
         }
@@ -123,7 +125,7 @@ public class EndTests
         var unit = runner.Require("PlayerUnit-4");
         runner.RunSeconds(89.7 - runner.Host.Clock.SceneTime);
         runner.Match().Round = 1;
-        MatchFixture.Manager(runner).roundTurnManager();
+        MatchFixture.Manager(runner).RoundTurnManager();
         runner.Press(unit.Position.X, unit.Position.Y);
         runner.RunFrames(1);
         runner.Drag(unit.Position.X + 3f, unit.Position.Y);
@@ -147,7 +149,7 @@ public class EndTests
         runner.RunSeconds(89.5 - runner.Host.Clock.SceneTime);
         int shots = runner.CountLinesStartingWith("Opponent-Player-");
         runner.Match().Round = 2;
-        manager.roundTurnManager();
+        manager.RoundTurnManager();
         runner.RunSeconds(3);
         Assert.True(runner.Match().GameIsFinished);
         Assert.Equal(shots, runner.CountLinesStartingWith("Opponent-Player-"));

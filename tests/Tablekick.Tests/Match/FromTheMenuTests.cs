@@ -1,5 +1,4 @@
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;

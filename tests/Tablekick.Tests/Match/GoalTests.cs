@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.Sides;
 
 namespace Tablekick.Tests.Match;
 
@@ -49,7 +49,7 @@ public class GoalTests
         // Side 1 stands in its stored formation again; the computer in one of the five, mirrored.
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationManager.getPositionInFormation(2, i);
+            var place = FormationPlaces.GetPositionInFormation(2, i);
             Assert.Equal(place, runner.Require("PlayerUnit-" + (i + 1)).Position);
         }
         Assert.True(ComputerInSomeFormation(runner), "the computer regrouped into a formation");
@@ -64,7 +64,7 @@ public class GoalTests
             bool all = true;
             for (int i = 0; i < 5 && all; i++)
             {
-                var place = FormationManager.getPositionInFormation(f, i);
+                var place = FormationPlaces.GetPositionInFormation(f, i);
                 all = runner.Require("Opponent-Player-" + (i + 1)).Position == new Vector3(-place.X, place.Y, place.Z);
             }
             if (all) return true;
@@ -137,7 +137,7 @@ public class GoalTests
         Assert.True(runner.HasLine("Player 1 is the winner!!"));
         Assert.True(runner.Require("GameStatusPlane").IsActive);
         runner.RunSeconds(1);
-        Assert.Same(Tablekick.Game.assets.MatchArt.Result(0), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(Tablekick.Game.Art.Match.ResultArt.Result(0), runner.Require("StatusPicture").Require<ShapeRenderer>().Material.MainTexture);
         Assert.True(runner.Require("StatusPicture").IsActive);
         Assert.Equal(1, runner.Store.GetInt("PlayerWins"));
         Assert.Equal(100, runner.Store.GetInt("PlayerMoney"));

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;
@@ -78,5 +78,5 @@ public static class MatchFixture
         }
     }
 
-    public static GlobalGameManager Manager(GameRunner runner) => runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
+    public static MatchManager Manager(GameRunner runner) => runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
 }

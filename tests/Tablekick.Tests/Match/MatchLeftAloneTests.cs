@@ -1,4 +1,4 @@
-using Tablekick.Game.match;
+
 
 namespace Tablekick.Tests.Match;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tablekick.Engine.Input;
-using Tablekick.Game.match;
 
 namespace Tablekick.Tests.Match;
 
@@ -22,7 +21,7 @@ public class PauseTests
         Assert.True(paused >= 0 && IndexOf(runner, "포즈버튼") > paused, "the pause is logged, then the button");
         Assert.True(runner.Require("PausePanel").IsActive);
         Assert.True(runner.Require("ResumeBtn").IsActive);
-        Assert.Same(Tablekick.Game.assets.MatchArt.PlayIcon, ButtonFace(runner));
+        Assert.Same(Tablekick.Game.Art.Match.HudArt.PlayIcon, ButtonFace(runner));
 
         var frozenAt = unit.Position;
         string clock = MatchFixture.Text(runner, "TimeText");
@@ -39,7 +38,7 @@ public class PauseTests
         Assert.Equal(1f, runner.Host.Clock.TimeScale);
         Assert.Equal(1f, runner.Host.Audio.MasterVolume);
         Assert.False(runner.Require("PausePanel").IsActive);
-        Assert.Same(Tablekick.Game.assets.MatchArt.PauseIcon, ButtonFace(runner));
+        Assert.Same(Tablekick.Game.Art.Match.HudArt.PauseIcon, ButtonFace(runner));
         Assert.Null(runner.Find("ResumeBtn"));
         Assert.NotEqual(frozenAt, unit.Position);
         // The rest of the 3.5 s play-out, counted in game time only.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
-using Tablekick.Game.match;
+using Tablekick.Game.Match.Ball;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;
@@ -108,10 +108,10 @@ public class PitchTests
 
         var manager = ball.Require<BallManager>();
         body.Velocity = new Vector3(0.5f, 0f, 0f);
-        manager.manageBallFriction();
+        manager.ManageBallFriction();
         Assert.Equal(0.9f, body.Drag);
         body.Velocity = new Vector3(0f, 0.49f, 0f);
-        manager.manageBallFriction();
+        manager.ManageBallFriction();
         Assert.Equal(2f, body.Drag);
 
         // A fast ball keeps going a long way; a slow one stops within a short roll.

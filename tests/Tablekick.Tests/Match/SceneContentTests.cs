@@ -3,7 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;

@@ -1,5 +1,4 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.match;
 
 namespace Tablekick.Tests.Match;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tablekick.Game.match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Shot;
 
 namespace Tablekick.Tests.Match;
 
@@ -70,9 +72,9 @@ public class TurnTests
         Assert.True(Ring(runner, "PlayerUnit-1"));
         Assert.False(Ring(runner, "Opponent-Player-1"));
 
-        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<GlobalGameManager>();
+        var manager = runner.Host.Scene.FindWithTag("GameController")!.Require<MatchManager>();
         runner.Match().Round = 2;
-        manager.roundTurnManager();
+        manager.RoundTurnManager();
         runner.RunFrames(1);
         Assert.False(Ring(runner, "PlayerUnit-1"));
         Assert.True(Ring(runner, "Opponent-Player-1"));
@@ -81,7 +83,7 @@ public class TurnTests
     internal static bool Ring(Testing.GameRunner runner, string unitName)
     {
         var unit = runner.Require(unitName);
-        var ring = unit.Get<playerController>()?.selectionCircle ?? unit.Require<OpponentUnitController>().selectionCircle;
+        var ring = unit.Get<ShotController>()?.SelectionCircle ?? unit.Require<ComputerUnitController>().SelectionCircle;
         Assert.Equal(new Vector2(unit.Position.X, unit.Position.Y), new Vector2(ring.Position.X, ring.Position.Y));
         return ring.Require<Tablekick.Engine.Rendering.ShapeRenderer>().Enabled;
     }

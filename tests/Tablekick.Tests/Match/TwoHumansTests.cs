@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.match;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
+using Tablekick.Game.Match.Sides;
 
 namespace Tablekick.Tests.Match;
 
@@ -23,11 +24,11 @@ public class TwoHumansTests
 
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationManager.getPositionInFormation(2, i);
+            var place = FormationPlaces.GetPositionInFormation(2, i);
             var unit = runner.Require("Player2Unit-" + (i + 1));
             Assert.Equal(new Vector3(-place.X, place.Y, place.Z), unit.Position);
-            Assert.Same(MatchArt.UnitCap(4), unit.Require<ShapeRenderer>().Material.MainTexture);
-            Assert.Same(MatchArt.UnitCap(3), runner.Require("PlayerUnit-" + (i + 1)).Require<ShapeRenderer>().Material.MainTexture);
+            Assert.Same(PieceArt.UnitCap(4), unit.Require<ShapeRenderer>().Material.MainTexture);
+            Assert.Same(PieceArt.UnitCap(3), runner.Require("PlayerUnit-" + (i + 1)).Require<ShapeRenderer>().Material.MainTexture);
         }
 
         // Side 1 shoots first; after the play-out side 2 holds the turn, and the shared permission is open.
@@ -64,8 +65,8 @@ public class TwoHumansTests
     {
         var runner = MatchFixture.StartAndSettle(settings: ("GameMode", 1));
         Assert.True(runner.HasLine("P1 shoot time: 20 // P2 shoot time: 20"));
-        Assert.Same(MatchArt.UnitCap(1), runner.Require("Player2Unit-1").Require<ShapeRenderer>().Material.MainTexture);
-        Assert.Same(MatchArt.UnitCap(0), runner.Require("PlayerUnit-1").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(PieceArt.UnitCap(1), runner.Require("Player2Unit-1").Require<ShapeRenderer>().Material.MainTexture);
+        Assert.Same(PieceArt.UnitCap(0), runner.Require("PlayerUnit-1").Require<ShapeRenderer>().Material.MainTexture);
     }
 
     [Fact]
@@ -78,13 +79,13 @@ public class TwoHumansTests
         Assert.True(runner.HasLine("P1 shoot time: 18 // P2 shoot time: 20"));
         for (int i = 0; i < 5; i++)
         {
-            var place = FormationManager.getPositionInFormation(0, i);
+            var place = FormationPlaces.GetPositionInFormation(0, i);
             var side1 = runner.Require("PlayerUnit-" + (i + 1));
             var computer = runner.Require("Opponent-Player-" + (i + 1));
             Assert.Equal(place, side1.Position);
             Assert.Equal(new Vector3(-place.X, place.Y, place.Z), computer.Position);
-            Assert.Same(MatchArt.UnitCap(-1), side1.Require<ShapeRenderer>().Material.MainTexture);
-            Assert.Same(MatchArt.UnitCap(-1), computer.Require<ShapeRenderer>().Material.MainTexture);
+            Assert.Same(PieceArt.UnitCap(-1), side1.Require<ShapeRenderer>().Material.MainTexture);
+            Assert.Same(PieceArt.UnitCap(-1), computer.Require<ShapeRenderer>().Material.MainTexture);
         }
         runner.AssertNoErrors();
     }

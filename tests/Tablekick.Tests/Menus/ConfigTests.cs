@@ -1,9 +1,11 @@
 using Tablekick.Engine.Input;
-using Tablekick.Game.assets;
-using Tablekick.Game.match;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
+using Tablekick.Game.Ui;
 using static Tablekick.Tests.Menus.MenuTestKit;
 
 namespace Tablekick.Tests.Menus;
@@ -64,13 +66,13 @@ public class ConfigTests
     {
         var runner = Start(SceneNames.Config);
         float full = runner.Require("p1PowerBar").Require<MeterBar>().FullWidth;
-        var team0 = TeamsManager.getTeamSettings(0);
+        var team0 = TeamTraits.GetTeamSettings(0);
         float powerAtOpening = Width(runner, "p1PowerBar"), timeAtOpening = Width(runner, "p1TimeBar");
         Assert.Equal(full * team0.X / 10f, powerAtOpening, 4);
         Assert.Equal(full * team0.Y / 10f, timeAtOpening, 4);
 
         Tap(runner, "p1-TBR");
-        var team1 = TeamsManager.getTeamSettings(1);
+        var team1 = TeamTraits.GetTeamSettings(1);
         Assert.Equal(full * team1.X / 10f, Width(runner, "p1PowerBar"), 4);
         Assert.Equal(full * team1.Y / 10f, Width(runner, "p1TimeBar"), 4);
 

@@ -1,6 +1,6 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.menus;
+using Tablekick.Game.Menus;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Menus;
@@ -133,7 +133,7 @@ public class MainMenuTests
         var store = SettingsStore.InMemory();
         store.SetInt("PlayerMoney", 50);
         var runner = OpenMenu(store);
-        runner.Require(MenuController.ObjectName).Require<MenuController>().getCoins();
+        runner.Require(MenuController.ObjectName).Require<MenuController>().GetCoins();
         runner.RunFrames(1);
         Assert.Equal(250, runner.Store.GetInt("PlayerMoney"));
         Assert.Equal("250", Shown(runner, "PlayerMoneyText"));

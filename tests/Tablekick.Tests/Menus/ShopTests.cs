@@ -3,10 +3,13 @@ using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Sounds;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Scenes.Parts;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Shops;
+using Tablekick.Game.Ui;
 using Tablekick.Testing;
 using static Tablekick.Tests.Menus.MenuTestKit;
 
@@ -29,7 +32,7 @@ public class ShopTests
         ShopSceneParts.BackButton(scene);
         var controller = scene.Create("_ShopController");
         controller.Add(new AudioSource());
-        controller.Add(new ShopController { coinsCheckout = ShopSounds.CoinsCheckout, playerMoney = balance, totalItemsForSale = items });
+        controller.Add(new ShopController { CoinsCheckout = ShopSounds.CoinsCheckout, PlayerMoney = balance, TotalItemsForSale = items });
     }
 
     private static GameRunner Shop(int money, Action<Tablekick.Engine.Storage.ISettingsStore>? more = null) =>
@@ -160,13 +163,13 @@ public class ShopTests
         foreach (var scene in new[] { SceneNames.ShopTeam, SceneNames.ShopFormation })
         {
             var runner = Start(scene);
-            var items = runner.Require("_ShopController").Require<ShopController>().totalItemsForSale;
+            var items = runner.Require("_ShopController").Require<ShopController>().TotalItemsForSale;
             Assert.Equal(3, items.Count);
             foreach (var item in items)
             {
                 var properties = item.Require<ShopItemProperties>();
-                Assert.InRange(properties.itemPrice, 100, 1000); // a few wins' worth
-                indices.Add(properties.itemIndex);
+                Assert.InRange(properties.ItemPrice, 100, 1000); // a few wins' worth
+                indices.Add(properties.ItemIndex);
             }
         }
         Assert.Equal(indices.Count, indices.Distinct().Count());
@@ -178,15 +181,15 @@ public class ShopTests
         var runner = Start(SceneNames.ShopTeam, s => s.SetInt(SettingsKeys.PlayerMoney, 1000));
         var item = runner.Require("shopItem_1").Require<ShopItemProperties>();
         Tap(runner, "shopItem_1", 1.6);
-        Assert.Equal(1000 - item.itemPrice, Money(runner));
-        Assert.True(Bought(runner, item.itemIndex));
+        Assert.Equal(1000 - item.ItemPrice, Money(runner));
+        Assert.True(Bought(runner, item.ItemIndex));
 
         runner.Host.Scenes.Load(SceneNames.Shop);
         runner.RunFrames(2);
         runner.Host.Scenes.Load(SceneNames.ShopTeam);
         runner.RunFrames(2);
         Assert.False(Tappable(runner, "shopItem_1"));
-        Assert.Equal((1000 - item.itemPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(runner, "PlayerMoneyText"));
+        Assert.Equal((1000 - item.ItemPrice).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(runner, "PlayerMoneyText"));
     }
     [Fact]
     public void Coin_packs_on_their_own_answer_the_back_button_with_a_tap_and_have_no_back_key()
@@ -198,7 +201,7 @@ public class ShopTests
             ShopSceneParts.BackButton(scene);
             var packs = scene.Create("_MoneyController");
             packs.Add(new AudioSource());
-            packs.Add(new MoneyController { coinsCheckout = ShopSounds.CoinsCheckout, tapSfx = MenuSounds.Tap });
+            packs.Add(new MoneyController { CoinsCheckout = ShopSounds.CoinsCheckout, TapSfx = MenuSounds.Tap });
         }));
         runner.Key(Key.Escape);
         runner.RunFrames(3);

@@ -1,6 +1,6 @@
 using Tablekick.Engine;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Tests.Menus;
 

@@ -1,10 +1,10 @@
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Tournament;
 using Tablekick.Testing;
 using static Tablekick.Tests.Menus.MenuTestKit;
 
@@ -51,15 +51,15 @@ public class TournamentTests
         for (int round = 0; round < 200; round++)
         {
             var list = Enumerable.Range(0, 7).ToList();
-            manager.shuffleList(list);
+            manager.ShuffleList(list);
             Assert.Equal(Enumerable.Range(0, 7), list.OrderBy(v => v));
             for (int i = 0; i < list.Count; i++) Assert.NotEqual(i, list[i]);
         }
         var one = new List<int> { 5 };
-        manager.shuffleList(one);
+        manager.ShuffleList(one);
         Assert.Equal(new[] { 5 }, one);
         var none = new List<int>();
-        manager.shuffleList(none);
+        manager.ShuffleList(none);
         Assert.Empty(none);
     }
 

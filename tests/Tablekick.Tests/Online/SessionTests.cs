@@ -175,6 +175,7 @@ public class SessionTests
         // Short receive timeouts and an explicit end: under a loaded machine (the suite runs in parallel) the relay
         // may fall behind by more than one timeout, which must not end the count early.
         target.Client.ReceiveTimeout = 100;
+        target.Client.ReceiveBufferSize = 1 << 22;
         var receiving = Task.Run(() =>
         {
             while (!Volatile.Read(ref done))

@@ -30,6 +30,8 @@ public sealed class UdpRelay : IDisposable
         this.loss = loss;
         random = new Random(seed);
         front = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        // Room for a burst while the machine is busy: a full buffer would lose datagrams the relay never saw.
+        front.Client.ReceiveBufferSize = 1 << 22;
         Port = ((IPEndPoint)front.Client.LocalEndPoint!).Port;
         _ = ReceiveFromGuests();
         sender = new Thread(SendDue) { IsBackground = true, Name = "relay" };

@@ -4,8 +4,8 @@ using Tablekick.Engine.Backends.Headless;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
-using Tablekick.Game.ads;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Ads;
+using Tablekick.Game.Scenes;
 
 namespace Tablekick.Tests.Program;
 

@@ -1,8 +1,7 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.match;
-using Tablekick.Game.menus;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using Tablekick.Tests.Match;
 using Tablekick.Tests.Menus;
@@ -98,7 +97,7 @@ public class CoinBalanceTests
     public void A_watched_video_pays_up_to_the_largest_balance()
     {
         var runner = MenuTestKit.Start(SceneNames.Menu, s => s.SetInt(SettingsKeys.PlayerMoney, int.MaxValue - 1));
-        runner.Require(MenuController.ObjectName).Require<MenuController>().getCoins();
+        runner.Require(MenuController.ObjectName).Require<MenuController>().GetCoins();
         Assert.Equal(int.MaxValue, Money(runner));
     }
 }

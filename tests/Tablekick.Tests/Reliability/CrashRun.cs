@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 using Tablekick.Tests.Program;
 using Tablekick.Tests.Window;

@@ -1,6 +1,6 @@
 using Tablekick.Engine.Storage;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using Tablekick.Tests.Program;
 

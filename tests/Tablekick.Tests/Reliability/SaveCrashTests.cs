@@ -1,4 +1,4 @@
-using Tablekick.Game.settings;
+using Tablekick.Game.Settings;
 using Tablekick.Tests.Program;
 
 namespace Tablekick.Tests.Reliability;

@@ -1,4 +1,4 @@
-using Tablekick.Game.settings;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Tests.Reliability;
 

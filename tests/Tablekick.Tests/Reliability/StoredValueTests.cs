@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.assets;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
+using Tablekick.Game.Common;
+using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 using Tablekick.Testing.Soak;
 using Tablekick.Tests.Menus;
@@ -36,7 +37,7 @@ public class StoredValueTests
         var counts = new SoakCounts();
         var watch = new PitchWatch(runner.Host, counts, scene);
         // Somebody plays, so shots are taken with the damaged teams' power.
-        var players = new[] { new ScriptedPlayer(runner.Host, Sides.Player, 3), new ScriptedPlayer(runner.Host, Sides.Player2, 4) };
+        var players = new[] { new ScriptedPlayer(runner.Host, SideTags.Player, 3), new ScriptedPlayer(runner.Host, SideTags.Player2, 4) };
         for (int frame = 0; frame < 30 / FrameSeconds; frame++)
         {
             runner.RunFrames(1);
@@ -53,14 +54,14 @@ public class StoredValueTests
     {
         var runner = Match(0, value);
         Assert.Contains("P1 shoot time: 18 // P2 shoot time: 18", runner.Lines);
-        AssertFormation0(Sides.Player, 1f, runner);
-        AssertFormation0(Sides.Opponent, -1f, runner);
-        AssertNeutral(Sides.Player, runner);
-        AssertNeutral(Sides.Opponent, runner);
+        AssertFormation0(SideTags.Player, 1f, runner);
+        AssertFormation0(SideTags.Opponent, -1f, runner);
+        AssertNeutral(SideTags.Player, runner);
+        AssertNeutral(SideTags.Opponent, runner);
 
         var two = Match(1, value);
-        AssertFormation0(Sides.Player2, -1f, two);
-        AssertNeutral(Sides.Player2, two);
+        AssertFormation0(SideTags.Player2, -1f, two);
+        AssertNeutral(SideTags.Player2, two);
     }
 
     public static TheoryData<int> Values() => new(StoredKeys.OutOfRange);
@@ -82,14 +83,14 @@ public class StoredValueTests
     {
         var units = runner.Host.Scene.FindAllWithTag(side);
         Assert.Equal(5, units.Length);
-        var places = Enumerable.Range(0, 5).Select(i => FormationManager.getPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
+        var places = Enumerable.Range(0, 5).Select(i => FormationPlaces.GetPositionInFormation(0, i)).Select(p => new Vector2(p.X * sign, p.Y)).ToList();
         foreach (var unit in units)
             Assert.Contains(places, p => Vector2.Distance(p, new Vector2(unit.Position.X, unit.Position.Y)) < 0.01f);
     }
 
     private static void AssertNeutral(string side, GameRunner runner)
     {
-        var neutral = MatchArt.UnitCap(-1);
+        var neutral = PieceArt.UnitCap(-1);
         foreach (var unit in runner.Host.Scene.FindAllWithTag(side))
             Assert.Same(neutral, unit.Require<ShapeRenderer>().Material.MainTexture);
     }

@@ -3,10 +3,9 @@ using System.Numerics;
 using System.Text;
 using Tablekick.Engine;
 using Tablekick.Engine.Storage;
-using Tablekick.Game.common;
-using Tablekick.Game.match;
-using Tablekick.Game.scenes;
-using Tablekick.Game.settings;
+using Tablekick.Game.Common;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Reliability;
@@ -49,7 +48,7 @@ public static class WonMatchScript
         var runner = new GameRunner(scene: null, seed: seed, frameSeconds: FrameSeconds, store: store);
         FirstSceneLoader.Load(runner.Host, StartScene);
         var host = runner.Host;
-        var player = new ScriptedPlayer(host, Sides.Player, seed);
+        var player = new ScriptedPlayer(host, SideTags.Player, seed);
         var text = new StringBuilder("# a match side 1 wins, then to the menu\n");
         Vector2 last = new(float.NaN);
         for (int frame = 0; frame < 200 * 60; frame++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tablekick.Game.common;
+using Tablekick.Game.Common;
 using Tablekick.Testing;
 using Tablekick.Tests.Match;
 
@@ -15,7 +15,7 @@ public class ZeroSizedWindowTests
     public void A_pull_that_ends_while_the_window_has_no_size_leaves_every_piece_on_the_pitch(int width, int height)
     {
         var runner = MatchFixture.StartAndSettle();
-        var unit = runner.Host.Scene.FindAllWithTag(Sides.Player)[3];
+        var unit = runner.Host.Scene.FindAllWithTag(SideTags.Player)[3];
         runner.Press(unit.Position.X, unit.Position.Y);
         runner.RunFrames(1);
         runner.Drag(unit.Position.X - 2f, unit.Position.Y);
@@ -28,7 +28,7 @@ public class ZeroSizedWindowTests
         runner.Graphics.ScreenSize = new Vector2(1280, 720);
         runner.RunSeconds(2);
 
-        foreach (var tag in new[] { Sides.Player, Sides.Opponent, "ball" })
+        foreach (var tag in new[] { SideTags.Player, SideTags.Opponent, "ball" })
             foreach (var piece in runner.Host.Scene.FindAllWithTag(tag))
                 Assert.True(float.IsFinite(piece.Position.X) && float.IsFinite(piece.Position.Y), piece.Name + " stands at " + piece.Position);
         runner.AssertNoErrors();

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Game.Ads.Local;
+
+namespace Tablekick.Game.Ads.Overlays;
+
+/// <summary>
+/// Keeps a scene clear of a banner along the bottom of the screen (a match's pitch at the end and while paused,
+/// the buttons along the bottom of a menu): while one shows, the scene is framed taller by the banner's share,
+/// downwards, so everything framed sits above it.
+/// </summary>
+public sealed class BannerClearance : Script
+{
+    public Vector2 Centre;
+    public float Width;
+    public float Height;
+
+    private float framedShare = -1f;
+
+    protected override void OnFrame()
+    {
+        float share = LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
+        if (share == framedShare) return;
+        framedShare = share;
+        float extra = Height * share / (1f - share);
+        Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
+    }
+}

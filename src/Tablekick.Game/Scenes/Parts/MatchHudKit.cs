@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Physics;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
+using Tablekick.Game.Match.Hud;
+using Tablekick.Game.Ui;
+
+namespace Tablekick.Game.Scenes.Parts;
+
+/// <summary>
+/// The match's screen furniture: scoreboard with clock, scores, names and team caps; both time bars; the pause
+/// button; the goal banner template; the end-of-match panel and the pause panel. All of it lies nearer the
+/// camera than the pitch, and its colliders are for picking only.
+/// </summary>
+public static class MatchHudKit
+{
+    // Scoreboard across the top, time bars tucked under it.
+    private static readonly Vector2 BoardCentre = new(0f, 11.05f);
+    private const float BoardWidth = 20f;
+    private const float BoardHeight = BoardWidth * 160f / 1024f;
+    private const float BarY = 9.25f;
+    private const float BarHeight = 0.38f;
+    private const float BarOuterX = 9.9f;
+    private const float BarLength = 7.3f;
+    private static readonly Vector2 PauseButtonAt = new(19.2f, 11.05f);
+    private const float PauseButtonSize = 1.9f;
+
+    // Panels.
+    private static readonly Vector2 FullScreen = new(240f, 140f); // past the edges of any window shape
+    private static readonly Vector2 ResultPictureSize = new(16f, 6f);
+    private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
+
+    public sealed record Parts(
+        SceneObject P1TimeBar,
+        SceneObject P2TimeBar,
+        SceneObject TimeText,
+        SceneObject PlayerGoalsText,
+        SceneObject OpponentGoalsText,
+        SceneObject PlayerOneName,
+        SceneObject PlayerTwoName,
+        SceneObject StatusPlane,
+        SceneObject StatusPicture,
+        SceneObject ContinueTournamentBtn,
+        SceneObject PausePlane);
+
+    public static Parts Build(Scene scene, int playerFlag, int rivalFlag, bool tournament)
+    {
+        float z = GameSceneBuilder.HudZ;
+        UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
+
+        float capX = BoardWidth * 0.5f - 1.05f;
+        UiKit.Picture(scene, "PlayerOneCap", PieceArt.UnitCap(playerFlag), new Vector2(-capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+        UiKit.Picture(scene, "PlayerTwoCap", PieceArt.UnitCap(rivalFlag), new Vector2(capX, BoardCentre.Y), new Vector2(1.75f, 1.75f), z - 0.1f);
+
+        var light = new Rgba(236, 242, 250);
+        var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
+        var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Right, z - 0.1f);
+        var gold = new Rgba(255, 214, 90);
+        var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
+        var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
+        var timeText = UiKit.Label(scene, "TimeText", "", new Vector2(0f, BoardCentre.Y), 1.05f, Rgba.White, TextAlign.Center, z - 0.1f);
+
+        var p1Bar = TimeBar(scene, "P1TimeBar", -BarOuterX, 1f, BarColor(playerFlag), z);
+        var p2Bar = TimeBar(scene, "P2TimeBar", BarOuterX, -1f, BarColor(rivalFlag), z);
+
+        var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
+        _ = pauseButton;
+
+        var (statusPlane, statusPicture, continueButton) = ResultPanel(scene, tournament);
+        var pausePlane = PausePanel(scene);
+
+        return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
+            statusPlane, statusPicture, continueButton, pausePlane);
+    }
+
+    /// <summary>The team's colour, lightened when it is too dark to read on the bar's dark track.</summary>
+    private static Rgba BarColor(int team)
+    {
+        var c = TeamArt.Color(team);
+        int brightest = Math.Max(c.R, Math.Max(c.G, c.B));
+        return brightest < 120 ? c.Mix(Rgba.White, 0.55f) : c;
+    }
+
+    /// <summary>
+    /// A side's bar: the object the match manager scales (1 is a full bar), drawn by a fill that shrinks towards
+    /// the outer end, over a dark track.
+    /// </summary>
+    private static SceneObject TimeBar(Scene scene, string name, float outerX, float direction, Rgba color, float z)
+    {
+        float middle = outerX + direction * BarLength * 0.5f;
+        UiKit.Picture(scene, name + "Track", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength + 0.2f, BarHeight + 0.16f), z + 0.02f, new Rgba(10, 16, 28, 200));
+
+        var bar = scene.Create(name);
+        bar.Position = new Vector3(middle, BarY, z);
+
+        var fill = UiKit.Picture(scene, name + "Fill", HudArt.TimeBar, new Vector2(middle, BarY), new Vector2(BarLength, BarHeight), z - 0.02f, color.Mix(Rgba.White, 0.15f));
+        fill.Add(new TimeBarDisplay { Bar = bar, AnchorX = outerX, Direction = direction, FullWidth = BarLength, Height = BarHeight });
+        return bar;
+    }
+
+    /// <summary>The end-of-match panel: a veil that takes every press, the result picture and the way out.</summary>
+    private static (SceneObject Plane, SceneObject Picture, SceneObject Continue) ResultPanel(Scene scene, bool tournament)
+    {
+        float z = GameSceneBuilder.ResultZ;
+        var plane = Veil(scene, "GameStatusPlane", z);
+        var picture = UiKit.Picture(scene, "StatusPicture", ResultArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
+
+        var members = new List<SceneObject> { picture };
+        // A replayed tournament match would count twice on the bracket, so a tournament result offers no restart.
+        if (tournament)
+        {
+            members.Add(UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(-3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f));
+        }
+        else
+        {
+            members.Add(UiKit.Button(scene, "RestartBtn", "PLAY AGAIN", new Vector2(-3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f));
+            members.Add(UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f));
+        }
+        var continueButton = UiKit.Button(scene, "ContinueTournamentBtn", "CONTINUE", new Vector2(3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0xE0A100), z: z - 0.2f);
+        Group(scene, plane, members.ToArray());
+        return (plane, picture, continueButton);
+    }
+
+    private static SceneObject PausePanel(Scene scene)
+    {
+        float z = GameSceneBuilder.PauseZ;
+        var plane = Veil(scene, "PausePanel", z);
+        var members = new[]
+        {
+            UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 12.5f), z - 0.05f),
+            UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 4.4f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
+            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 1.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
+            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, -1.0f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -3.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
+        };
+        Group(scene, plane, members);
+        return plane;
+    }
+
+    /// <summary>A dark full-screen veil whose pick-only collider keeps presses off the pitch while it is up.</summary>
+    private static SceneObject Veil(Scene scene, string name, float z)
+    {
+        var veil = scene.Create(name);
+        veil.Position = new Vector3(0f, 0f, z);
+        veil.Scale = new Vector3(FullScreen.X, FullScreen.Y, 1f);
+        veil.Add(new ShapeRenderer(Shape.Quad, new Material(null, new Rgba(6, 10, 20, 165))));
+        veil.Add(new BoxCollider { Size = FullScreen, PickOnly = true });
+        veil.SetActive(false);
+        return veil;
+    }
+
+    private static void Group(Scene scene, SceneObject leader, SceneObject[] members)
+    {
+        for (int i = 0; i < members.Length; i++) members[i].SetActive(false);
+        scene.Create(leader.Name + "Group").Add(new ShowTogether { Leader = leader, Members = members });
+    }
+
+    /// <summary>
+    /// The "GOAL!" banner the match copies in after each goal. The copy is turned half about y, which shows a
+    /// picture mirrored, so the picture is flipped once more by a negative width to read the right way round.
+    /// </summary>
+    public static Prefab GoalBanner() => new("GoalBanner", "Untagged", banner =>
+    {
+        banner.Scale = new Vector3(-16f, 5f, 1f);
+        banner.Add(new ShapeRenderer(Shape.Quad, new Material(HudArt.GoalBanner)));
+    });
+}

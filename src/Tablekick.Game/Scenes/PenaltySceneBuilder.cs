@@ -1,0 +1,177 @@
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Physics;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.Ads.Overlays;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Match;
+using Tablekick.Game.Common;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Pause;
+using Tablekick.Game.Match.ShootOut;
+using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Scenes.Parts;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
+using static Tablekick.Game.Scenes.GameSceneBuilder;
+
+namespace Tablekick.Game.Scenes;
+
+/// <summary>
+/// "Penalty-sc": the shoot-out. One end of the pitch with one goal at positive x (its line at x = 13, a mouth
+/// wide enough for the keeper's sweep) holding both goal triggers; one unit for side 1 and one for the computer;
+/// the ball on the spot; the match's controllers with the shoot-out's referee beside the match manager; the
+/// aiming aids; the scoreboard with five result lamps per side where the match shows its time bars, and a
+/// caption that says whose kick it is; the pause button; the goal banner; the end-of-match and pause panels.
+/// The camera frames the same world area as a match, so the pieces and the screen furniture keep their size.
+/// </summary>
+public static class PenaltySceneBuilder
+{
+    // ---- The goal (world units). The keeper sweeps y -4 .. 4 on the line, reaching 5 with its rim. ----
+    public const float GoalLineX = 13f;
+    public const float MouthHalfWidth = 5.1f;      // clear mouth between the posts: y -5.1 .. 5.1
+    private const float TriggerDepth = 1.4f;       // deep enough that a fast ball cannot skip it
+    private const float Touchline = TopLine;       // the match's touchlines: y 8 and -9.5
+    private const float FarEndX = -20f;            // the boards behind the kicker
+    private const float RunOffEndX = 19f;          // the boards behind the goal
+
+    // ---- Pieces: where the scene first puts them; both glide to their places when the scene opens. ----
+    private static readonly Vector3 PlayerUnitStart = new(-4f, -5f, UnitZ);
+    private static readonly Vector3 ComputerUnitStart = new(9f, -6.5f, UnitZ);
+    private static readonly Vector3 KeeperBasket = new(GoalLineX + GoalDepth * 0.5f, 0f, UnitZ);
+
+    // ---- Result lamps: five a side under the scoreboard, side 1 on the left. ----
+    private const int LampsPerSide = 5;
+    private const float LampY = 9.35f;
+    private const float LampSize = 1.05f;
+    private const float LampStep = 1.3f;
+    private const float LampInnerX = 2.9f;         // each row reads left to right in kick order
+    // ---- Whose kick it is: a caption on a plate over the bottom boards. ----
+    private static readonly Vector2 CaptionAt = new(0f, -10.35f);
+    private static readonly Vector2 CaptionPlateSize = new(13.5f, 1.45f);
+    private const float CaptionSize = 0.8f;
+
+    public static void Build(Scene scene)
+    {
+        scene.Host.Camera.Frame(ViewCentre, ViewWidth, ViewHeight);
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = ViewCentre, Width = ViewWidth, Height = ViewHeight });
+        scene.Host.Camera.Background = new Rgba(14, 22, 34);
+        var store = scene.Host.Store;
+        int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        int rivalFlag = store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag);
+
+        // The hud and panels come first: the match manager, created next, reads them when it is created.
+        var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament: false);
+        HideTimeBars(scene);
+        var (player1Lights, player2Lights) = Lamps(scene);
+        UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
+        var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);
+
+        Pitch(scene);
+        var (playerTrigger, opponentTrigger) = GoalTriggers(scene);
+
+        var match = new MatchState();
+        var manager = GameSceneBuilder.MatchManagerObject(scene, hud, match);
+        manager.Add(new ShootOutReferee
+        {
+            State = match,
+            Player1Lights = player1Lights,
+            Player2Lights = player2Lights,
+            ResultMat = [new Material(HudArt.LampOff), new Material(HudArt.LampGoal), new Material(HudArt.LampMiss)],
+            PlayerGoalTrigger = playerTrigger,
+            OpponentGoalTrigger = opponentTrigger,
+            KickCaption = caption,
+        });
+
+        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
+
+        var flags = GameSceneBuilder.UnitCaps();
+        var neutral = PieceArt.UnitCap(-1);
+        scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral });
+        // Both sides kick at this goal; the computer's aim measures its angle to it.
+        scene.Create("PlayerBasketCenter", "PlayerBasketCenter").Position = KeeperBasket;
+
+        MatchPiecesKit.HumanUnit(scene, SideTags.Player, PlayerUnitStart, 0, match);
+        MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
+        MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
+        MatchPiecesKit.AimingAids(scene);
+    }
+
+    /// <summary>A shoot-out has no shot clock: the match's time bars stay in the scene for the manager but are not shown.</summary>
+    private static void HideTimeBars(Scene scene)
+    {
+        string[] parts = ["P1TimeBarTrack", "P1TimeBarFill", "P2TimeBarTrack", "P2TimeBarFill"];
+        foreach (var name in parts)
+            (scene.FindIncludingInactive(name) ?? throw new InvalidOperationException("The hud has no " + name + ".")).SetActive(false);
+    }
+
+    private static (SceneObject[] Player1, SceneObject[] Player2) Lamps(Scene scene)
+    {
+        var player1 = new SceneObject[LampsPerSide];
+        var player2 = new SceneObject[LampsPerSide];
+        for (int i = 0; i < LampsPerSide; i++)
+        {
+            float left = -LampInnerX - (LampsPerSide - 1 - i) * LampStep;
+            float right = LampInnerX + i * LampStep;
+            player1[i] = UiKit.Picture(scene, "Player1Lamp" + (i + 1), HudArt.LampOff, new Vector2(left, LampY), new Vector2(LampSize, LampSize), HudZ);
+            player2[i] = UiKit.Picture(scene, "Player2Lamp" + (i + 1), HudArt.LampOff, new Vector2(right, LampY), new Vector2(LampSize, LampSize), HudZ);
+        }
+        return (player1, player2);
+    }
+
+    /// <summary>The grass with its markings, the boards all round, and the goal: net, posts and walls.</summary>
+    private static void Pitch(Scene scene)
+    {
+        var pitch = scene.Create("Pitch");
+        pitch.Position = new Vector3(PenaltyArt.PitchCentre, PitchZ);
+        pitch.Scale = new Vector3(PenaltyArt.PitchSize, 1f);
+        pitch.Add(new ShapeRenderer(Shape.Quad, new Material(PenaltyArt.Pitch)));
+
+        float length = RunOffEndX - FarEndX + 2f * WallThickness;
+        float middleX = (RunOffEndX + FarEndX) * 0.5f;
+        MatchPitchKit.Wall(scene, "WallTop", new Vector2(middleX, Touchline + WallThickness * 0.5f), new Vector2(length, WallThickness), 0f);
+        MatchPitchKit.Wall(scene, "WallBottom", new Vector2(middleX, BottomLine - WallThickness * 0.5f), new Vector2(length, WallThickness), 0f);
+        MatchPitchKit.Wall(scene, "WallFar", new Vector2(FarEndX - WallThickness * 0.5f, (Touchline + BottomLine) * 0.5f), new Vector2(WallThickness, Touchline - BottomLine), 0f);
+        // Behind the goal the grass runs on to the stand's boards; nothing can reach them, they only close the picture.
+        MatchPitchKit.Wall(scene, "WallRunOff", new Vector2(RunOffEndX + WallThickness * 0.5f, (Touchline + BottomLine) * 0.5f), new Vector2(WallThickness, Touchline - BottomLine), 0f);
+
+        // End boards either side of the goal, from the posts out to the corners.
+        float upperFrom = MouthHalfWidth + 2f * PostRadius;
+        float lowerTo = -MouthHalfWidth - 2f * PostRadius;
+        float endX = GoalLineX + WallThickness * 0.5f;
+        MatchPitchKit.Wall(scene, "WallEndUpper", new Vector2(endX, (upperFrom + Touchline) * 0.5f), new Vector2(WallThickness, Touchline - upperFrom), 0f);
+        MatchPitchKit.Wall(scene, "WallEndLower", new Vector2(endX, (BottomLine + lowerTo) * 0.5f), new Vector2(WallThickness, lowerTo - BottomLine), 0f);
+
+        float mouth = 2f * MouthHalfWidth;
+        var net = scene.Create("GoalNet");
+        net.Position = new Vector3(GoalLineX + GoalDepth * 0.5f, 0f, NetZ);
+        net.Scale = new Vector3(GoalDepth, mouth + 2f * PostRadius, 1f);
+        net.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.GoalNet)));
+        float sideX = GoalLineX + 0.3f + GoalDepth * 0.5f;
+        MatchPitchKit.GoalWall(scene, "GoalSideUpper", new Vector2(sideX, MouthHalfWidth + 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
+        MatchPitchKit.GoalWall(scene, "GoalSideLower", new Vector2(sideX, -MouthHalfWidth - 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
+        MatchPitchKit.GoalWall(scene, "GoalBack", new Vector2(GoalLineX + GoalDepth + 0.25f, 0f), new Vector2(0.5f, mouth + 0.8f));
+        MatchPitchKit.Post(scene, "PostUpper", new Vector2(GoalLineX, MouthHalfWidth + PostRadius));
+        MatchPitchKit.Post(scene, "PostLower", new Vector2(GoalLineX, -MouthHalfWidth - PostRadius));
+    }
+
+    /// <summary>
+    /// Both triggers fill the goal behind the line; the referee keeps one of them on: the opponent's trigger
+    /// (a goal by side 1) for side 1's kicks, the player's (a goal by the computer) for the computer's.
+    /// </summary>
+    private static (SceneObject Player, SceneObject Opponent) GoalTriggers(Scene scene)
+    {
+        var at = new Vector3(GoalLineX + GoalDepth - TriggerDepth * 0.5f, 0f, 0f);
+        var size = new Vector2(TriggerDepth, 2f * MouthHalfWidth);
+        var player = scene.Create("PlayerGoalTrigger", "playerGoalTrigger");
+        player.Position = at;
+        player.Add(new BoxCollider { Size = size, IsTrigger = true, Enabled = false });
+        var opponent = scene.Create("OpponentGoalTrigger", "opponentGoalTrigger");
+        opponent.Position = at;
+        opponent.Add(new BoxCollider { Size = size, IsTrigger = true });
+        return (player, opponent);
+    }
+}

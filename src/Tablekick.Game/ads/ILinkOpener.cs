@@ -1,7 +1,0 @@
-namespace Tablekick.Game.ads;
-
-/// <summary>Hands a link to whatever the system opens links with.</summary>
-public interface ILinkOpener
-{
-    void Open(string link);
-}
