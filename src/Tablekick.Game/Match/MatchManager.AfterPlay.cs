@@ -6,6 +6,7 @@ using Tablekick.Game.Common;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match;
@@ -72,6 +73,9 @@ public sealed partial class MatchManager
             State.Round = 1;
         }
 
+        if (State.News != null && (goalBy == SideTags.Player || goalBy == SideTags.Opponent))
+            State.News(new MatchNews(MatchEventKind.Goal, goalBy == SideTags.Player ? 1 : 2));
+
         if (State.IsPenaltyKick)
         {
             SetDestinationForPenaltyMode();
@@ -137,6 +141,7 @@ public sealed partial class MatchManager
             State.GoalHappened = false;
             RoundTurnManager();
             PlaySfx(StartWhistle);
+            State.News?.Invoke(new MatchNews(MatchEventKind.Whistle));
         }
     }
 
@@ -147,13 +152,13 @@ public sealed partial class MatchManager
         if (playerAI != null)
         {
             if (State.IsPenaltyKick) StartRoutine(playerAI.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            else StartRoutine(playerAI.ChangeFormation(State.PlayerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
+            else StartRoutine(playerAI.ChangeFormation(State.PlayerTeam, State.FormationOf(SideTags.Player, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation)), 0.6f, 1));
         }
 
         if (State.GameMode == 1)
         {
             if (playerAI != null)
-                StartRoutine(playerAI.ChangeFormation(State.Player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
+                StartRoutine(playerAI.ChangeFormation(State.Player2Team, State.FormationOf(SideTags.Player2, MatchSettings.Formation(Store, SettingsKeys.Player2Formation)), 0.6f, -1));
         }
         else if (opponentAI != null)
         {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.Art;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Ball;
@@ -11,6 +10,7 @@ using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Scenes.Parts;
 
 namespace Tablekick.Game.Online;
@@ -54,7 +54,7 @@ public sealed class OnlineGuestView : Script
         {
             foreach (var component in obj.Components)
             {
-                if (component is MatchManager or HumanSide or ComputerOpponent or BallManager or HumanUnitKnock
+                if (component is MatchManager or ComputerOpponent or BallManager or HumanUnitKnock
                     or ComputerUnitController or ShootOutKeeper or ShootOutReferee)
                     component.Enabled = false;
             }
@@ -63,8 +63,6 @@ public sealed class OnlineGuestView : Script
         State.SendShot = SendShot;
         State.GameMode = 1;
 
-        pieces = [Ball, .. State.PlayerTeam.Take(ProtocolLimits.UnitsPerSide), .. State.Player2Team.Take(ProtocolLimits.UnitsPerSide)];
-        baseRotations = pieces.Select(p => p.Rotation).ToArray();
         lastBall = Ball.Position;
         Link.Received += OnMessage;
         Link.Resumed += OnResumed;
@@ -111,9 +109,16 @@ public sealed class OnlineGuestView : Script
         }
     }
 
-    protected override void OnFrame()
+    // Late, after the routines: the sides' own glide into their places must not move a piece the host has put.
+    protected override void OnLateFrame()
     {
         double now = Time.RealTime;
+        if (pieces.Length == 0 && State.PlayerTeam.Length > 0)
+        {
+            // The sides are dressed and listed before their first frame; the pieces are taken then.
+            pieces = [Ball, .. State.PlayerTeam.Take(ProtocolLimits.UnitsPerSide), .. State.Player2Team.Take(ProtocolLimits.UnitsPerSide)];
+            baseRotations = pieces.Select(p => p.Rotation).ToArray();
+        }
         var view = buffer.Sample(now);
         if (view != null) Show(view);
 
@@ -126,7 +131,7 @@ public sealed class OnlineGuestView : Script
 
     private void Show(SnapshotMessage view)
     {
-        for (int i = 0; i < pieces.Length && i < view.Pieces.Length; i++)
+        for (int i = 0; i < pieces.Length && i < view.Pieces.Length && i < baseRotations.Length; i++)
         {
             var piece = view.Pieces[i];
             var obj = pieces[i];
@@ -204,16 +209,25 @@ public sealed class OnlineGuestView : Script
     private IEnumerator<Wait> Banner()
     {
         var banner = Scene.Spawn(GoalBanner, new Vector3(30f, 0f, -2f), Rotations.FromEuler(new Vector3(0f, 180f, 0f)));
-        for (float t = 0f; t < 1f; yield return Wait.NextFrame)
+        float t = 0f;
+        while (t < 1f)
         {
             t += Time.UnscaledDeltaTime * 2f;
             banner.Position = new Vector3(Smooth.Step(30f, 0f, t), 0f, -2f);
+            yield return Wait.NextFrame;
         }
-        for (float rest = 0f; rest < 0.75f; yield return Wait.NextFrame) rest += Time.UnscaledDeltaTime;
-        for (float t = 0f; t < 1f; yield return Wait.NextFrame)
+        float rest = 0f;
+        while (rest < 0.75f)
+        {
+            rest += Time.UnscaledDeltaTime;
+            yield return Wait.NextFrame;
+        }
+        t = 0f;
+        while (t < 1f)
         {
             t += Time.UnscaledDeltaTime * 2f;
             banner.Position = new Vector3(Smooth.Step(0f, -30f, t), 0f, -2f);
+            yield return Wait.NextFrame;
         }
         banner.Destroy();
     }

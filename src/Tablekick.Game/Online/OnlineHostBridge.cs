@@ -23,7 +23,7 @@ public sealed class OnlineHostBridge : Script
     public required SceneObject Ball { get; init; }
     public required SceneObject WaitingText { get; init; }
 
-    private readonly ShotIntentGate gate = new(ShotController.ShortestShot, MatchManager.MaxDistance);
+    private readonly ShotIntentGate gate = new(ShotController.ShortestShot, ShotForce.LongestPull);
     private MatchManager? manager;
     private uint sequence;
     private uint eventNumber;

@@ -1,6 +1,6 @@
 using System.Net;
 using Tablekick.Engine;
-using Tablekick.Game.settings;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Online;
 

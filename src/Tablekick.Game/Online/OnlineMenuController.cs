@@ -3,9 +3,10 @@ using System.Text;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.menus;
-using Tablekick.Game.settings;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Sounds;
+using Tablekick.Game.Menus;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Online;
 
@@ -132,7 +133,7 @@ public sealed class OnlineMenuController : MenuControllerBase
 
     private IEnumerator<Wait> Tapped(SceneObject button)
     {
-        playSfx(tapSfx);
+        PlaySfx(TapSfx);
         Press(button);
         yield break;
     }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
-using Tablekick.Game.assets;
-using Tablekick.Game.scenes;
+using Tablekick.Game.Art;
+using Tablekick.Game.Art.Sounds;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Online;
 
@@ -14,7 +16,7 @@ namespace Tablekick.Game.Online;
 /// </summary>
 public static class OnlineSceneBuilder
 {
-    public const string SceneName = "Online-sc";
+    public const string SceneName = SceneNames.Online;
     public const int ListedGames = 3;
 
     private static readonly Vector2 View = new(32f, 18f);
@@ -98,7 +100,7 @@ public static class OnlineSceneBuilder
         controller.Add(new AudioSource());
         controller.Add(new OnlineMenuController
         {
-            tapSfx = MenuSounds.Tap,
+            TapSfx = MenuSounds.Tap,
             Lobby = lobby,
             HostInfo = hostInfo,
             Games = games,

@@ -10,4 +10,5 @@ public static class SceneNames
     public const string Shop = "Shop-sc";
     public const string ShopFormation = "ShopFormation-sc";
     public const string ShopTeam = "ShopTeam-sc";
+    public const string Online = "Online-sc";
 }

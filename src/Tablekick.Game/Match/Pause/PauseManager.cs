@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads;
+using Tablekick.Game.Online;
 
 namespace Tablekick.Game.Match.Pause;
 
@@ -50,7 +51,7 @@ public sealed class PauseManager : Script
     {
         TouchManager();
         if (Input.WasKeyPressed(Key.P) || Input.WasKeyReleased(Key.Escape)) Toggle();
-        if (Input.WasKeyPressed(Key.R))
+        if (Input.WasKeyPressed(Key.R) && !IsOnline)
         {
             UnPauseGame();
             Scenes.Load(Scenes.ActiveName);
@@ -83,7 +84,8 @@ public sealed class PauseManager : Script
                 AdLookup.Find(Scene)?.HideBanner();
                 Log.Write("리줌버튼");
                 break;
-            case "RestartBtn":
+            // An online match is one match on two machines: it cannot be restarted on one of them.
+            case "RestartBtn" when !IsOnline:
                 AdLookup.Find(Scene)?.HideBanner();
                 UnPauseGame();
                 Scenes.Load(Scenes.ActiveName);
@@ -92,7 +94,9 @@ public sealed class PauseManager : Script
             case "MenuBtn":
                 AdLookup.Find(Scene)?.ShowBanner();
                 UnPauseGame();
-                Scenes.Load(MenuSceneName);
+                // Online, leaving closes the connection (the other player is told at once).
+                if (OnlineLink.Find(Scene) is { } link) link.Leave(MenuSceneName);
+                else Scenes.Load(MenuSceneName);
                 Log.Write("메뉴버튼");
                 break;
             case "ContinueTournamentBtn":
@@ -102,6 +106,8 @@ public sealed class PauseManager : Script
                 break;
         }
     }
+
+    private bool IsOnline => OnlineLink.Find(Scene) != null;
 
     private void Toggle()
     {
