@@ -42,6 +42,7 @@ public sealed class OnlineGuestView : Script
     private bool ended;
     private AudioSource? managerSource;
     private Vector3 lastBall;
+    private double longestGap;
 
     protected override void OnCreate()
     {
@@ -99,7 +100,12 @@ public sealed class OnlineGuestView : Script
         switch (message)
         {
             case SnapshotMessage snapshot:
-                if (snapshots.Accept(snapshot, out var stale)) buffer.Add(snapshot, Time.RealTime);
+                if (snapshots.Accept(snapshot, out var stale))
+                {
+                    // The longest stretch of the host's time that no snapshot told of: what lost and late ones cost.
+                    if (buffer.Newest is { } previous && !ended) longestGap = Math.Max(longestGap, snapshot.HostTime - previous.HostTime);
+                    buffer.Add(snapshot, Time.RealTime);
+                }
                 else Link.Session.Drops.Dropped(from, stale);
                 break;
             case EventMessage e:
@@ -189,6 +195,7 @@ public sealed class OnlineGuestView : Script
                 if (ended) break;
                 ended = true;
                 Log.Write(OnlineReward.ResultLine(e.A, e.B));
+                Log.Write("Online: the longest gap between snapshots was " + (int)Math.Round(longestGap * 1000) + " ms of the host's time");
                 OnlineReward.Pay(Store, e.Side, mySide: 2);
                 Hud.StatusPlane.SetActive(true);
                 int picture = e.Side == 1 ? MatchManager.ResultPlayer1Wins : e.Side == 2 ? MatchManager.ResultPlayer2Wins : MatchManager.ResultDraw;
