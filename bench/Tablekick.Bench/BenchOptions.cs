@@ -15,6 +15,9 @@ public sealed record BenchOptions
           --seed N             seed of the first match; match k uses seed + k (default 1)
           --window-seconds S   seconds each window loop is measured (default 4)
           --startup-runs N     start-ups timed of the game and of the bare window, each (default 5)
+          --published DIR      the published game (Tablekick) and bare window (Tablekick.BareWindow) in DIR,
+                               instead of publishing them first
+          --no-publish         time only the built (JIT) game and bare window
           --json FILE          also write the JSON to FILE
           --no-simulation      skip the headless matches
           --no-window          skip the window loops
@@ -31,6 +34,8 @@ public sealed record BenchOptions
     public double WindowSeconds { get; init; } = 4;
     public int StartupRuns { get; init; } = 5;
     public string? JsonPath { get; init; }
+    public string? PublishedPath { get; init; }
+    public bool Publish { get; init; } = true;
     public bool Simulation { get; init; } = true;
     public bool Window { get; init; } = true;
     public bool Startup { get; init; } = true;
@@ -65,6 +70,8 @@ public sealed record BenchOptions
                 "--window-seconds" => o with { WindowSeconds = Number(name, Value(), 0.5, 600) },
                 "--startup-runs" => o with { StartupRuns = Whole(name, Value(), 1, 100) },
                 "--json" => o with { JsonPath = Value() },
+                "--published" => o with { PublishedPath = Path.GetFullPath(Value()) },
+                "--no-publish" => o with { Publish = false },
                 "--no-simulation" => o with { Simulation = false },
                 "--no-window" => o with { Window = false },
                 "--no-startup" => o with { Startup = false },

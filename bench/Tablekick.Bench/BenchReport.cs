@@ -6,11 +6,14 @@ namespace Tablekick.Bench;
 /// <summary>Everything one run measured, printed as a table and written as JSON.</summary>
 public sealed class BenchReport
 {
-    public const double FrameToPhysicsLimit = 1.5;
+    public const double FrameToPhysicsLimit = 1.3;
     public const double BytesPerFrameLimit = 64;
     public const double WindowRatioLimit = 0.9;
     public const double StartupRatioLimit = 1.5;
     public const double PeakRatioLimit = 1.5;
+    public const double PublishedToBareJitLimit = 1.0;
+    public const double PublishedToBareSameBuildLimit = 1.1;
+    public const double PeakPublishedToBareLimit = 1.3;
 
     public required BenchOptions Options { get; init; }
     public bool Optimized { get; init; }
@@ -64,11 +67,21 @@ public sealed class BenchReport
         Section("Start-up to the first presented frame of Menu-sc, and peak resident memory (VmHWM)");
         if (Startup is { } u)
         {
-            Row("game / bare window, median of " + u.Runs.ToString(Inv.Culture), Inv.F(u.GameSeconds, 3) + " / " + Inv.F(u.BareSeconds, 3) + " s (best " + Inv.F(u.GameBestSeconds, 3) + " / " + Inv.F(u.BareBestSeconds, 3) + ")");
+            Row("built (JIT): game / bare window, median of " + u.Runs.ToString(Inv.Culture), Inv.F(u.Game.Seconds, 3) + " / " + Inv.F(u.Bare.Seconds, 3) + " s (best " + Inv.F(u.Game.BestSeconds, 3) + " / " + Inv.F(u.Bare.BestSeconds, 3) + ")");
             Row("start-up ratio", Inv.F(u.SecondsRatio, 2), "<= " + Inv.F(StartupRatioLimit, 1) + Met(u.SecondsRatio <= StartupRatioLimit));
-            Row("peak memory at the first frame, game / bare window", Inv.F(u.GamePeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.BarePeakKilobytes / 1024.0, 1) + " MiB");
+            Row("peak memory at the first frame, game / bare window", Inv.F(u.Game.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.Bare.PeakKilobytes / 1024.0, 1) + " MiB");
             Row("peak memory ratio", Inv.F(u.PeakRatio, 2), "<= " + Inv.F(PeakRatioLimit, 1) + Met(u.PeakRatio <= PeakRatioLimit));
-            Row("peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare window", Inv.F(u.GameRunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.BareRunPeakKilobytes / 1024.0, 1) + " MiB (the game makes the match's pictures meanwhile)");
+            Row("peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare window", Inv.F(u.Game.RunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.Bare.RunPeakKilobytes / 1024.0, 1) + " MiB (the game makes the match's pictures meanwhile)");
+            if (u.Published is { } p && u.PublishedBare is { } pb)
+            {
+                Row("published: game / bare window, median", Inv.F(p.Seconds, 3) + " / " + Inv.F(pb.Seconds, 3) + " s (best " + Inv.F(p.BestSeconds, 3) + " / " + Inv.F(pb.BestSeconds, 3) + ")");
+                Row("published game / built bare window", Inv.F(u.PublishedToBareJit, 2), "<= " + Inv.F(PublishedToBareJitLimit, 1) + Met(u.PublishedToBareJit <= PublishedToBareJitLimit));
+                Row("published game / published bare window", Inv.F(u.PublishedToBareSameBuild, 2), "<= " + Inv.F(PublishedToBareSameBuildLimit, 1) + Met(u.PublishedToBareSameBuild <= PublishedToBareSameBuildLimit));
+                Row("published: peak memory at the first frame, game / bare", Inv.F(p.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.PeakKilobytes / 1024.0, 1) + " MiB");
+                Row("published: peak memory ratio", Inv.F(u.PeakPublishedToBare, 2), "<= " + Inv.F(PeakPublishedToBareLimit, 1) + Met(u.PeakPublishedToBare <= PeakPublishedToBareLimit));
+                Row("published: peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare", Inv.F(p.RunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.RunPeakKilobytes / 1024.0, 1) + " MiB");
+            }
+            else Row("published: skipped", u.PublishedSkipped ?? "");
         }
         else Row("skipped", StartupSkipped ?? "");
 
@@ -187,16 +200,30 @@ public sealed class BenchReport
                 j.WriteStartObject("startup");
                 j.WriteNumber("runs", u.Runs);
                 j.WriteNumber("framesPerRun", u.FramesPerRun);
-                j.WriteNumber("gameSeconds", Round(u.GameSeconds, 4));
-                j.WriteNumber("gameBestSeconds", Round(u.GameBestSeconds, 4));
-                j.WriteNumber("bareSeconds", Round(u.BareSeconds, 4));
-                j.WriteNumber("bareBestSeconds", Round(u.BareBestSeconds, 4));
+                j.WriteNumber("gameSeconds", Round(u.Game.Seconds, 4));
+                j.WriteNumber("gameBestSeconds", Round(u.Game.BestSeconds, 4));
+                j.WriteNumber("bareSeconds", Round(u.Bare.Seconds, 4));
+                j.WriteNumber("bareBestSeconds", Round(u.Bare.BestSeconds, 4));
                 j.WriteNumber("secondsRatio", Round(u.SecondsRatio, 3));
-                j.WriteNumber("gamePeakAtFirstFrameKilobytes", u.GamePeakKilobytes);
-                j.WriteNumber("barePeakAtFirstFrameKilobytes", u.BarePeakKilobytes);
+                j.WriteNumber("gamePeakAtFirstFrameKilobytes", u.Game.PeakKilobytes);
+                j.WriteNumber("barePeakAtFirstFrameKilobytes", u.Bare.PeakKilobytes);
                 j.WriteNumber("peakRatio", Round(u.PeakRatio, 3));
-                j.WriteNumber("gameRunPeakKilobytes", u.GameRunPeakKilobytes);
-                j.WriteNumber("bareRunPeakKilobytes", u.BareRunPeakKilobytes);
+                j.WriteNumber("gameRunPeakKilobytes", u.Game.RunPeakKilobytes);
+                j.WriteNumber("bareRunPeakKilobytes", u.Bare.RunPeakKilobytes);
+                if (u.Published is { } p && u.PublishedBare is { } pb)
+                {
+                    j.WriteStartObject("published");
+                    j.WriteNumber("gameSeconds", Round(p.Seconds, 4));
+                    j.WriteNumber("gameBestSeconds", Round(p.BestSeconds, 4));
+                    j.WriteNumber("bareSeconds", Round(pb.Seconds, 4));
+                    j.WriteNumber("bareBestSeconds", Round(pb.BestSeconds, 4));
+                    j.WriteNumber("gamePeakAtFirstFrameKilobytes", p.PeakKilobytes);
+                    j.WriteNumber("barePeakAtFirstFrameKilobytes", pb.PeakKilobytes);
+                    j.WriteNumber("gameRunPeakKilobytes", p.RunPeakKilobytes);
+                    j.WriteNumber("bareRunPeakKilobytes", pb.RunPeakKilobytes);
+                    j.WriteEndObject();
+                }
+                else j.WriteString("published", "skipped: " + u.PublishedSkipped);
                 j.WriteEndObject();
             }
             else j.WriteString("startup", "skipped: " + StartupSkipped);
@@ -214,6 +241,12 @@ public sealed class BenchReport
             {
                 Target(j, "startupRatio", us.SecondsRatio, "<=", StartupRatioLimit, us.SecondsRatio <= StartupRatioLimit);
                 Target(j, "peakMemoryRatio", us.PeakRatio, "<=", PeakRatioLimit, us.PeakRatio <= PeakRatioLimit);
+                if (us.Published != null && us.PublishedBare != null)
+                {
+                    Target(j, "startupPublishedToBareJit", us.PublishedToBareJit, "<=", PublishedToBareJitLimit, us.PublishedToBareJit <= PublishedToBareJitLimit);
+                    Target(j, "startupPublishedToBareSameBuild", us.PublishedToBareSameBuild, "<=", PublishedToBareSameBuildLimit, us.PublishedToBareSameBuild <= PublishedToBareSameBuildLimit);
+                    Target(j, "peakMemoryPublishedToBare", us.PeakPublishedToBare, "<=", PeakPublishedToBareLimit, us.PeakPublishedToBare <= PeakPublishedToBareLimit);
+                }
             }
             j.WriteEndArray();
             j.WriteEndObject();

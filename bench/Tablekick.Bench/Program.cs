@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Tablekick.Bench;
 
@@ -12,21 +11,6 @@ namespace Tablekick.Bench;
 public static class Program
 {
     public static int Main(string[] args)
-    {
-        // The bare window is this program started again as a child; it must load nothing of the game.
-        if (args.Length > 0 && args[0] == BareWindow.Switch) return RunBareWindow(args);
-        return RunBench(args);
-    }
-
-    private static int RunBareWindow(string[] args)
-    {
-        int frames = StartupBench.Frames;
-        if (args.Length == 3 && args[1] == "--frames" && int.TryParse(args[2], System.Globalization.NumberStyles.None, Inv.Culture, out int n) && n > 0) frames = n;
-        return BareWindow.Run(frames);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunBench(string[] args)
     {
         BenchOptions options;
         try

@@ -3,55 +3,66 @@ using System.Diagnostics;
 namespace Tablekick.Bench;
 
 /// <summary>
-/// Starts the built game ("Menu-sc", with --timing) and a bare Raylib-cs window as child processes, in turns,
-/// and takes from each the time from just before its start to its first presented frame, and its peak
-/// resident memory (VmHWM) while it runs a few frames.
+/// Starts the built game ("Menu-sc", with --timing) and the bare Raylib-cs window as child processes, and the
+/// same two published with native AOT, in turns, and takes from each the time from just before its start to its
+/// first presented frame, and its peak resident memory (VmHWM) while it runs a few frames.
 /// </summary>
 public static class StartupBench
 {
     public const string FirstFramePrefix = FirstFrameReport.Prefix;
     public const int Frames = 30;
 
-    public static void ReportFirstFrame(TextWriter output)
-    {
-        double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        output.WriteLine(FirstFramePrefix + unix.ToString("F6", Inv.Culture));
-        output.Flush();
-    }
-
     public static StartupResult Run(BenchOptions options, TextWriter progress)
     {
+        if (Tablekick.BareWindow.Program.FirstFramePrefix != FirstFramePrefix)
+            throw new InvalidOperationException("the bare window reports its first frame unlike the game");
         var folder = Path.Combine(Path.GetTempPath(), "tablekick-bench-" + Environment.ProcessId.ToString(Inv.Culture));
         Directory.CreateDirectory(folder);
         try
         {
-            var game = new List<(double Seconds, long Peak, long RunPeak)>();
-            var bare = new List<(double Seconds, long Peak, long RunPeak)>();
-            // One start of each first, not counted: the files are then in the disk cache for both.
+            string? published = options.PublishedPath;
+            string? publishSkipped = null;
+            if (published == null && !options.Publish) publishSkipped = "--no-publish";
+            else if (published == null) published = Publish(Path.Combine(folder, "published"), progress, out publishSkipped);
+            if (published != null && (!File.Exists(Path.Combine(published, GameName)) || !File.Exists(Path.Combine(published, BareName))))
+            {
+                publishSkipped = published + " lacks " + GameName + " or " + BareName;
+                published = null;
+            }
+
+            var game = new List<Sample>();
+            var bare = new List<Sample>();
+            var publishedGame = new List<Sample>();
+            var publishedBare = new List<Sample>();
+            string frames = Frames.ToString(Inv.Culture);
+            // One start of each first, not counted: the files are then in the disk cache for all. The builds take
+            // turns in every round, so a change in the machine's load falls on all of them alike.
             for (int run = -1; run < options.StartupRuns; run++)
             {
                 progress.WriteLine("start-up: run " + (run + 2).ToString(Inv.Culture) + " of " + (options.StartupRuns + 1).ToString(Inv.Culture));
-                var settings = Path.Combine(folder, "settings-" + (run + 1).ToString(Inv.Culture) + ".json");
-                // Not a run about ads.
-                File.WriteAllText(settings, "{ \"noAds\": 1 }\n");
-                var g = Start(GameCommand("--timing", "--frames", Frames.ToString(Inv.Culture), "--mute", "--settings", settings));
-                var b = Start(BenchCommand(BareWindow.Switch, "--frames", Frames.ToString(Inv.Culture)));
+                var g = Start(GameCommand(NewSettings(folder, "jit", run), frames));
+                var b = Start(BuiltCommand(BareName, "--frames", frames));
+                Sample? pg = null, pb = null;
+                if (published != null)
+                {
+                    pg = Start(Published(published, GameName, GameArguments(NewSettings(folder, "aot", run), frames)));
+                    pb = Start(Published(published, BareName, new[] { "--frames", frames }));
+                }
                 if (run < 0) continue;
                 game.Add(g);
                 bare.Add(b);
+                if (pg is { } p) publishedGame.Add(p);
+                if (pb is { } q) publishedBare.Add(q);
             }
             return new StartupResult
             {
                 Runs = options.StartupRuns,
-                GameSeconds = Median(game.Select(r => r.Seconds)),
-                GameBestSeconds = game.Min(r => r.Seconds),
-                BareSeconds = Median(bare.Select(r => r.Seconds)),
-                BareBestSeconds = bare.Min(r => r.Seconds),
-                GamePeakKilobytes = (long)Median(game.Select(r => (double)r.Peak)),
-                BarePeakKilobytes = (long)Median(bare.Select(r => (double)r.Peak)),
-                GameRunPeakKilobytes = (long)Median(game.Select(r => (double)r.RunPeak)),
-                BareRunPeakKilobytes = (long)Median(bare.Select(r => (double)r.RunPeak)),
                 FramesPerRun = Frames,
+                Game = Summary.Of(game),
+                Bare = Summary.Of(bare),
+                Published = published != null ? Summary.Of(publishedGame) : null,
+                PublishedBare = published != null ? Summary.Of(publishedBare) : null,
+                PublishedSkipped = publishSkipped,
             };
         }
         finally
@@ -61,12 +72,72 @@ public static class StartupBench
         }
     }
 
-    /// <summary>The game's own start command: its apphost where one was built, else "dotnet Tablekick.dll".</summary>
-    private static ProcessStartInfo GameCommand(params string[] args) => Command("Tablekick", args);
+    public const string GameName = "Tablekick";
+    public const string BareName = "Tablekick.BareWindow";
 
-    private static ProcessStartInfo BenchCommand(params string[] args) => Command("Tablekick.Bench", args);
+    private static string NewSettings(string folder, string build, int run)
+    {
+        var settings = Path.Combine(folder, "settings-" + build + "-" + (run + 1).ToString(Inv.Culture), "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        // Not a run about ads.
+        File.WriteAllText(settings, "{ \"noAds\": 1 }\n");
+        return settings;
+    }
 
-    private static ProcessStartInfo Command(string name, string[] args)
+    private static string[] GameArguments(string settings, string frames) =>
+        new[] { "--timing", "--frames", frames, "--mute", "--settings", settings };
+
+    private static ProcessStartInfo GameCommand(string settings, string frames) => BuiltCommand(GameName, GameArguments(settings, frames));
+
+    /// <summary>
+    /// Publishes the game and the bare window as the README says (native AOT on linux-x64) into one folder;
+    /// null, with the reason, when that cannot be done here.
+    /// </summary>
+    private static string? Publish(string output, TextWriter progress, out string? skipped)
+    {
+        skipped = null;
+        var root = RepositoryRoot();
+        if (root == null)
+        {
+            skipped = "the repository was not found above " + AppContext.BaseDirectory + " (use --published DIR)";
+            return null;
+        }
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        foreach (var project in new[] { Path.Combine(root, "src", "Tablekick", "Tablekick.csproj"), Path.Combine(root, "bench", "Tablekick.BareWindow", "Tablekick.BareWindow.csproj") })
+        {
+            progress.WriteLine("start-up: publishing " + Path.GetFileNameWithoutExtension(project) + " for " + rid);
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "publish", project, "-c", "Release", "-r", rid, "-o", output, "-nologo" }) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            var stdout = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                var lines = (stdout + stderr.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                skipped = "dotnet publish " + Path.GetFileName(project) + " failed: " + (lines.LastOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase)) ?? lines.LastOrDefault() ?? "");
+                progress.WriteLine("start-up: " + skipped);
+                return null;
+            }
+        }
+        return output;
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tablekick.slnx"))) return dir.FullName;
+        return null;
+    }
+
+    private static ProcessStartInfo Published(string folder, string name, string[] args)
+    {
+        var info = new ProcessStartInfo(Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name));
+        return WithArguments(info, args);
+    }
+
+    /// <summary>A program built beside the benchmark (JIT): its apphost where one was built, else "dotnet NAME.dll".</summary>
+    private static ProcessStartInfo BuiltCommand(string name, params string[] args)
     {
         var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
         ProcessStartInfo info;
@@ -79,6 +150,11 @@ public static class StartupBench
             info = new ProcessStartInfo("dotnet");
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, name + ".dll"));
         }
+        return WithArguments(info, args);
+    }
+
+    private static ProcessStartInfo WithArguments(ProcessStartInfo info, string[] args)
+    {
         foreach (var a in args) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
@@ -87,7 +163,7 @@ public static class StartupBench
     }
 
     /// <summary>Seconds to the first presented frame, peak resident memory then, and peak over the whole run.</summary>
-    private static (double Seconds, long PeakAtFirstFrame, long PeakOverRun) Start(ProcessStartInfo info)
+    private static Sample Start(ProcessStartInfo info)
     {
         double firstFrame = double.NaN;
         long peakAtFirstFrame = 0;
@@ -129,7 +205,7 @@ public static class StartupBench
             throw new InvalidOperationException(info.FileName + " " + string.Join(' ', info.ArgumentList) + " exited with " +
                 process.ExitCode.ToString(Inv.Culture) + (double.IsNaN(firstFrame) ? " and reported no first frame" : "") + ":" + Environment.NewLine + tail);
         }
-        return (firstFrame - started, peakAtFirstFrame, peak);
+        return new Sample(firstFrame - started, peakAtFirstFrame, peak);
     }
 
     /// <summary>VmHWM of a running process in kilobytes; 0 once it is gone or where /proc does not exist.</summary>
@@ -150,13 +226,5 @@ public static class StartupBench
         {
         }
         return 0;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        if (sorted.Length == 0) return 0;
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

@@ -54,19 +54,32 @@ public static class Program
                 int index = Interlocked.Increment(ref next) - 1;
                 if (index >= jobs.Count) return;
                 var job = jobs[index];
-                var counts = RunJob(job, options.FrameSeconds);
+                var counts = RunJob(job, options.FrameSeconds, options.Level);
                 lock (gate) results[job.Mode].Add(counts);
             }
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
 
-        var rows = options.Modes.Select(m => (m.ToString(), results[m])).ToList();
+        var rows = options.Modes.Select(m => (m.ToString(), SoakPlay.LevelOf(m, options.Level), results[m])).ToList();
         Console.WriteLine();
         Console.Write(SoakCounts.Table(rows));
         var total = new SoakCounts();
-        foreach (var (_, counts) in rows) total.Add(counts);
+        foreach (var (_, _, counts) in rows) total.Add(counts);
         foreach (var note in total.Notes) Console.WriteLine("  " + note);
+        if (total.Thinking() is { } thinking) Console.WriteLine(thinking);
+        if (options.JsonPath != null)
+        {
+            try
+            {
+                SoakJson.Write(options.JsonPath, rows);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("soak: cannot write " + options.JsonPath + ": " + e.Message);
+                return 2;
+            }
+        }
         int faults = total.Faults;
         if (options.FuzzFrames > 0)
         {
@@ -82,14 +95,14 @@ public static class Program
         return faults == 0 ? 0 : 1;
     }
 
-    private static SoakCounts RunJob((SoakMode Mode, int From, int Count) job, float frameSeconds)
+    private static SoakCounts RunJob((SoakMode Mode, int From, int Count) job, float frameSeconds, string level)
     {
         var total = new SoakCounts();
         for (int seed = job.From; seed < job.From + job.Count; seed++)
         {
             try
             {
-                total.Add(SoakPlay.Run(job.Mode, seed, frameSeconds));
+                total.Add(SoakPlay.Run(job.Mode, seed, frameSeconds, level));
             }
             catch (Exception e)
             {

@@ -7,4 +7,7 @@ public sealed record LaunchOptions(bool ResetData)
 
     /// <summary>The folder of the settings file; the optional ads.json is read from there. Null: built-in values.</summary>
     public string? SettingsDirectory { get; init; }
+
+    /// <summary>The development keys answer: W, L, R and P on the tournament bracket.</summary>
+    public bool DevKeys { get; init; }
 }

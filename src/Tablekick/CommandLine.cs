@@ -19,6 +19,7 @@ public static class CommandLine
           --fullscreen        start in full screen (F11 toggles it)
           --mute              no sound for this run (the stored volumes are kept)
           --reset-data        erase the stored settings and progress at start
+          --dev               the development keys (W, L, R, P on the tournament bracket)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG before quitting
           --headless          no window, no sound, no keyboard or mouse: for automation
@@ -31,6 +32,7 @@ public static class CommandLine
           --help              show this help
           --version           show the version
 
+        How to play, the keys and the gamepad: README.md, "How to play".
         Keys in the window: F11 full screen, F3 debug view, Escape back.
         """;
 
@@ -66,17 +68,18 @@ public static class CommandLine
                 case "--settings": settings = settings with { SettingsPath = NonEmpty(name, Value()) }; break;
                 case "--scene": settings = settings with { Scene = NonEmpty(name, Value()) }; break;
                 case "--seed": settings = settings with { Seed = Integer(name, Value(), int.MinValue, int.MaxValue) }; break;
-                case "--width": settings = settings with { Width = Integer(name, Value(), 64, 16384) }; break;
-                case "--height": settings = settings with { Height = Integer(name, Value(), 64, 16384) }; break;
+                case "--width": settings = settings with { Width = Integer(name, Value(), 64, 16384), WindowGiven = true }; break;
+                case "--height": settings = settings with { Height = Integer(name, Value(), 64, 16384), WindowGiven = true }; break;
                 case "--frames": settings = settings with { Frames = Integer(name, Value(), 1, int.MaxValue) }; break;
                 case "--screenshot": settings = settings with { ScreenshotPath = NonEmpty(name, Value()) }; break;
                 case "--script": settings = settings with { ScriptPath = NonEmpty(name, Value()) }; break;
                 case "--dt": settings = settings with { FrameSeconds = Seconds(name, Value()) }; break;
                 case "--host": settings = settings with { HostPort = Integer(name, Value(), 1, 65535) }; break;
                 case "--join": settings = settings with { JoinEndPoint = Address(name, Value()) }; break;
-                case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true }; break;
+                case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true, WindowGiven = true }; break;
                 case "--mute": NoValue(); settings = settings with { Mute = true }; break;
                 case "--reset-data": NoValue(); settings = settings with { ResetData = true }; break;
+                case "--dev": NoValue(); settings = settings with { DevKeys = true }; break;
                 case "--headless": NoValue(); settings = settings with { Headless = true }; break;
                 case "--timing": NoValue(); settings = settings with { ReportFirstFrame = true }; break;
                 case "--help" or "-h": NoValue(); settings = settings with { ShowHelp = true }; break;

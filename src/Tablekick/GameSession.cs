@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Backends.Headless;
@@ -12,6 +11,7 @@ using Tablekick.Engine.Storage;
 using Tablekick.Game;
 using Tablekick.Game.Art;
 using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick;
 
@@ -23,21 +23,12 @@ public sealed class GameSession
     /// <summary>On screen while the progress cannot be saved (the game keeps trying).</summary>
     public const string SaveNotice = "Progress not saved: the settings file cannot be written. Retrying...";
 
-    /// <summary>Lowest values of stored keys, which the store enforces when it reads its file.</summary>
-    private static readonly Dictionary<string, int> LowestValues = new(StringComparer.Ordinal) { ["PlayerMoney"] = 0 };
-
     private readonly LaunchSettings settings;
     private readonly List<ScriptAction>? script;
     private readonly TextWriter output;
     private readonly TextWriter error;
-    private static readonly TimeSpan StuckLoopWait = TimeSpan.FromSeconds(5);
-
-    private readonly ManualResetEventSlim finished = new();
-    private volatile bool interrupted;
-    private int signals;
-    private int endingAtOnce;
-    private volatile SettingsStore? store;
-    private volatile GameLog? log;
+    private GameLog? log;
+    private InterruptHandler? interrupts;
 
     public GameSession(LaunchSettings settings, List<ScriptAction>? script, TextWriter output, TextWriter error)
     {
@@ -128,64 +119,38 @@ public sealed class GameSession
 
         using var log = new GameLog(toConsole: false);
         log.AddOutput(output);
-        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
         this.log = log;
 
-        RaylibAudio? sound = null;
-        GameHost? host = null;
-        // Ctrl+C or a polite kill ends the run at the next frame, so the settings are saved as on any quit; a
-        // second one, or a main loop that does not stop, ends it at once after one more save.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        var started = new Startup();
+        using var interrupts = new InterruptHandler(log, error);
+        this.interrupts = interrupts;
+        SettingsStore? store = null;
         try
         {
-            SettingsStore store;
-            try
-            {
-                store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = LowestValues });
-            }
-            catch (SettingsFileException e)
-            {
-                log.Write("Settings not opened: " + e.Message);
-                Program.Say(error, "tablekick: " + e.Message);
-                return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
-            }
-            this.store = store;
-            IGraphicsDevice graphics;
-            IInputDevice input;
-            IAudioDevice audio;
             if (window == null)
             {
-                graphics = new HeadlessGraphics(settings.Width, settings.Height);
-                input = new NoInput();
-                audio = new SilentAudioDevice();
+                if (Start(started, first, settingsPath, log, null) is { } refused) return refused;
             }
             else
             {
-                graphics = window;
-                input = new RaylibInput(window);
-                sound = new RaylibAudio();
-                audio = sound;
-            }
-
-            if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
-            host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
-            TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath) });
-            if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
-            if (script != null)
-                foreach (var action in script) host.Scripted.Enqueue(action);
-            if (!StartOnline(host)) return Program.ExitFailure;
-            FirstSceneLoader.Load(host, first);
-            if (window != null)
-            {
-                // The first scene is built on another thread while the window opens (building draws nothing).
-                var build = Task.Run(host.SwitchSceneNow);
-                bool opened = window.Open();
-                build.GetAwaiter().GetResult();
+                // The window opens at once, on this thread; the log, the settings, the sound, the host, the first
+                // scene and its pictures are made meanwhile on one worker (building a scene draws nothing).
+                var starting = Task.Run(() => Start(started, first, settingsPath, log, window));
+                bool opened = false;
+                Exception? openFailure = null;
+                try { opened = window.Open(); }
+                catch (Exception e) { openFailure = e; }
+                // The worker uses the window's tables: it is waited for whatever the window did.
+                if (starting.GetAwaiter().GetResult() is { } refused) return refused;
+                if (openFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(openFailure);
                 if (!opened) return NoWindow();
-                if (!window.HasTrueTypeFont) log.Write("DejaVu Sans was not found: text uses the built-in font.");
-                if (!sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
+                if (!settings.WindowGiven) TablekickGame.ApplyStoredWindow(started.Host!, window);
+                if (!window.HasTrueTypeFont) log.Write("The game's font could not be made: text uses the built-in font.");
+                if (!started.Sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
+            var host = started.Host!;
+            store = started.Store!;
+            var graphics = started.Graphics!;
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
@@ -194,7 +159,7 @@ public sealed class GameSession
             Game.Online.OnlineStart.Close(host);
             host.Shutdown();
             log.Write("Stopped after " + frames.ToString(CultureInfo.InvariantCulture) + " frames: " + reason + ".");
-            if (!SaveLast(store)) return Program.ExitFailure;
+            int code = Program.ExitOk;
             if (settings.ScreenshotPath != null)
             {
                 var path = settings.ScreenshotPath;
@@ -204,26 +169,92 @@ public sealed class GameSession
                 {
                     log.Write("Screenshot " + path + " could not be saved.");
                     Program.Say(error, "tablekick: the screenshot " + path + " could not be saved");
-                    return Program.ExitFailure;
+                    code = Program.ExitFailure;
                 }
             }
-            return Program.ExitOk;
+            if (!SaveLast(store)) code = Program.ExitFailure;
+            return code;
         }
         catch (Exception ex)
         {
             log.Write("Fatal error: " + ex);
             Program.Say(error, "tablekick: stopped by an unexpected error: " + ex.Message);
             // Keep what the player had won so far.
-            try { host?.Shutdown(); store?.SaveNow(); }
+            try { started.Host?.Shutdown(); started.Store?.SaveNow(); }
             catch (Exception saveError) { log.Write("Settings not saved after the error: " + saveError.Message); }
             return Program.ExitFailure;
         }
         finally
         {
-            finished.Set();
-            sound?.Dispose();
+            interrupts.Finished();
+            started.Sound?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>What the start made so far, for the run and for its clean-up should the start fail half-way.</summary>
+    private sealed class Startup
+    {
+        public SettingsStore? Store;
+        public RaylibAudio? Sound;
+        public IGraphicsDevice? Graphics;
+        public GameHost? Host;
+    }
+
+    /// <summary>
+    /// Opens the log and the settings, makes the devices and the host, and loads the first scene; with a window,
+    /// also builds that scene and makes its pictures ready for the card. Null, or the exit code when the
+    /// settings cannot be opened.
+    /// </summary>
+    private int? Start(Startup started, string first, string settingsPath, GameLog log, RaylibGraphics? window)
+    {
+        log.OpenFile(Path.Combine(Path.GetDirectoryName(settingsPath) ?? ".", LogFileName));
+        SettingsStore store;
+        try
+        {
+            store = SettingsStore.Open(settingsPath, log.Write, new StoreOptions { RefuseForeignFile = settings.SettingsPath != null, LowestValues = SettingsLimits.Lowest });
+        }
+        catch (SettingsFileException e)
+        {
+            log.Write("Settings not opened: " + e.Message);
+            Program.Say(error, "tablekick: " + e.Message);
+            return e.Problem == SettingsFileProblem.Unreadable || settings.SettingsPath == null ? Program.ExitFailure : Program.ExitUsage;
+        }
+        started.Store = store;
+        interrupts!.Store = store;
+        IGraphicsDevice graphics;
+        IInputDevice input;
+        IAudioDevice audio;
+        if (window == null)
+        {
+            graphics = new HeadlessGraphics(settings.Width, settings.Height);
+            input = new NoInput();
+            audio = new SilentAudioDevice();
+        }
+        else
+        {
+            graphics = window;
+            input = new RaylibInput(window);
+            started.Sound = new RaylibAudio();
+            audio = started.Sound;
+        }
+
+        if (settings.ReportFirstFrame) graphics = new FirstFrameReport(graphics, output);
+        started.Graphics = graphics;
+        var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
+        started.Host = host;
+        TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys });
+        if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
+        if (script != null)
+            foreach (var action in script) host.Scripted.Enqueue(action);
+        if (!StartOnline(host)) return Program.ExitFailure;
+        FirstSceneLoader.Load(host, first);
+        if (window != null)
+        {
+            host.SwitchSceneNow();
+            window.Prepare(host.Scene);
+        }
+        return null;
     }
 
     /// <summary>The run's last save, waiting for no back-off; false (with the player told) when changes are lost.</summary>
@@ -235,40 +266,13 @@ public sealed class GameSession
         return false;
     }
 
-    private static string UnsavedLine(SettingsStore store) =>
+    public static string UnsavedLine(SettingsStore store) =>
         "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError?.TrimEnd('.') + "); the changes of this run are lost";
 
     private int NoWindow()
     {
         Program.Say(error, "tablekick: no window could be opened on display \"" + (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) + "\"; use --headless to run without one");
         return Program.ExitFailure;
-    }
-
-    private void Interrupt(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        if (Interlocked.Increment(ref signals) == 1)
-        {
-            interrupted = true;
-            // The main loop ends the run at its next frame; one stuck (a display that does not answer) is not waited for long.
-            new Thread(() =>
-            {
-                if (!finished.Wait(StuckLoopWait)) EndAtOnce("the game did not stop within " + StuckLoopWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s of the interrupt");
-            }) { IsBackground = true, Name = "interrupt watchdog" }.Start();
-        }
-        else EndAtOnce("interrupted twice");
-    }
-
-    /// <summary>Ends the process from a signal's thread: one save attempt, one line, no waiting for the main loop.</summary>
-    private void EndAtOnce(string why)
-    {
-        if (finished.IsSet || Interlocked.Exchange(ref endingAtOnce, 1) == 1) return;
-        var current = store;
-        bool saved = current == null || current.SaveNow(TimeSpan.FromSeconds(2));
-        log?.Write("Stopped at once: " + why + (saved ? "." : "; the settings could not be saved."));
-        if (!saved) Program.Say(error, UnsavedLine(current!));
-        log?.Dispose();
-        Environment.Exit(saved ? Program.ExitOk : Program.ExitFailure);
     }
 
     private const string Interrupted = "interrupted";
@@ -302,14 +306,13 @@ public sealed class GameSession
         {
             if (pace != null)
             {
-                var due = TimeSpan.FromSeconds(frames * (double)dt);
-                var ahead = due - pace.Elapsed;
+                var ahead = TimeSpan.FromSeconds(frames * (double)dt) - pace.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             }
             host.RunFrame(dt);
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);
-            if (interrupted) return (frames, Interrupted);
+            if (interrupts!.Requested) return (frames, Interrupted);
         }
         return (frames, FrameLimit);
     }
@@ -328,7 +331,7 @@ public sealed class GameSession
             if (frames == 1) ArtWarmup.Begin();
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
-            if (interrupted) return (frames, Interrupted);
+            if (interrupts!.Requested) return (frames, Interrupted);
             if (host.Input.WasKeyPressed(Key.F11)) window.ToggleFullscreen();
             if (host.Input.WasKeyPressed(Key.F3)) host.Debug.Visible = !host.Debug.Visible;
             double now = clock.Elapsed.TotalSeconds;

@@ -13,8 +13,14 @@ public sealed record LaunchSettings
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The command line chose the window's size or full screen; the stored choices then wait for another run.</summary>
+    public bool WindowGiven { get; init; }
     public bool Mute { get; init; }
     public bool ResetData { get; init; }
+
+    /// <summary>The development keys answer (the tournament bracket's W, L, R and P).</summary>
+    public bool DevKeys { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }

@@ -26,6 +26,8 @@ public static class Program
     /// </summary>
     private static void StartJitProfile()
     {
+        // A native build compiles nothing at run time.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
         try
         {
             var folder = GameFolders.CacheFolder();

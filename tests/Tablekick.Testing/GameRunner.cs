@@ -28,7 +28,11 @@ public sealed class GameRunner
         Audio = new SilentAudioDevice();
         Host = new GameHost(new HostDevices(Graphics, new NoInput(), Audio, Store, Log, seed));
         Host.Audio.Recording = true;
-        if (registerScenes != null) registerScenes(Host.Scenes);
+        if (registerScenes != null)
+        {
+            if (options != null) TablekickGame.UseOptions(Host, options);
+            registerScenes(Host.Scenes);
+        }
         else TablekickGame.Install(Host, options ?? LaunchOptions.Default);
         if (scene != null) Host.Scenes.Load(scene);
     }
@@ -72,6 +76,8 @@ public sealed class GameRunner
     public void Key(Key key) => Enqueue(ScriptActionKind.Key, key: key);
     public void KeyDown(Key key) => Enqueue(ScriptActionKind.KeyDown, key: key);
     public void KeyUp(Key key) => Enqueue(ScriptActionKind.KeyUp, key: key);
+    public void Pad(PadButton button) => Host.Scripted.Enqueue(new ScriptAction(Now, ScriptActionKind.Pad, Button: button));
+    public void Stick(float x, float y) => Host.Scripted.Enqueue(new ScriptAction(Now, ScriptActionKind.Stick, Point: new Vector2(x, y)));
 
     /// <summary>Taps and runs until the tap's release has been seen.</summary>
     public void TapAndRun(string objectName, double thenSeconds = 0.1)

@@ -22,7 +22,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (owner != null) OnEnabledChanged();
+            if (owner == null) return;
+            if (this is Script) owner.Host.LivenessChanged();
+            OnEnabledChanged();
         }
     }
 

@@ -15,10 +15,14 @@ namespace Tablekick.Engine;
 public sealed class GameHost
 {
     // Every script is called once; one whose hook turns out to be Script's own empty body leaves the list, since
-    // calling empty hooks on every script costs more than the rest of a frame.
-    private readonly List<Script> frameScripts = new();
-    private readonly List<Script> lateScripts = new();
+    // calling empty hooks on every script costs more than the rest of a frame. Each pass touches only live scripts.
+    private readonly ScriptList frameScripts = new();
+    private readonly ScriptList lateScripts = new();
+    private readonly ScriptList followers = new();
+    private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
+    private bool unbegunAdded;
+    private int unbegunCheckedAt = -1;
     private readonly List<Drawable> drawables = new();
     private readonly List<TrailRenderer> trails = new();
     private readonly List<Component> pendingCreate = new();
@@ -51,6 +55,8 @@ public sealed class GameHost
         Debug = new DebugLines();
         frame = new RenderFrame(Camera, Debug);
         Camera.ScreenSize = Graphics.ScreenSize;
+        callFrame = CallFrame;
+        callLate = CallLate;
     }
 
     public Clock Clock { get; }
@@ -123,32 +129,51 @@ public sealed class GameHost
         StepPhysics();
         RoutePointer();
 
-        bool hooklessFound = false;
-        for (int i = 0; i < frameScripts.Count; i++)
-        {
-            var s = frameScripts[i];
-            if (!s.HasBegun || !s.IsLive) continue;
-            try { s.OnFrame(); }
-            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
-            hooklessFound |= s.LacksFrameHook;
-        }
-        if (hooklessFound) frameScripts.RemoveAll(static s => s.LacksFrameHook);
+        frameScripts.CallEach(this, callFrame);
+        frameScripts.FinishPass(static s => s.LacksFrameHook);
 
         Routines.ResumeDue();
 
-        hooklessFound = false;
-        for (int i = 0; i < lateScripts.Count; i++)
-        {
-            var s = lateScripts[i];
-            if (!s.HasBegun || !s.IsLive) continue;
-            try { s.OnLateFrame(); }
-            catch (Exception ex) { Report(ex, s.GetType().Name + ".OnLateFrame"); }
-            hooklessFound |= s.LacksLateHook;
-        }
-        if (hooklessFound) lateScripts.RemoveAll(static s => s.LacksLateHook);
+        lateScripts.CallEach(this, callLate);
+        lateScripts.FinishPass(static s => s.LacksLateHook);
+        MoveFollowers();
 
         Render();
         FinishFrame();
+    }
+
+    /// <summary>
+    /// Moves whenever something may have changed which scripts are live (an object switched on or off or
+    /// destroyed, a script enabled or disabled or begun), so the per-frame lists know when to look again.
+    /// </summary>
+    internal int Liveness { get; private set; }
+
+    internal void LivenessChanged() => Liveness++;
+
+    private void CallFrame(Script s)
+    {
+        try { s.OnFrame(); }
+        catch (Exception ex) { Report(ex, s.GetType().Name + ".OnFrame"); }
+        if (s.LacksFrameHook) frameScripts.SweepAfterPass();
+    }
+
+    // Following changes no one's liveness, so the pass needs no care for that.
+    private void MoveFollowers()
+    {
+        var live = followers.Live(this);
+        for (int i = 0; i < live.Count; i++)
+        {
+            var f = (Follower)live[i];
+            try { f.Follow(); }
+            catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
+        }
+    }
+
+    private void CallLate(Script s)
+    {
+        try { s.OnLateFrame(); }
+        catch (Exception ex) { Report(ex, s.GetType().Name + ".OnLateFrame"); }
+        if (s.LacksLateHook) lateScripts.SweepAfterPass();
     }
 
     /// <summary>Saves the store; called on exit.</summary>
@@ -167,7 +192,9 @@ public sealed class GameHost
         {
             frameScripts.Add(script);
             lateScripts.Add(script);
+            if (script is Follower) followers.Add(script);
             unbegun.Add(script);
+            unbegunAdded = true;
         }
         if (component is Drawable drawable)
         {
@@ -202,6 +229,7 @@ public sealed class GameHost
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
+        Liveness++;
         Physics.ObjectChanged(obj);
         if (active) return;
         Routines.StopAll(obj);
@@ -210,6 +238,7 @@ public sealed class GameHost
 
     internal void OnDestroyed(SceneObject obj)
     {
+        Liveness++;
         Routines.StopAll(obj);
         Physics.Remove(obj);
         if (pressedObject == obj) pressedObject = null;
@@ -250,6 +279,11 @@ public sealed class GameHost
     private void BeginNewScripts()
     {
         if (unbegun.Count == 0) return;
+        // Scripts of inactive objects wait here, maybe for the whole scene: look again only when scripts were
+        // added or something's liveness changed since the last look.
+        if (!unbegunAdded && unbegunCheckedAt == Liveness) return;
+        unbegunAdded = false;
+        unbegunCheckedAt = Liveness;
         // Scripts added by these hooks begin in the next frame.
         int count = unbegun.Count;
         bool anyBegun = false;
@@ -258,6 +292,7 @@ public sealed class GameHost
             var s = unbegun[i];
             if (s.OwnerOrNull is not { IsDestroyed: false } || !s.IsLive) continue;
             s.HasBegun = true;
+            Liveness++;
             anyBegun = true;
             try
             {
@@ -266,7 +301,7 @@ public sealed class GameHost
             }
             catch (Exception ex) { Report(ex, s.GetType().Name + ".OnBegin"); }
         }
-        // Scripts of inactive objects wait here, maybe for the whole scene: sweep only when some began.
+        // Sweep only when some began.
         if (anyBegun) unbegun.RemoveAll(static s => s.HasBegun || s.OwnerOrNull is null or { IsDestroyed: true });
     }
 
@@ -410,6 +445,7 @@ public sealed class GameHost
         Scene.Objects.RemoveAll(static o => o.IsDestroyed);
         frameScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         lateScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
+        followers.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         unbegun.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         drawables.RemoveAll(static d => d.OwnerOrNull is null or { IsDestroyed: true });
         trails.RemoveAll(static t => t.OwnerOrNull is null or { IsDestroyed: true });

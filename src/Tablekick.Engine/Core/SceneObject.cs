@@ -33,6 +33,24 @@ public sealed class SceneObject
     /// <summary>Bumped whenever a script moves or turns the object, so a body can follow it.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>The object's body in the physics world, if it has one.</summary>
+    internal Physics.BodyLink? BodyLink;
+
+    /// <summary>The physics world has been told of a script move since its last step.</summary>
+    internal bool MoveNoted;
+
+    /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
+    internal int MoveStamp { get; private set; }
+
+    private void PoseSet()
+    {
+        PoseVersion++;
+        MoveStamp++;
+        if (BodyLink == null || MoveNoted) return;
+        MoveNoted = true;
+        Host.Physics.NoteMoved(this);
+    }
+
     /// <summary>Active in the game: its own flag is set, it is not destroyed, and its group (if any) is active.</summary>
     public bool IsActive => active && !IsDestroyed && (group == null || group.IsActive);
 
@@ -72,13 +90,13 @@ public sealed class SceneObject
     public Vector3 Position
     {
         get => position;
-        set { position = value; PoseVersion++; }
+        set { position = value; PoseSet(); }
     }
 
     public Quaternion Rotation
     {
         get => rotation;
-        set { rotation = value; PoseVersion++; }
+        set { rotation = value; PoseSet(); }
     }
 
     /// <summary>Rotation from Euler angles in degrees, applied about z, then x, then y.</summary>
@@ -102,7 +120,7 @@ public sealed class SceneObject
     {
         position = newPosition;
         rotation = newRotation;
-        PoseVersion++;
+        PoseSet();
     }
 
     /// <summary>Physics writes back through here so that it does not look like a script move.</summary>
@@ -110,6 +128,7 @@ public sealed class SceneObject
     {
         position = newPosition;
         rotation = newRotation;
+        MoveStamp++;
     }
 
     public void SetActive(bool value)

@@ -18,6 +18,7 @@ public sealed class FrameInput
     private readonly bool[] padReleased = new bool[PadButtonCount];
     private readonly List<Touch> touches = new();
     private Vector2 stick;
+    private bool anyKeyEvent;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PrimaryHeld { get; private set; }
@@ -45,13 +46,21 @@ public sealed class FrameInput
     /// <summary>Clears what happened in the last frame; held keys and the held button stay held.</summary>
     public void BeginFrame()
     {
+        ClearKeyEvents();
+        PrimaryPressed = false;
+        PrimaryReleased = false;
+        touches.Clear();
+    }
+
+    // Most frames have no key or button event: then there is nothing to clear.
+    private void ClearKeyEvents()
+    {
+        if (!anyKeyEvent) return;
+        anyKeyEvent = false;
         Array.Clear(pressed);
         Array.Clear(released);
         Array.Clear(padPressed);
         Array.Clear(padReleased);
-        PrimaryPressed = false;
-        PrimaryReleased = false;
-        touches.Clear();
     }
 
     public void MovePointer(Vector2 screenPoint) => PointerPosition = screenPoint;
@@ -74,6 +83,7 @@ public sealed class FrameInput
     {
         if (key == Key.None || held[(int)key]) return;
         held[(int)key] = true;
+        anyKeyEvent = true;
         pressed[(int)key] = true;
     }
 
@@ -81,6 +91,7 @@ public sealed class FrameInput
     {
         if (key == Key.None || !held[(int)key]) return;
         held[(int)key] = false;
+        anyKeyEvent = true;
         released[(int)key] = true;
     }
 
@@ -88,6 +99,7 @@ public sealed class FrameInput
     {
         if (padHeld[(int)button]) return;
         padHeld[(int)button] = true;
+        anyKeyEvent = true;
         padPressed[(int)button] = true;
     }
 
@@ -95,6 +107,7 @@ public sealed class FrameInput
     {
         if (!padHeld[(int)button]) return;
         padHeld[(int)button] = false;
+        anyKeyEvent = true;
         padReleased[(int)button] = true;
     }
 
@@ -114,10 +127,7 @@ public sealed class FrameInput
     /// </summary>
     public void Swallow()
     {
-        Array.Clear(pressed);
-        Array.Clear(released);
-        Array.Clear(padPressed);
-        Array.Clear(padReleased);
+        ClearKeyEvents();
         PrimaryPressed = false;
         PrimaryReleased = false;
         touches.Clear();

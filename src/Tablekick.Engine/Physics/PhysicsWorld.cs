@@ -14,6 +14,10 @@ public sealed class PhysicsWorld
 {
     private readonly World world = new(AVector2.Zero);
     private readonly List<BodyLink> links = new();
+    // The links of moving bodies, and the objects scripts moved since the last step: a step touches only these.
+    private readonly List<BodyLink> moving = new();
+    private readonly List<SceneObject> moved = new();
+    private long linkCount;
     private readonly Dictionary<SceneObject, BodyLink> linkOf = new();
     private readonly HashSet<SceneObject> dirty = new();
     private readonly List<Collider> colliders = new();
@@ -63,13 +67,7 @@ public sealed class PhysicsWorld
 
     internal void Remove(SceneObject obj)
     {
-        if (linkOf.TryGetValue(obj, out var link))
-        {
-            world.Remove(link.Body);
-            linkOf.Remove(obj);
-            links.Remove(link);
-            if (link.Rigid != null) link.Rigid.Body = null;
-        }
+        if (linkOf.TryGetValue(obj, out var link)) Unlink(link);
         dirty.Remove(obj);
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
@@ -99,10 +97,7 @@ public sealed class PhysicsWorld
             keptSpin = old.Body.AngularVelocity;
             baseRotation = old.BaseRotation;
             keptAngle = old.Body.Rotation;
-            world.Remove(old.Body);
-            linkOf.Remove(obj);
-            links.Remove(old);
-            if (old.Rigid != null) old.Rigid.Body = null;
+            Unlink(old);
         }
         if (!obj.IsActive) return;
 
@@ -121,7 +116,7 @@ public sealed class PhysicsWorld
         float angle = moving ? (fresh ? 0f : keptAngle) : PlaneAngle(obj.Rotation);
         var body = world.CreateBody(new AVector2(obj.Position.X, obj.Position.Y), angle, type);
         body.Tag = obj;
-        var link = new BodyLink(obj, body, rigid)
+        var link = new BodyLink(obj, body, rigid, linkCount++)
         {
             BaseRotation = moving && fresh ? obj.Rotation : baseRotation,
             SeenPoseVersion = obj.PoseVersion,
@@ -152,8 +147,26 @@ public sealed class PhysicsWorld
             }
         }
         links.Add(link);
+        if (rigid != null) this.moving.Add(link);
         linkOf[obj] = link;
+        obj.BodyLink = link;
     }
+
+    private void Unlink(BodyLink link)
+    {
+        world.Remove(link.Body);
+        linkOf.Remove(link.Object);
+        links.Remove(link);
+        if (link.Rigid != null)
+        {
+            moving.Remove(link);
+            link.Rigid.Body = null;
+        }
+        link.Object.BodyLink = null;
+    }
+
+    /// <summary>A script set the pose of an object with a body: the next step moves the body there.</summary>
+    internal void NoteMoved(SceneObject obj) => moved.Add(obj);
 
     /// <summary>The Aether fixture of a collider's shape on a body (the benchmark's bare world makes its own the same way).</summary>
     public static Fixture CreateFixture(Body body, Collider collider)
@@ -175,36 +188,61 @@ public sealed class PhysicsWorld
     {
         EnsureBodies();
         events.Clear();
-        for (int i = 0; i < links.Count; i++)
+        FollowScriptMoves();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var link = links[i];
-            var obj = link.Object;
-            if (obj.PoseVersion != link.SeenPoseVersion)
-            {
-                // A script moved the object: the body follows, and a moving body takes the new turn as its base.
-                link.SeenPoseVersion = obj.PoseVersion;
-                float angle = link.Rigid == null ? PlaneAngle(obj.Rotation) : 0f;
-                if (link.Rigid != null) link.BaseRotation = obj.Rotation;
-                link.Body.SetTransform(new AVector2(obj.Position.X, obj.Position.Y), angle);
-                link.Body.Awake = true;
-            }
-            var rigid = link.Rigid;
-            if (rigid != null && rigid.Drag > 0f && link.Body.Awake)
+            var link = moving[i];
+            var rigid = link.Rigid!;
+            if (rigid.Drag > 0f && link.Body.Awake)
             {
                 link.Body.LinearVelocity *= 1f / (1f + rigid.Drag * dt);
             }
         }
         world.Step(dt);
-        for (int i = 0; i < links.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var link = links[i];
-            if (link.Rigid == null || !link.Body.Awake) continue;
+            var link = moving[i];
+            if (!link.Body.Awake) continue;
             var obj = link.Object;
             var p = link.Body.Position;
             var rotation = link.Body.Rotation == 0f ? link.BaseRotation : Rotations.AboutZ(link.Body.Rotation) * link.BaseRotation;
             obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
         }
     }
+
+    /// <summary>
+    /// Bodies follow the objects scripts moved, in the order the bodies were made (the order in which the world
+    /// hears of moves decides the order of new contacts, and so the step's numbers).
+    /// </summary>
+    private void FollowScriptMoves()
+    {
+        if (moved.Count == 0) return;
+        for (int i = 0; i < moved.Count; i++) moved[i].MoveNoted = false;
+        // An insertion sort: there are seldom more than a few, and it allocates nothing.
+        for (int i = 1; i < moved.Count; i++)
+        {
+            var obj = moved[i];
+            long order = MoveOrder(obj);
+            int j = i - 1;
+            for (; j >= 0 && MoveOrder(moved[j]) > order; j--) moved[j + 1] = moved[j];
+            moved[j + 1] = obj;
+        }
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var obj = moved[i];
+            var link = obj.BodyLink;
+            if (link == null || obj.PoseVersion == link.SeenPoseVersion) continue;
+            // A script moved the object: the body follows, and a moving body takes the new turn as its base.
+            link.SeenPoseVersion = obj.PoseVersion;
+            float angle = link.Rigid == null ? PlaneAngle(obj.Rotation) : 0f;
+            if (link.Rigid != null) link.BaseRotation = obj.Rotation;
+            link.Body.SetTransform(new AVector2(obj.Position.X, obj.Position.Y), angle);
+            link.Body.Awake = true;
+        }
+        moved.Clear();
+    }
+
+    private static long MoveOrder(SceneObject obj) => obj.BodyLink?.Order ?? long.MaxValue;
 
     private bool OnCollision(Fixture sender, Fixture other, Contact contact)
     {
@@ -272,12 +310,4 @@ public sealed class PhysicsWorld
         return fraction;
     }
 
-    private sealed class BodyLink(SceneObject obj, Body body, RigidBody? rigid)
-    {
-        public SceneObject Object { get; } = obj;
-        public Body Body { get; } = body;
-        public RigidBody? Rigid { get; } = rigid;
-        public Quaternion BaseRotation;
-        public int SeenPoseVersion;
-    }
 }

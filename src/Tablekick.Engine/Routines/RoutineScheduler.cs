@@ -15,7 +15,19 @@ public sealed class RoutineScheduler
         this.report = report;
     }
 
-    public int Count => running.Count;
+    /// <summary>Routines running now.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++)
+            {
+                if (running[i].IsRunning) n++;
+            }
+            return n;
+        }
+    }
 
     public Routine Start(SceneObject host, IEnumerator<Wait> steps)
     {
@@ -49,20 +61,27 @@ public sealed class RoutineScheduler
     {
         // Routines started during this phase ran their first step already; they wait for a later frame.
         int count = running.Count;
+        bool anyEnded = false;
         for (int i = 0; i < count; i++)
         {
             var routine = running[i];
-            if (!routine.IsRunning) continue;
+            if (!routine.IsRunning)
+            {
+                anyEnded = true;
+                continue;
+            }
             if (!routine.HostObject.IsActive)
             {
                 routine.IsRunning = false;
+                anyEnded = true;
                 continue;
             }
             if (routine.YieldFrame >= clock.FrameCount) continue;
             if (routine.Timed && clock.Time < routine.ResumeAt) continue;
-            Step(routine);
+            if (!Step(routine)) anyEnded = true;
         }
-        running.RemoveAll(static r => !r.IsRunning);
+        // Every routine that stopped before this phase is seen above; those stopped during it are swept next time.
+        if (anyEnded) running.RemoveAll(static r => !r.IsRunning);
     }
 
     private bool Step(Routine routine)

@@ -91,8 +91,8 @@ public sealed class SettingsStore : ISettingsStore
     private void Load()
     {
         var real = file!;
-        if (!ReadFile(real, out var bytes)) return;
         SettingsFile.RemoveLeftovers(real);
+        if (!ReadFile(real, out var bytes)) return;
         var backup = real + SettingsFile.BackupSuffix;
         if (IsBlank(bytes))
         {

@@ -234,8 +234,9 @@ public sealed class AdController : Script, IAdService
         switch (result)
         {
             case ShowResult.Finished:
-                Log.Write("The ad was successfully shown.");
+                // The coins are stored before the line that says so.
                 GrantReward();
+                Log.Write("The ad was successfully shown.");
                 break;
             case ShowResult.Skipped:
                 Log.Write("The ad was skipped before reaching the end.");

@@ -22,7 +22,7 @@ public static class ArtWarmup
 
     private static void Warm()
     {
-        _ = PitchArt.Pitch;
+        _ = PitchArt.Pitch(Game.Match.PitchShape.Match);
         _ = PitchArt.Wall;
         _ = PitchArt.GoalNet;
         _ = PitchArt.Post;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.Match;
 
 namespace Tablekick.Game.Art;
 
@@ -10,17 +11,20 @@ namespace Tablekick.Game.Art;
 /// </summary>
 public static class PenaltyArt
 {
-    public const float Left = -21f;
-    public const float Right = 20f;
-    public const float Bottom = -10.5f;
-    public const float Top = 9f;
+    private static readonly PitchShape ShootOutPitch = PitchShape.ShootOut;
 
-    // The lines, in world units.
-    private const float GoalLine = 13f;
-    private const float TopTouchline = 8f;
-    private const float BottomTouchline = -9.5f;
-    private const float FarEnd = -20f;
-    private const float RunOffEnd = 19f;
+    // The boards and the goal line come from the shoot-out's pitch; the picture reaches a board's thickness beyond them.
+    private static readonly float GoalLine = ShootOutPitch.RightEnd;
+    private static readonly float TopTouchline = ShootOutPitch.Top;
+    private static readonly float BottomTouchline = ShootOutPitch.Bottom;
+    private static readonly float FarEnd = ShootOutPitch.LeftEnd;
+    private static readonly float RunOffEnd = ShootOutPitch.RunOffEnd;
+    public static readonly float Left = FarEnd - ShootOutPitch.WallThickness;
+    public static readonly float Right = RunOffEnd + ShootOutPitch.WallThickness;
+    public static readonly float Bottom = BottomTouchline - ShootOutPitch.WallThickness;
+    public static readonly float Top = TopTouchline + ShootOutPitch.WallThickness;
+
+    // The markings, in world units.
     private const float AreaFront = 1f;
     private const float AreaHalf = 7f;
     private const float SixYardFront = 10.2f;
@@ -32,8 +36,8 @@ public static class PenaltyArt
     private static readonly Vector2 Spot = new(5f, -1f);
 
     private const int PixelsPerUnit = 40;
-    private const int Width = (int)((Right - Left) * PixelsPerUnit);
-    private const int Height = (int)((Top - Bottom) * PixelsPerUnit);
+    private static readonly int Width = (int)((Right - Left) * PixelsPerUnit);
+    private static readonly int Height = (int)((Top - Bottom) * PixelsPerUnit);
 
     private static readonly Lazy<Texture> PitchPicture = new(PaintPitch);
 

@@ -89,4 +89,43 @@ public static class UiArt
         c.Ring(new Vector2(256, 230), 46, 2, Rgba.White.WithAlpha(160));
         c.FillRect(0, 270, 512, 288, new Rgba(0, 0, 0, 60));
     }));
+
+    /// <summary>The keyboard focus's frame: a bright rounded outline, stretched round the focused button.</summary>
+    public static Texture FocusFrame => FocusFramePicture.Value;
+    private static readonly Lazy<Texture> FocusFramePicture = new(() => PixelCanvas.Make("focus-frame", 256, 112, c =>
+    {
+        var centre = new Vector2(128f, 56f);
+        var half = new Vector2(124f, 52f);
+        const float radius = 30f, thickness = 9f;
+        c.FillShape(p =>
+        {
+            var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
+            float edge = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            return MathF.Abs(edge + thickness * 0.5f) - thickness * 0.5f;
+        }, Rgba.FromHex(0xFFE066));
+    }));
+
+    /// <summary>The settings button's face: a light gear on a round dark plate.</summary>
+    public static Texture Gear => GearPicture.Value;
+    private static readonly Lazy<Texture> GearPicture = new(() => PixelCanvas.Make("gear", 128, 128, c =>
+    {
+        var centre = new Vector2(64f, 64f);
+        c.FillCircle(centre, 62f, Rgba.FromHex(0x0E2240));
+        c.FillCircle(centre, 58f, Rgba.FromHex(0x17304F));
+        var light = Rgba.FromHex(0xE6EEF8);
+        var tooth = new Vector2[4];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X);
+            tooth[0] = centre + along * 26f - across * 8f;
+            tooth[1] = centre + along * 46f - across * 6f;
+            tooth[2] = centre + along * 46f + across * 6f;
+            tooth[3] = centre + along * 26f + across * 8f;
+            c.FillPolygon(tooth, light);
+        }
+        c.FillCircle(centre, 34f, light);
+        c.FillCircle(centre, 14f, Rgba.FromHex(0x17304F));
+    }));
 }

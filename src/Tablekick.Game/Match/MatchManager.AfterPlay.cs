@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
+using Tablekick.Game.Match.Cues;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
@@ -30,6 +33,7 @@ public sealed partial class MatchManager
             yield return Wait.NextFrame;
         }
 
+        Ball?.Get<MatchRecorder>()?.ShotPlayedOut();
         if (shootBy == SideTags.Player) State.Round = 2;
         else if (shootBy == SideTags.Player2 || shootBy == SideTags.Opponent) State.Round = 1;
 
@@ -37,10 +41,10 @@ public sealed partial class MatchManager
         {
             RecordPenaltyKick(shootBy, 0);
             SetDestinationForPenaltyMode();
-            var playerAI = PlayerAIController?.Get<HumanSide>();
-            if (playerAI != null) StartRoutine(playerAI.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            var opponentAI = OpponentAIController?.Get<ComputerOpponent>();
-            if (State.GameMode != 1 && opponentAI != null) StartRoutine(opponentAI.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
+            var humanSide = HumanSideObject?.Get<HumanSide>();
+            if (humanSide != null) StartRoutine(humanSide.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+            var computer = ComputerOpponentObject?.Get<ComputerOpponent>();
+            if (State.GameMode != 1 && computer != null) StartRoutine(computer.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
             if (Ball != null)
             {
                 // The trail is off while the ball is put back, so no streak crosses the pitch.
@@ -83,9 +87,10 @@ public sealed partial class MatchManager
         }
 
         PlaySfx(RandomDraw.Pick(Random, GoalSfx));
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f);
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, GoalHappenedSfx), 1f, AudioChannel.Music);
 
         var banner = Scene.Spawn(GoalPlane, new Vector3(30f, 0f, BannerZ), Rotations.FromEuler(BannerRotation));
+        banner.Get<GoalBannerCaption>()?.Show(SideNames.Scored(goalBy, State.GameMode == 1));
         float t = 0f;
         do
         {
@@ -147,23 +152,23 @@ public sealed partial class MatchManager
 
     private void RegroupAfterGoal()
     {
-        var playerAI = PlayerAIController?.Get<HumanSide>();
-        var opponentAI = OpponentAIController?.Get<ComputerOpponent>();
-        if (playerAI != null)
+        var humanSide = HumanSideObject?.Get<HumanSide>();
+        var computer = ComputerOpponentObject?.Get<ComputerOpponent>();
+        if (humanSide != null)
         {
-            if (State.IsPenaltyKick) StartRoutine(playerAI.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            else StartRoutine(playerAI.ChangeFormation(State.PlayerTeam, State.FormationOf(SideTags.Player, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation)), 0.6f, 1));
+            if (State.IsPenaltyKick) StartRoutine(humanSide.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
+            else StartRoutine(humanSide.ChangeFormation(State.PlayerTeam, State.FormationOf(SideTags.Player, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation)), 0.6f, 1));
         }
 
         if (State.GameMode == 1)
         {
-            if (playerAI != null)
-                StartRoutine(playerAI.ChangeFormation(State.Player2Team, State.FormationOf(SideTags.Player2, MatchSettings.Formation(Store, SettingsKeys.Player2Formation)), 0.6f, -1));
+            if (humanSide != null)
+                StartRoutine(humanSide.ChangeFormation(State.Player2Team, State.FormationOf(SideTags.Player2, MatchSettings.Formation(Store, SettingsKeys.Player2Formation)), 0.6f, -1));
         }
-        else if (opponentAI != null)
+        else if (computer != null)
         {
-            if (State.IsPenaltyKick) StartRoutine(opponentAI.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
-            else StartRoutine(opponentAI.ChangeFormation(RandomDraw.Range(Random, 0, FormationPlaces.Formations), 0.6f));
+            if (State.IsPenaltyKick) StartRoutine(computer.GoToPosition(State.ComputerTeam, State.ComputerDestination, 1f));
+            else StartRoutine(computer.ChangeFormation(RandomDraw.Range(Random, 0, FormationPlaces.Formations), 0.6f));
         }
     }
 
@@ -191,7 +196,7 @@ public sealed partial class MatchManager
     {
         if (!CanPlayCrowdChants) yield break;
         CanPlayCrowdChants = false;
-        audioSource?.PlayOneShot(RandomDraw.Pick(Random, CrowdChants), 1f);
+        audioSource?.PlayOneShot(RandomDraw.Pick(Random, CrowdChants), 1f, AudioChannel.Music);
         yield return Wait.ForSeconds(RandomDraw.Range(Random, 15, 34));
         CanPlayCrowdChants = true;
     }

@@ -51,8 +51,8 @@ public sealed partial class MatchManager : Script
     public int Minutes;
 
     // Scene objects and what the scene gives.
-    public SceneObject? PlayerAIController;
-    public SceneObject? OpponentAIController;
+    public SceneObject? HumanSideObject;
+    public SceneObject? ComputerOpponentObject;
     public required Prefab GoalPlane;
     public SceneObject? Ball;
     public Vector3 BallStartingPosition;
@@ -127,8 +127,8 @@ public sealed partial class MatchManager : Script
         if (State.IsPenaltyKick) State.GameMode = 0;
         if (lineUp != null) State.GameMode = 1;
 
-        PlayerAIController = Scene.FindWithTag("playerAI");
-        OpponentAIController = Scene.FindWithTag("opponentAI");
+        HumanSideObject = Scene.FindWithTag("playerAI");
+        ComputerOpponentObject = Scene.FindWithTag("opponentAI");
         Ball = Scene.FindWithTag("ball");
         BallStartingPosition = new Vector3(0f, -0.81f, -0.7f);
 
@@ -149,7 +149,7 @@ public sealed partial class MatchManager : Script
         {
             CpuTeam = Scene.FindAllWithTag(SideTags.Opponent);
             for (int i = 0; i < CpuTeam.Length; i++) CpuTeam[i].SetActive(false);
-            OpponentAIController?.SetActive(false);
+            ComputerOpponentObject?.SetActive(false);
         }
         else if (State.GameMode == 0)
         {

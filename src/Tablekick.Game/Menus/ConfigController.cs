@@ -20,6 +20,13 @@ public sealed class ConfigController : MenuControllerBase
     public static readonly Vector3 TournamentTeamPosition = new(0f, 4.5f, -1f);
     public static readonly Vector3 TournamentFormationPosition = new(0f, -4.3f, -1f);
 
+    /// <summary>Where the computer's level stands in a tournament, and the hint above it.</summary>
+    public static readonly Vector3 TournamentLevelPosition = new(0f, -1.6f, -1f);
+    public static readonly Vector3 TournamentHintPosition = new(0f, -0.2f, -1f);
+
+    /// <summary>The levels' names as the setup shows them, by their stored number (see "Difficulty").</summary>
+    public static readonly string[] LevelNames = { "EASY", "NORMAL", "HARD" };
+
     private const float TeamPictureDelay = 0.07f;
     private const float LeaveDelay = 0.5f;
 
@@ -32,6 +39,10 @@ public sealed class ConfigController : MenuControllerBase
     public SceneObject? P2TeamSel { get; init; }
     public SceneObject? P2FormationSel { get; init; }
     public SceneObject? TimeSel { get; init; }
+
+    /// <summary>The computer's level: shown where the computer plays, hidden for two humans.</summary>
+    public SceneObject? LevelSel { get; init; }
+    public SceneObject? LevelLabel { get; init; }
 
     public List<Texture> AvailableTeams { get; init; } = new();
     public List<string> AvailableFormations { get; init; } = new();
@@ -63,6 +74,12 @@ public sealed class ConfigController : MenuControllerBase
     public int P2TeamCounter { get; private set; }
     public int TimeCounter { get; private set; }
 
+    /// <summary>The computer's level as stored under "Difficulty": 0 easy, 1 normal, 2 hard.</summary>
+    public int LevelCounter { get; private set; } = SettingsDefaults.Difficulty;
+
+    /// <summary>True when the computer plays the match this setup starts, so its level is offered.</summary>
+    public bool OffersLevel { get; private set; }
+
     public bool IsTournament => isTournamentMode == 1;
 
     protected override void OnCreate()
@@ -80,6 +97,7 @@ public sealed class ConfigController : MenuControllerBase
                 SelectorGroup.SetShown(P2TeamSel, false);
                 SelectorGroup.SetShown(P2FormationSel, false);
                 SelectorGroup.SetShown(TimeSel, false);
+                SelectorGroup.SetShown(LevelSel, false);
                 return;
             }
             SelectorGroup.SetShown(P2TeamSel, false);
@@ -87,19 +105,46 @@ public sealed class ConfigController : MenuControllerBase
             SelectorGroup.SetShown(TimeSel, false);
             SelectorGroup.MoveTo(P1TeamSel, TournamentTeamPosition);
             SelectorGroup.MoveTo(P1FormationSel, TournamentFormationPosition);
+            SelectorGroup.MoveTo(LevelSel, TournamentLevelPosition);
             SetText(ScreenTitle, "TOURNAMENT");
-            TournamentHint?.SetActive(true);
+            if (TournamentHint != null)
+            {
+                TournamentHint.Position = new Vector3(TournamentHintPosition.X, TournamentHintPosition.Y, TournamentHint.Position.Z);
+                TournamentHint.SetActive(true);
+            }
+            OffersLevel = true;
         }
         else if (Store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) == 1)
         {
             SetText(P2Title, "PLAYER 2");
+            SelectorGroup.SetShown(LevelSel, false);
         }
+        else OffersLevel = true;
 
+        RestoreLastChoices();
+        ShowTeam(1);
+        ShowTeam(2);
         ShowFormation(1);
-        ShowBars(1);
         ShowFormation(2);
-        ShowBars(2);
         SetText(GameTimeLabel, Entry(AvailableTimes, TimeCounter));
+        ShowLevel();
+    }
+
+    /// <summary>
+    /// The setup opens on the choices the last match stored, and a fresh store starts side 2 on team 1 so that
+    /// the two sides do not look alike. In a tournament the hidden side-2 and time choices stay 0, as stored.
+    /// </summary>
+    private void RestoreLastChoices()
+    {
+        P1TeamCounter = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        P1FormationCounter = Store.GetInt(SettingsKeys.PlayerFormation, SettingsDefaults.Formation);
+        if (isTournamentMode != 1)
+        {
+            P2TeamCounter = Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForSetup);
+            P2FormationCounter = Store.GetInt(SettingsKeys.Player2Formation, SettingsDefaults.Formation);
+            TimeCounter = Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime);
+        }
+        FixCounterLengths();
     }
 
     /// <summary>Wraps every counter into its list: past the end to 0, below 0 to the last entry.</summary>
@@ -110,6 +155,7 @@ public sealed class ConfigController : MenuControllerBase
         P2FormationCounter = Wrap(P2FormationCounter, AvailableFormations.Count);
         P2TeamCounter = Wrap(P2TeamCounter, AvailableTeams.Count);
         TimeCounter = Wrap(TimeCounter, AvailableTimes.Count);
+        LevelCounter = Wrap(LevelCounter, LevelNames.Length);
     }
 
     private static int Wrap(int counter, int length)
@@ -131,6 +177,8 @@ public sealed class ConfigController : MenuControllerBase
         "p2-FBL" => FormationArrow(button, 2, -1),
         "durationBtnRight" => TimeArrow(button, +1),
         "durationBtnLeft" => TimeArrow(button, -1),
+        "levelBtnRight" => LevelArrow(button, +1),
+        "levelBtnLeft" => LevelArrow(button, -1),
         "Btn-Start" => StartMatch(button),
         "Btn-Back" => Back(button),
         _ => null,
@@ -143,12 +191,8 @@ public sealed class ConfigController : MenuControllerBase
         if (side == 1) P1TeamCounter += step;
         else P2TeamCounter += step;
         FixCounterLengths();
-        int team = side == 1 ? P1TeamCounter : P2TeamCounter;
+        ShowTeam(side);
         var picture = side == 1 ? P1Team : P2Team;
-        if (picture?.Get<ShapeRenderer>() is { } renderer && team < AvailableTeams.Count)
-            renderer.Material.MainTexture = AvailableTeams[team];
-        SetText(side == 1 ? P1TeamName : P2TeamName, TeamArt.Name(team));
-        ShowBars(side);
         yield return Wait.ForSeconds(TeamPictureDelay);
         if (picture != null) Press(picture);
     }
@@ -174,6 +218,18 @@ public sealed class ConfigController : MenuControllerBase
         yield break;
     }
 
+    private IEnumerator<Wait> LevelArrow(SceneObject button, int step)
+    {
+        PlaySfx(TapSfx);
+        Press(button);
+        LevelCounter += step;
+        FixCounterLengths();
+        ShowLevel();
+        yield break;
+    }
+
+    private void ShowLevel() => SetText(LevelLabel, LevelNames[Math.Clamp(LevelCounter, 0, LevelNames.Length - 1)]);
+
     private IEnumerator<Wait> StartMatch(SceneObject button)
     {
         PlaySfx(TapSfx);
@@ -185,6 +241,8 @@ public sealed class ConfigController : MenuControllerBase
         Store.SetInt(SettingsKeys.OpponentFormation, P2FormationCounter);
         Store.SetInt(SettingsKeys.OpponentFlag, P2TeamCounter);
         Store.SetInt(SettingsKeys.GameTime, TimeCounter);
+        // Two humans leave the computer's level as it was stored.
+        if (OffersLevel) Store.SetInt(SettingsKeys.Difficulty, LevelCounter);
         yield return Wait.ForSeconds(LeaveDelay);
         Scenes.Load(isTournamentMode == 1 ? SceneNames.Tournament : SceneNames.Game);
     }
@@ -195,6 +253,17 @@ public sealed class ConfigController : MenuControllerBase
         Press(button);
         yield return Wait.ForSeconds(LeaveDelay);
         Scenes.Load(SceneNames.Menu);
+    }
+
+    /// <summary>A side's team picture, name and bars.</summary>
+    private void ShowTeam(int side)
+    {
+        int team = side == 1 ? P1TeamCounter : P2TeamCounter;
+        var picture = side == 1 ? P1Team : P2Team;
+        if (picture?.Get<ShapeRenderer>() is { } renderer && team < AvailableTeams.Count)
+            renderer.Material.MainTexture = AvailableTeams[team];
+        SetText(side == 1 ? P1TeamName : P2TeamName, TeamArt.Name(team));
+        ShowBars(side);
     }
 
     /// <summary>A side's power and shot-time bars, both out of 10 (the same scale whichever step shows them).</summary>

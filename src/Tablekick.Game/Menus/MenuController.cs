@@ -71,6 +71,7 @@ public sealed class MenuController : MenuControllerBase
             AdLookup.Find(Scene)?.ViewRewardVideo();
         }),
         "Btn-03" => Then(button, Host.Quit),
+        "Btn-Settings" => Then(button, () => Scenes.Load(SceneNames.Settings)),
         _ => null,
     };
 

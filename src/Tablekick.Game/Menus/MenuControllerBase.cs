@@ -4,6 +4,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Physics;
 using Tablekick.Game.Common;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Menus;
 
@@ -11,7 +12,7 @@ namespace Tablekick.Game.Menus;
 /// What every menu controller shares: a released tap is cast into the scene, the hit object's name picks the
 /// button's action, and an accepted tap plays a press animation that holds further taps off while it runs.
 /// </summary>
-public abstract class MenuControllerBase : Script
+public abstract class MenuControllerBase : Script, IButtonPresser
 {
     protected MenuControllerBase(float animationSpeed, bool tapAtCreation, string? backScene)
     {
@@ -41,7 +42,7 @@ public abstract class MenuControllerBase : Script
     {
         // A tap routine ends at once unless a tap was released this frame, so only then is one started.
         if (CanTap && TryTapPoint(out _)) StartRoutine(TapManager());
-        if (BackScene != null && Input.WasKeyPressed(Key.Escape)) Scenes.Load(BackScene);
+        if (BackScene != null && PlayerKeys.BackPressed(Input)) Scenes.Load(BackScene);
     }
 
     public IEnumerator<Wait> TapManager()
@@ -54,6 +55,19 @@ public abstract class MenuControllerBase : Script
         var steps = ButtonAction(hit.Object.Name, hit.Object);
         if (steps == null) yield break;
         while (steps.MoveNext()) yield return steps.Current;
+    }
+
+    /// <summary>
+    /// A press of the keyboard's or the gamepad's focus: the button's action runs as a tap on it would run it,
+    /// press animation and all, and only while taps are taken.
+    /// </summary>
+    public bool PressButton(SceneObject button)
+    {
+        if (!CanTap) return false;
+        var steps = ButtonAction(button.Name, button);
+        if (steps == null) return false;
+        StartRoutine(steps);
+        return true;
     }
 
     private bool TryTapPoint(out Vector2 screen)

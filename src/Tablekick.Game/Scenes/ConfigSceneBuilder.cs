@@ -8,6 +8,8 @@ using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Menus;
 using Tablekick.Game.Ui;
 
+using Tablekick.Game.Scenes.Parts;
+
 namespace Tablekick.Game.Scenes;
 
 /// <summary>
@@ -56,6 +58,13 @@ public static class ConfigSceneBuilder
     private const float TimeArrowX = 2.05f;
     private const float TimeArrowSize = 1.1f;
 
+    // The computer's level, in the computer's column under its formation (in a tournament the controller moves
+    // it into side 1's column, between the team and the formation).
+    private static readonly Vector2 LevelAt = new(9.15f, -6.55f);
+    private static readonly Vector2 LevelPlateSize = new(8f, 1.95f);
+    private const float LevelArrowX = 3.2f;
+    private const float LevelArrowSize = 1.1f;
+
     private static readonly Vector2 TournamentHintAt = new(0f, -1.3f);
     private static readonly Vector2 StartAt = new(0f, -7.2f);
     private static readonly Vector2 StartSize = new(8f, 2f);
@@ -89,6 +98,7 @@ public static class ConfigSceneBuilder
         var f1 = FormationSelector(scene, "p1", P1FormationAt);
         var f2 = FormationSelector(scene, "p2", P2FormationAt);
         var time = TimeSelector(scene, out var timeLabel);
+        var level = LevelSelector(scene, out var levelLabel);
 
         var hint = UiKit.Label(scene, "TournamentHint", "Pick your team and formation: seven rivals wait in the bracket", TournamentHintAt, 0.55f, Caption);
         hint.SetActive(false);
@@ -101,7 +111,7 @@ public static class ConfigSceneBuilder
 
         var controller = scene.Create("_ConfigController");
         controller.Add(new AudioSource());
-        controller.Add(new ConfigController
+        var config = controller.Add(new ConfigController
         {
             TapSfx = MenuSounds.Tap,
             P1TeamSel = p1.Anchor,
@@ -109,6 +119,8 @@ public static class ConfigSceneBuilder
             P2TeamSel = p2.Anchor,
             P2FormationSel = f2.Anchor,
             TimeSel = time,
+            LevelSel = level,
+            LevelLabel = levelLabel,
             AvailableTeams = teams,
             AvailableFormations = FormationNames.All(),
             AvailableTimes = new List<string>(MatchLengths),
@@ -129,6 +141,7 @@ public static class ConfigSceneBuilder
             ScreenTitle = title,
             TournamentHint = hint,
         });
+        FocusKit.Add(scene, [config], "Btn-Start");
 
         ServiceManagerBuilder.Create(scene);
     }
@@ -196,6 +209,20 @@ public static class ConfigSceneBuilder
         var label = UiKit.Label(scene, side + "FormationLabel", FormationNames.Name(0), at + FormationLabelOffset, 0.58f, Rgba.White);
         m.Add(label);
         return new FormationParts(anchor, label, diagram);
+    }
+
+    /// <summary>The computer's level: easy, normal or hard, stepped through by two arrows.</summary>
+    private static SceneObject LevelSelector(Scene scene, out SceneObject label)
+    {
+        var anchor = Anchor(scene, "levelSel", LevelAt, out var group);
+        var m = group.Members;
+        m.Add(UiKit.Panel(scene, "LevelPlate", LevelAt, LevelPlateSize));
+        m.Add(UiKit.Label(scene, "LevelCaption", "COMPUTER LEVEL", LevelAt + new Vector2(0, 0.5f), 0.42f, Caption));
+        m.Add(UiKit.TappablePicture(scene, "levelBtnLeft", ArrowArt.Left, LevelAt + new Vector2(-LevelArrowX, -0.25f), new Vector2(LevelArrowSize, LevelArrowSize)));
+        m.Add(UiKit.TappablePicture(scene, "levelBtnRight", ArrowArt.Right, LevelAt + new Vector2(LevelArrowX, -0.25f), new Vector2(LevelArrowSize, LevelArrowSize)));
+        label = UiKit.Label(scene, "LevelLabel", ConfigController.LevelNames[1], LevelAt + new Vector2(0, -0.25f), 0.7f, Rgba.White);
+        m.Add(label);
+        return anchor;
     }
 
     private static SceneObject TimeSelector(Scene scene, out SceneObject label)

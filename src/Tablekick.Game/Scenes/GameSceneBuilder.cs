@@ -12,6 +12,7 @@ using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Online;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Settings;
 
@@ -24,15 +25,8 @@ namespace Tablekick.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    // ---- Pitch (world units). Side 1 defends the negative-x goal. ----
-    public const float HalfLength = 17f;          // goal line to goal line: -17 .. 17
-    public const float TopLine = 8f;
-    public const float BottomLine = -9.5f;
-    public const float CentreY = -0.75f;
-    public const float GoalWidth = 6f;            // clear mouth between the posts
-    public const float GoalDepth = 2f;
-    public const float PostRadius = 0.3f;
-    public const float WallThickness = 1f;
+    // ---- Pitch: its shape feeds the boards, the picture, the computer's aim and its trial shots. ----
+    public static PitchShape Pitch => PitchShape.Match;
 
     // ---- Pieces. Light units with a strong drag: a full pull leaves at ~50 units/s, slides ~28 units (most
     // of the pitch) and is nearly at rest when the turn passes; a unit striking from afar still hits hard. ----
@@ -43,7 +37,7 @@ public static class GameSceneBuilder
     public const float UnitBounciness = 0.8f;
     public const float UnitFriction = 0.1f;
     public const float BallRadius = 0.5f;
-    public const float BallDensity = 0.5f;       // mass ~0.39: half a unit, so a strike sends it off fast
+    public const float BallDensity = 0.3f;       // mass ~0.24: under a third of a unit, so a strike sends it off fast and far
     public const float BallBounciness = 0.9f;
     public const float BallFriction = 0.05f;
     public const float WallBounciness = 0.9f;    // contacts take the livelier of the two, so the boards set the rebound
@@ -83,15 +77,14 @@ public static class GameSceneBuilder
         bool tournament = lineUp == null && store.GetInt(SettingsKeys.IsTournament, SettingsDefaults.IsTournament) == 1;
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
-        var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament);
-
         var match = new MatchState { LineUp = lineUp };
+        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament);
+
         MatchManagerObject(scene, hud, match);
 
-        var pause = scene.Create("PauseManager");
-        pause.Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
+        MatchControlsKit.Add(scene, match, hud.PausePlane, ViewCentre);
 
-        MatchPitchKit.Build(scene);
+        MatchPitchKit.Build(scene, Pitch);
 
         var flags = UnitCaps();
         var neutral = PieceArt.UnitCap(-1);
@@ -100,18 +93,24 @@ public static class GameSceneBuilder
         {
             State = match,
             AvailableFlags = flags, NeutralFlag = neutral, FlickSfx = MatchSounds.Kick,
-            ReachTop = TopLine - UnitRadius, ReachBottom = BottomLine + UnitRadius,
+            ReachTop = Pitch.Top - UnitRadius, ReachBottom = Pitch.Bottom + UnitRadius,
         });
 
         // Units start in a file beside the centre line and glide out into their formations.
         for (int i = 0; i < 5; i++)
         {
-            float y = CentreY + (i - 2) * 2.3f;
+            float y = Pitch.GoalCentreY + (i - 2) * 2.3f;
             MatchPiecesKit.HumanUnit(scene, SideTags.Player, new Vector3(-2.4f, y, UnitZ), i, match);
             MatchPiecesKit.HumanUnit(scene, SideTags.Player2, new Vector3(2.4f, y, UnitZ), i, match);
             MatchPiecesKit.ComputerUnit(scene, new Vector3(2.4f, y, UnitZ), i, match);
         }
         var ball = MatchPiecesKit.Ball(scene, new Vector3(0f, -0.81f, UnitZ));
+        ball.Add(new MatchRecorder
+        {
+            State = match,
+            GoalOfSideOne = new GoalMouth(Pitch.LeftEnd, -1f, Pitch.MouthBottom, Pitch.MouthTop),
+            GoalOfSideTwo = new GoalMouth(Pitch.RightEnd, 1f, Pitch.MouthBottom, Pitch.MouthTop),
+        });
         MatchPiecesKit.AimingAids(scene);
         if (online != null) OnlineMatchKit.Attach(scene, online, match, hud, ball);
     }

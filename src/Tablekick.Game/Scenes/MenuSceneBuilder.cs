@@ -7,6 +7,7 @@ using Tablekick.Game.Art;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Effects;
 using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Scenes;
@@ -44,18 +45,20 @@ public static class MenuSceneBuilder
         UiKit.Button(scene, "Btn-01", "SHOP", new Vector2(-7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0x12988A));
         UiKit.Button(scene, "Btn-02", "FREE COINS", new Vector2(0f, -6.0f), SmallButtonSize, Rgba.FromHex(0xD4A017));
         UiKit.Button(scene, "Btn-03", "QUIT", new Vector2(7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0xC0392B));
+        UiKit.TappablePicture(scene, "Btn-Settings", UiArt.Gear, new Vector2(12.6f, -6.0f), new Vector2(2.1f, 2.1f));
 
         var window = RewardWindow(scene);
 
         var controller = scene.Create(MenuController.ObjectName);
         controller.Add(new AudioSource());
-        controller.Add(new MenuController
+        var menu = controller.Add(new MenuController
         {
             TapSfx = MenuSounds.Tap,
             PlayerWins = wins,
             PlayerMoney = money,
             RewardWindow = window,
         });
+        FocusKit.Add(scene, [menu], "gameMode_1", "button_viewReward");
     }
 
     /// <summary>A plate with an icon, a caption and a number; returns the number's object.</summary>

@@ -12,6 +12,7 @@ using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Settings;
 using Tablekick.Game.Ui;
@@ -29,18 +30,17 @@ namespace Tablekick.Game.Scenes;
 /// </summary>
 public static class PenaltySceneBuilder
 {
-    // ---- The goal (world units). The keeper sweeps y -4 .. 4 on the line, reaching 5 with its rim. ----
-    public const float GoalLineX = 13f;
-    public const float MouthHalfWidth = 5.1f;      // clear mouth between the posts: y -5.1 .. 5.1
+    // ---- The shoot-out's pitch: the goal at x = 13 with a mouth wide enough for the keeper's sweep (y -4 .. 4,
+    // reaching 5 with its rim), the match's touchlines, boards behind the kicker and behind the goal. ----
+    public static PitchShape Pitch => PitchShape.ShootOut;
+    public static float GoalLineX => Pitch.RightEnd;
+    public static float MouthHalfWidth => Pitch.MouthWidth * 0.5f;
     private const float TriggerDepth = 1.4f;       // deep enough that a fast ball cannot skip it
-    private const float Touchline = TopLine;       // the match's touchlines: y 8 and -9.5
-    private const float FarEndX = -20f;            // the boards behind the kicker
-    private const float RunOffEndX = 19f;          // the boards behind the goal
 
     // ---- Pieces: where the scene first puts them; both glide to their places when the scene opens. ----
     private static readonly Vector3 PlayerUnitStart = new(-4f, -5f, UnitZ);
     private static readonly Vector3 ComputerUnitStart = new(9f, -6.5f, UnitZ);
-    private static readonly Vector3 KeeperBasket = new(GoalLineX + GoalDepth * 0.5f, 0f, UnitZ);
+    private static readonly Vector3 KeeperBasket = new(GoalLineX + Pitch.GoalDepth * 0.5f, Pitch.GoalCentreY, UnitZ);
 
     // ---- Result lamps: five a side under the scoreboard, side 1 on the left. ----
     private const int LampsPerSide = 5;
@@ -63,16 +63,18 @@ public static class PenaltySceneBuilder
         int rivalFlag = store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag);
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
-        var hud = MatchHudKit.Build(scene, playerFlag, rivalFlag, tournament: false);
+        var match = new MatchState();
+        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament: false);
         HideTimeBars(scene);
+        // No match clock in a shoot-out: the clock's box names the mode instead.
+        UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z);
         var (player1Lights, player2Lights) = Lamps(scene);
         UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
         var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);
 
-        Pitch(scene);
+        PitchAndGoal(scene);
         var (playerTrigger, opponentTrigger) = GoalTriggers(scene);
 
-        var match = new MatchState();
         var manager = GameSceneBuilder.MatchManagerObject(scene, hud, match);
         manager.Add(new ShootOutReferee
         {
@@ -85,25 +87,28 @@ public static class PenaltySceneBuilder
             KickCaption = caption,
         });
 
-        scene.Create("PauseManager").Add(new PauseManager { PausePlane = hud.PausePlane, PauseIcon = HudArt.PauseIcon, PlayIcon = HudArt.PlayIcon });
+        MatchControlsKit.Add(scene, match, hud.PausePlane, ViewCentre);
 
         var flags = GameSceneBuilder.UnitCaps();
         var neutral = PieceArt.UnitCap(-1);
         scene.Create("PlayerAI", "playerAI").Add(new HumanSide { State = match, AvailableFlags = flags, NeutralFlag = neutral });
-        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral });
+        scene.Create("OpponentAI", "opponentAI").Add(new ComputerOpponent { State = match, AvailableFlags = flags, NeutralFlag = neutral, Pitch = Pitch });
         // Both sides kick at this goal; the computer's aim measures its angle to it.
         scene.Create("PlayerBasketCenter", "PlayerBasketCenter").Position = KeeperBasket;
 
         MatchPiecesKit.HumanUnit(scene, SideTags.Player, PlayerUnitStart, 0, match);
         MatchPiecesKit.ComputerUnit(scene, ComputerUnitStart, 0, match);
-        MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
+        var ball = MatchPiecesKit.Ball(scene, MatchManager.PenaltyKickBallPosition);
+        // Both sides kick at the one goal.
+        var mouth = new GoalMouth(GoalLineX, 1f, Pitch.MouthBottom, Pitch.MouthTop);
+        ball.Add(new MatchRecorder { State = match, GoalOfSideOne = mouth, GoalOfSideTwo = mouth });
         MatchPiecesKit.AimingAids(scene);
     }
 
     /// <summary>A shoot-out has no shot clock: the match's time bars stay in the scene for the manager but are not shown.</summary>
     private static void HideTimeBars(Scene scene)
     {
-        string[] parts = ["P1TimeBarTrack", "P1TimeBarFill", "P2TimeBarTrack", "P2TimeBarFill"];
+        string[] parts = ["P1TimeBarTrack", "P1TimeBarFill", "P2TimeBarTrack", "P2TimeBarFill", "TimeText"];
         foreach (var name in parts)
             (scene.FindIncludingInactive(name) ?? throw new InvalidOperationException("The hud has no " + name + ".")).SetActive(false);
     }
@@ -123,39 +128,41 @@ public static class PenaltySceneBuilder
     }
 
     /// <summary>The grass with its markings, the boards all round, and the goal: net, posts and walls.</summary>
-    private static void Pitch(Scene scene)
+    private static void PitchAndGoal(Scene scene)
     {
         var pitch = scene.Create("Pitch");
         pitch.Position = new Vector3(PenaltyArt.PitchCentre, PitchZ);
         pitch.Scale = new Vector3(PenaltyArt.PitchSize, 1f);
         pitch.Add(new ShapeRenderer(Shape.Quad, new Material(PenaltyArt.Pitch)));
 
-        float length = RunOffEndX - FarEndX + 2f * WallThickness;
-        float middleX = (RunOffEndX + FarEndX) * 0.5f;
-        MatchPitchKit.Wall(scene, "WallTop", new Vector2(middleX, Touchline + WallThickness * 0.5f), new Vector2(length, WallThickness), 0f);
-        MatchPitchKit.Wall(scene, "WallBottom", new Vector2(middleX, BottomLine - WallThickness * 0.5f), new Vector2(length, WallThickness), 0f);
-        MatchPitchKit.Wall(scene, "WallFar", new Vector2(FarEndX - WallThickness * 0.5f, (Touchline + BottomLine) * 0.5f), new Vector2(WallThickness, Touchline - BottomLine), 0f);
+        var shape = Pitch;
+        float t = shape.WallThickness, top = shape.Top, bottom = shape.Bottom, far = shape.LeftEnd, runOff = shape.RunOffEnd;
+        float length = runOff - far + 2f * t;
+        float middleX = (runOff + far) * 0.5f;
+        MatchPitchKit.Wall(scene, "WallTop", new Vector2(middleX, top + t * 0.5f), new Vector2(length, t), 0f);
+        MatchPitchKit.Wall(scene, "WallBottom", new Vector2(middleX, bottom - t * 0.5f), new Vector2(length, t), 0f);
+        MatchPitchKit.Wall(scene, "WallFar", new Vector2(far - t * 0.5f, (top + bottom) * 0.5f), new Vector2(t, top - bottom), 0f);
         // Behind the goal the grass runs on to the stand's boards; nothing can reach them, they only close the picture.
-        MatchPitchKit.Wall(scene, "WallRunOff", new Vector2(RunOffEndX + WallThickness * 0.5f, (Touchline + BottomLine) * 0.5f), new Vector2(WallThickness, Touchline - BottomLine), 0f);
+        MatchPitchKit.Wall(scene, "WallRunOff", new Vector2(runOff + t * 0.5f, (top + bottom) * 0.5f), new Vector2(t, top - bottom), 0f);
 
         // End boards either side of the goal, from the posts out to the corners.
-        float upperFrom = MouthHalfWidth + 2f * PostRadius;
-        float lowerTo = -MouthHalfWidth - 2f * PostRadius;
-        float endX = GoalLineX + WallThickness * 0.5f;
-        MatchPitchKit.Wall(scene, "WallEndUpper", new Vector2(endX, (upperFrom + Touchline) * 0.5f), new Vector2(WallThickness, Touchline - upperFrom), 0f);
-        MatchPitchKit.Wall(scene, "WallEndLower", new Vector2(endX, (BottomLine + lowerTo) * 0.5f), new Vector2(WallThickness, lowerTo - BottomLine), 0f);
+        float post = shape.PostRadius, depth = shape.GoalDepth;
+        float upperFrom = shape.MouthTop + 2f * post;
+        float lowerTo = shape.MouthBottom - 2f * post;
+        float endX = GoalLineX + t * 0.5f;
+        MatchPitchKit.Wall(scene, "WallEndUpper", new Vector2(endX, (upperFrom + top) * 0.5f), new Vector2(t, top - upperFrom), 0f);
+        MatchPitchKit.Wall(scene, "WallEndLower", new Vector2(endX, (bottom + lowerTo) * 0.5f), new Vector2(t, lowerTo - bottom), 0f);
 
-        float mouth = 2f * MouthHalfWidth;
         var net = scene.Create("GoalNet");
-        net.Position = new Vector3(GoalLineX + GoalDepth * 0.5f, 0f, NetZ);
-        net.Scale = new Vector3(GoalDepth, mouth + 2f * PostRadius, 1f);
+        net.Position = new Vector3(GoalLineX + depth * 0.5f, shape.GoalCentreY, NetZ);
+        net.Scale = new Vector3(depth, shape.MouthWidth + 2f * post, 1f);
         net.Add(new ShapeRenderer(Shape.Quad, new Material(PitchArt.GoalNet)));
-        float sideX = GoalLineX + 0.3f + GoalDepth * 0.5f;
-        MatchPitchKit.GoalWall(scene, "GoalSideUpper", new Vector2(sideX, MouthHalfWidth + 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
-        MatchPitchKit.GoalWall(scene, "GoalSideLower", new Vector2(sideX, -MouthHalfWidth - 0.2f), new Vector2(GoalDepth + 0.6f, 0.4f));
-        MatchPitchKit.GoalWall(scene, "GoalBack", new Vector2(GoalLineX + GoalDepth + 0.25f, 0f), new Vector2(0.5f, mouth + 0.8f));
-        MatchPitchKit.Post(scene, "PostUpper", new Vector2(GoalLineX, MouthHalfWidth + PostRadius));
-        MatchPitchKit.Post(scene, "PostLower", new Vector2(GoalLineX, -MouthHalfWidth - PostRadius));
+        float sideX = GoalLineX + 0.3f + depth * 0.5f;
+        MatchPitchKit.GoalWall(scene, "GoalSideUpper", new Vector2(sideX, shape.MouthTop + 0.2f), new Vector2(depth + 0.6f, 0.4f));
+        MatchPitchKit.GoalWall(scene, "GoalSideLower", new Vector2(sideX, shape.MouthBottom - 0.2f), new Vector2(depth + 0.6f, 0.4f));
+        MatchPitchKit.GoalWall(scene, "GoalBack", new Vector2(GoalLineX + depth + 0.25f, shape.GoalCentreY), new Vector2(0.5f, shape.MouthWidth + 0.8f));
+        MatchPitchKit.Post(scene, "PostUpper", new Vector2(GoalLineX, shape.MouthTop + post), post);
+        MatchPitchKit.Post(scene, "PostLower", new Vector2(GoalLineX, shape.MouthBottom - post), post);
     }
 
     /// <summary>
@@ -164,8 +171,8 @@ public static class PenaltySceneBuilder
     /// </summary>
     private static (SceneObject Player, SceneObject Opponent) GoalTriggers(Scene scene)
     {
-        var at = new Vector3(GoalLineX + GoalDepth - TriggerDepth * 0.5f, 0f, 0f);
-        var size = new Vector2(TriggerDepth, 2f * MouthHalfWidth);
+        var at = new Vector3(GoalLineX + Pitch.GoalDepth - TriggerDepth * 0.5f, Pitch.GoalCentreY, 0f);
+        var size = new Vector2(TriggerDepth, Pitch.MouthWidth);
         var player = scene.Create("PlayerGoalTrigger", "playerGoalTrigger");
         player.Position = at;
         player.Add(new BoxCollider { Size = size, IsTrigger = true, Enabled = false });

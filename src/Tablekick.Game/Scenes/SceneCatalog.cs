@@ -16,5 +16,6 @@ public static class SceneCatalog
         director.Register(SceneNames.ShopTeam, ShopTeamSceneBuilder.Build);
         director.Register(SceneNames.ShopFormation, ShopFormationSceneBuilder.Build);
         director.Register(SceneNames.Online, Online.OnlineSceneBuilder.Build);
+        director.Register(SceneNames.Settings, SettingsSceneBuilder.Build);
     }
 }

@@ -11,4 +11,5 @@ public static class SceneNames
     public const string ShopFormation = "ShopFormation-sc";
     public const string ShopTeam = "ShopTeam-sc";
     public const string Online = "Online-sc";
+    public const string Settings = "Settings-sc";
 }

@@ -48,17 +48,18 @@ public static class ShopSceneBuilder
 
         var hub = scene.Create("_ShopManager");
         hub.Add(new AudioSource());
-        hub.Add(new ShopManager { TapSfx = MenuSounds.Tap, PlayerMoney = balance });
+        var hubController = hub.Add(new ShopManager { TapSfx = MenuSounds.Tap, PlayerMoney = balance });
 
         var packs = scene.Create("_MoneyController");
         packs.Add(new AudioSource());
-        packs.Add(new MoneyController
+        var packsController = packs.Add(new MoneyController
         {
             CoinsCheckout = ShopSounds.CoinsCheckout,
             TapSfx = MenuSounds.Tap,
             PlayerMoney = balance,
             AnswersBackButton = false,
         });
+        FocusKit.Add(scene, [hubController, packsController]);
 
         ServiceManagerBuilder.Create(scene);
     }

@@ -10,6 +10,8 @@ using Tablekick.Game.Effects;
 using Tablekick.Game.Tournament;
 using Tablekick.Game.Ui;
 
+using Tablekick.Game.Scenes.Parts;
+
 namespace Tablekick.Game.Scenes;
 
 /// <summary>
@@ -105,8 +107,9 @@ public static class TournamentSceneBuilder
         controller.Add(new AudioSource());
         var flags = new List<Texture>();
         for (int i = 0; i < TeamArt.Count; i++) flags.Add(TeamArt.Flag(i));
-        controller.Add(new TournamentManager
+        var bracket = controller.Add(new TournamentManager
         {
+            DevKeys = TablekickGame.OptionsOf(scene.Host).DevKeys,
             TapSfx = MenuSounds.Tap,
             AvailableFlags = flags,
             LevelATeams = levelA,
@@ -120,6 +123,7 @@ public static class TournamentSceneBuilder
             InfoText = info,
             BtnStartLeaveFace = UiArt.Button(LeaveColor),
         });
+        FocusKit.Add(scene, [bracket], "BtnStart", "BtnExit");
 
         ServiceManagerBuilder.Create(scene);
     }

@@ -13,6 +13,9 @@ public static class SettingsDefaults
     public const int IsPenalty = 0;
     public const int GameTime = 0;
 
+    /// <summary>"Difficulty": the computer's level, normal (1) unless 0 (easy) or 2 (hard) is stored.</summary>
+    public const int Difficulty = 1;
+
     /// <summary>Formation keys, wherever they are read.</summary>
     public const int Formation = 0;
 
@@ -25,6 +28,9 @@ public static class SettingsDefaults
     /// <summary>"Player2Flag" as shot time, side-2 shot power and the computer's shot power read it.</summary>
     public const int Player2FlagForPlay = 0;
 
+    /// <summary>"Player2Flag" as the match setup opens on it: side 2 starts on another team than side 1's.</summary>
+    public const int Player2FlagForSetup = 1;
+
     /// <summary>"OpponentFlag" as the computer units' picture reads it.</summary>
     public const int OpponentFlag = 1;
 
@@ -32,5 +38,16 @@ public static class SettingsDefaults
     public const int TournamentMatchResult = 0;
     public const int TournamentSlot = 0;
     public const int ShopItem = 0;
+    public const int HintShown = 0;
+    public const int ShowPower = 1;
     public const int NoAds = 0;
+
+    /// <summary>"VolumeMaster", "VolumeMusic" and "VolumeEffects": 0 to 100.</summary>
+    public const int Volume = 100;
+
+    /// <summary>"FullScreen": 0 a window, 1 the whole screen.</summary>
+    public const int FullScreen = 0;
+
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
 }

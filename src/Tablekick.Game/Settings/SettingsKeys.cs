@@ -24,6 +24,7 @@ public static class SettingsKeys
     public const string OpponentFormation = "OpponentFormation";
     public const string OpponentFlag = "OpponentFlag";
     public const string GameTime = "GameTime";
+    public const string Difficulty = "Difficulty";
 
     // Tournament (the stage and result keys keep their historic spelling: stored files rely on it)
     public const string TournamentLevel = "TorunamentLevel";
@@ -33,6 +34,18 @@ public static class SettingsKeys
     public const string WinnersLevelAPrefix = "WinnersLevelA";
     public const string MatchResultsLevelBPrefix = "MatchResultsLevelB";
     public const string WinnersLevelBPrefix = "WinnersLevelB";
+
+    // The player's own settings
+    public const string VolumeMaster = "VolumeMaster";
+    public const string VolumeMusic = "VolumeMusic";
+    public const string VolumeEffects = "VolumeEffects";
+    public const string FullScreen = "FullScreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
+    // Help and cues: 1 once the first match's hint on how to shoot has been followed; 0 hides the aim's power figure.
+    public const string HintShown = "HintShown";
+    public const string ShowPower = "ShowPower";
 
     // Ads
     public const string NoAds = "noAds";

@@ -34,6 +34,12 @@ public sealed class TournamentManager : MenuControllerBase
     // The back key is handled in the per-frame step itself, after the developer keys.
     public TournamentManager() : base(11f, true, null) { }
 
+    /// <summary>
+    /// The development keys (W and L fake a result, R redraws the bracket, P logs it) answer only when the
+    /// program runs with --dev: in a player's build W would win the cup and its coins without a match.
+    /// </summary>
+    public bool DevKeys { get; init; }
+
     public List<Texture> AvailableFlags { get; init; } = new();
     public SceneObject[] LevelATeams { get; init; } = Array.Empty<SceneObject>();
     public SceneObject[] LevelBTeams { get; init; } = Array.Empty<SceneObject>();
@@ -74,14 +80,14 @@ public sealed class TournamentManager : MenuControllerBase
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (TournamentLevel <= 2) AdvanceInTournament();
-        if (Input.WasKeyPressed(Key.R))
+        if (DevKeys && TournamentLevel <= 2) AdvanceInTournament();
+        if (DevKeys && Input.WasKeyPressed(Key.R))
         {
             ResetTournamentSettings();
             Scenes.Reload();
         }
         if (Input.WasKeyPressed(Key.Escape)) Scenes.Load(SceneNames.Menu);
-        if (Input.WasKeyPressed(Key.P)) PrintTeams();
+        if (DevKeys && Input.WasKeyPressed(Key.P)) PrintTeams();
     }
 
     public void ResetTournamentSettings() => TournamentReset.ResetTournamentSettings(Store);

@@ -30,6 +30,7 @@ public static class UiKit
         obj.Scale = new Vector3(size.X, size.Y, 1);
         obj.Add(new ShapeRenderer(Shape.Quad, new Material(UiArt.Button(color))));
         obj.Add(new BoxCollider { Size = size, PickOnly = true });
+        obj.Add(new Focusable());
         if (label.Length > 0)
         {
             // The label's size is a share of the button's height, since it scales with the button.
@@ -61,6 +62,7 @@ public static class UiKit
     {
         var obj = Picture(scene, name, texture, position, size, z, tint);
         obj.Add(new BoxCollider { Size = size, PickOnly = true });
+        obj.Add(new Focusable());
         return obj;
     }
 

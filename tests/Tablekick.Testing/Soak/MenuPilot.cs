@@ -1,4 +1,5 @@
 using Tablekick.Engine;
+using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Testing.Soak;
 
@@ -10,6 +11,25 @@ public sealed class MenuPilot
     private readonly GameRunner runner;
 
     public MenuPilot(GameRunner runner) => this.runner = runner;
+
+    /// <summary>Taps a selector's arrow until the label shows the text; false when it never did within the limit.</summary>
+    public bool TapUntilShows(string button, string label, string text, double limitSeconds)
+    {
+        var host = runner.Host;
+        double until = runner.Now + limitSeconds;
+        double nextTap = runner.Now + 0.5;
+        while (runner.Now < until && !host.QuitRequested)
+        {
+            if (host.Scene.Find(label)?.Get<TextLabel>()?.Text == text) return true;
+            if (runner.Now >= nextTap && host.Scene.Find(button) != null)
+            {
+                runner.Tap(button);
+                nextTap = runner.Now + TapEverySeconds;
+            }
+            host.RunFrame(runner.FrameSeconds);
+        }
+        return false;
+    }
 
     /// <summary>False when the scene was still there after the limit (a menu that does not lead on).</summary>
     public bool TapUntilLeft(string button, double limitSeconds)

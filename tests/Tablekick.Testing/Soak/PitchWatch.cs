@@ -3,6 +3,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Game.Common;
+using Tablekick.Game.Scenes;
 
 namespace Tablekick.Testing.Soak;
 
@@ -27,6 +28,7 @@ public sealed class PitchWatch
     private readonly HashSet<string> outside = new(StringComparer.Ordinal);
     private readonly HashSet<string> notNumbers = new(StringComparer.Ordinal);
     private (float MinX, float MaxX, float MinY, float MaxY)? box;
+    private (float MinX, float MaxX, float MinY, float MaxY)? corners;
     private (int Round, int Goals, int Kick) turn;
     private double turnSince;
     private bool stuckCounted;
@@ -42,6 +44,7 @@ public sealed class PitchWatch
     public void Reset()
     {
         box = null;
+        corners = null;
         outside.Clear();
         notNumbers.Clear();
         turn = (-1, -1, -1);
@@ -68,6 +71,35 @@ public sealed class PitchWatch
                 Fault(() => counts.OutsidePitch++, piece.Name + " is outside the boards at " + Text(p));
         }
         CheckTurn();
+        CheckCorner();
+    }
+
+    /// <summary>Within this far of a corner of the pitch's bounding rectangle, on both axes, a ball counts as in the corner.</summary>
+    public const float CornerReach = 4f;
+
+    /// <summary>Below this speed the ball counts as lying still.</summary>
+    public const float StillSpeed = 0.05f;
+
+    private void CheckCorner()
+    {
+        if (host.Match().GameIsFinished) return;
+        counts.PlayFrames++;
+        corners ??= PitchCorners();
+        var ball = host.Scene.FindWithTag("ball");
+        if (ball == null || corners is not { } r) return;
+        var body = ball.Get<RigidBody>();
+        if (body == null || body.Velocity.Length() >= StillSpeed) return;
+        var p = ball.Position;
+        bool nearX = p.X - r.MinX <= CornerReach || r.MaxX - p.X <= CornerReach;
+        bool nearY = p.Y - r.MinY <= CornerReach || r.MaxY - p.Y <= CornerReach;
+        if (nearX && nearY) counts.CornerStillFrames++;
+    }
+
+    /// <summary>The bounding rectangle of the pitch the scene plays on (its shape, the same the scene is built from).</summary>
+    private (float MinX, float MaxX, float MinY, float MaxY)? PitchCorners()
+    {
+        var shape = host.Scenes.ActiveName == SceneNames.Penalty ? PenaltySceneBuilder.Pitch : GameSceneBuilder.Pitch;
+        return (shape.LeftEnd, shape.RightEnd, shape.Bottom, shape.Top);
     }
 
     private void CheckTurn()

@@ -3,6 +3,8 @@ using Tablekick.Engine;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match;
+using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Menus;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
@@ -25,15 +27,22 @@ public static class SoakPlay
     /// <summary>How long a menu may keep the pilot waiting before the run counts as stuck.</summary>
     public const double MenuSeconds = 30.0;
 
-    public static SoakCounts Run(SoakMode mode, int seed, float frameSeconds = 1f / 60f)
+    /// <summary>The computer's levels by name, in the order of their stored numbers.</summary>
+    public static readonly string[] Levels = { "easy", "normal", "hard" };
+
+    /// <summary>The level a mode plays against: null where no computer plays.</summary>
+    public static string? LevelOf(SoakMode mode, string level) => mode == SoakMode.TwoPlayers ? null : level;
+
+    public static SoakCounts Run(SoakMode mode, int seed, float frameSeconds = 1f / 60f, string level = "normal")
     {
+        int difficulty = Math.Max(0, Array.IndexOf(Levels, level));
         var counts = new SoakCounts();
         try
         {
             switch (mode)
             {
-                case SoakMode.Tournament: Tournament(seed, frameSeconds, counts); break;
-                default: OneMatch(mode, seed, frameSeconds, counts); break;
+                case SoakMode.Tournament: Tournament(seed, frameSeconds, counts, difficulty); break;
+                default: OneMatch(mode, seed, frameSeconds, counts, difficulty); break;
             }
         }
         catch (Exception ex)
@@ -47,11 +56,12 @@ public static class SoakPlay
 
     public static string Label(SoakMode mode, int seed) => mode + " seed " + seed.ToString(CultureInfo.InvariantCulture);
 
-    private static void OneMatch(SoakMode mode, int seed, float frameSeconds, SoakCounts counts)
+    private static void OneMatch(SoakMode mode, int seed, float frameSeconds, SoakCounts counts, int difficulty)
     {
         var choices = new Random(seed);
         var store = SettingsStore.InMemory();
         store.SetInt(SettingsKeys.NoAds, 1);
+        store.SetInt(SettingsKeys.Difficulty, difficulty);
         store.SetInt(SettingsKeys.GameMode, mode == SoakMode.TwoPlayers ? 1 : 0);
         store.SetInt(SettingsKeys.IsTournament, 0);
         store.SetInt(SettingsKeys.IsPenalty, mode == SoakMode.ShootOut ? 1 : 0);
@@ -77,13 +87,14 @@ public static class SoakPlay
 
         double length = mode == SoakMode.ShootOut ? ShootOutSeconds : MatchSeconds;
         counts.Matches++;
-        bool over = PlayMatch(runner, watch, players, 2 * length);
+        bool over = PlayMatch(runner, watch, players, 2 * length, counts);
         if (!over)
         {
             counts.Unfinished++;
             counts.Note(label + ": not over after " + (2 * length).ToString(CultureInfo.InvariantCulture) + " s, " + Score(runner.Host));
         }
-        counts.Goals += runner.Match().PlayerGoals + runner.Match().OpponentGoals;
+        counts.Score(runner.Match().PlayerGoals, runner.Match().OpponentGoals);
+        if (mode == SoakMode.ShootOut) counts.Kicks += runner.ShootOut().PlayerResults.Count + runner.ShootOut().OpponentResults.Count;
         if (over)
         {
             // Only a win of side 1 against the computer pays: 100 coins and one win, once.
@@ -103,7 +114,32 @@ public static class SoakPlay
     }
 
     /// <summary>Runs the match scene now loading until its final whistle; false when it had not come in time.</summary>
-    private static bool PlayMatch(GameRunner runner, PitchWatch watch, List<ScriptedPlayer> players, double limitSeconds)
+    private static bool PlayMatch(GameRunner runner, PitchWatch watch, List<ScriptedPlayer> players, double limitSeconds, SoakCounts counts)
+    {
+        try
+        {
+            return PlayMatchFrames(runner, watch, players, limitSeconds);
+        }
+        finally
+        {
+            Thinking(runner.Host, counts);
+        }
+    }
+
+    /// <summary>What the hard computer's thinking cost in the match just played.</summary>
+    private static void Thinking(GameHost host, SoakCounts counts)
+    {
+        if (host.Scene.FindWithTag("opponentAI")?.Get<ComputerOpponent>() is not { } computer) return;
+        counts.Decisions += computer.HardDecisions;
+        counts.ThinkingMicros += (long)computer.HardThinking.TotalMicroseconds;
+        counts.LongestDecisionMicros = Math.Max(counts.LongestDecisionMicros, (long)computer.HardLongestDecision.TotalMicroseconds);
+        counts.LongestFrameMicros = Math.Max(counts.LongestFrameMicros, (long)computer.HardLongestFrame.TotalMicroseconds);
+        counts.SearchFrames += computer.HardFrames;
+        counts.SlowSearchFrames += computer.HardSlowFrames;
+        counts.CutShort += computer.HardCutShort;
+    }
+
+    private static bool PlayMatchFrames(GameRunner runner, PitchWatch watch, List<ScriptedPlayer> players, double limitSeconds)
     {
         var host = runner.Host;
         watch.Reset();
@@ -155,7 +191,7 @@ public static class SoakPlay
     /// A whole tournament through the menus: the tournament button, the setup's start, the bracket's button, the
     /// matches and the end screen's way back, until the bracket sends the player to the main menu.
     /// </summary>
-    private static void Tournament(int seed, float frameSeconds, SoakCounts counts)
+    private static void Tournament(int seed, float frameSeconds, SoakCounts counts, int difficulty)
     {
         var store = SettingsStore.InMemory();
         store.SetInt(SettingsKeys.NoAds, 1);
@@ -178,8 +214,8 @@ public static class SoakPlay
             if (scene == SceneNames.Game)
             {
                 counts.Matches++;
-                bool over = PlayMatch(runner, watch, players, 2 * MatchSeconds);
-                counts.Goals += runner.Match().PlayerGoals + runner.Match().OpponentGoals;
+                bool over = PlayMatch(runner, watch, players, 2 * MatchSeconds, counts);
+                counts.Score(runner.Match().PlayerGoals, runner.Match().OpponentGoals);
                 if (runner.Match().PlayerGoals > runner.Match().OpponentGoals) won++;
                 if (!over)
                 {
@@ -208,6 +244,13 @@ public static class SoakPlay
                 SceneNames.Tournament => "BtnStart",
                 _ => "",
             };
+            // The computer's level is chosen in the setup, as a player chooses it.
+            if (scene == SceneNames.Config && !pilot.TapUntilShows("levelBtnRight", "LevelLabel", ConfigController.LevelNames[difficulty], MenuSeconds))
+            {
+                counts.Unfinished++;
+                counts.Note(label + ": the setup never showed the level " + ConfigController.LevelNames[difficulty]);
+                break;
+            }
             if (button == "" || !pilot.TapUntilLeft(button, MenuSeconds))
             {
                 counts.Unfinished++;

@@ -83,7 +83,7 @@ public class AdOperationsTests
 
     [Theory]
     [MemberData(nameof(Forwarders))]
-    public void buttonControl_forwards_to_the_controller_and_does_nothing_without_one(string operation, string line)
+    public void The_menu_button_forwards_to_the_controller_and_does_nothing_without_one(string operation, string line)
     {
         var store = SettingsStore.InMemory();
         store.SetInt("noAds", 1); // the video client is not started, so its fallback fails plainly

@@ -54,6 +54,23 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void The_cup_promos_button_closes_it_and_opens_the_tournament()
+    {
+        var runner = AdRun.Menu();
+        Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 3));
+        Assert.Equal("PLAY THE CUP", runner.Require("adActionText").Require<Tablekick.Engine.Rendering.TextLabel>().Text);
+
+        runner.Tap("adAction");
+        runner.RunFrames(3);
+        Assert.False(AdRun.FullScreenUp(runner));
+        Assert.Equal(SceneNames.Config, runner.Host.Scenes.ActiveName);
+        Assert.Equal((0, 1, 0), (runner.Store.GetInt("GameMode", -1), runner.Store.GetInt("IsTournament", -1), runner.Store.GetInt("IsPenalty", -1)));
+        // The setup opens in its tournament form.
+        Assert.Null(runner.Find("p2TeamSel"));
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void Escape_closes_a_full_screen_ad_and_neither_it_nor_a_press_begun_under_the_ad_reaches_the_scene()
     {
         var runner = ProbedScene();
@@ -76,6 +93,21 @@ public class AdOverlayTests
         runner.Key(Key.Escape);
         runner.RunFrames(3);
         Assert.Equal((1, 1, 1, 1), (probe.Presses, probe.PointerReleases, probe.EscapeDowns, probe.EscapeUps));
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_gamepads_B_closes_a_full_screen_ad_and_its_release_stays_with_the_ad()
+    {
+        var runner = ProbedScene();
+        Assert.True(runner.RunUntil(() => AdRun.FullScreenUp(runner), 3));
+        runner.Pad(PadButton.B);
+        runner.RunFrames(3);
+        Assert.False(AdRun.FullScreenUp(runner));
+        Assert.Equal(0, probe!.PadEvents);
+        runner.Pad(PadButton.B);
+        runner.RunFrames(3);
+        Assert.Equal(2, probe.PadEvents);
         runner.AssertNoErrors();
     }
 

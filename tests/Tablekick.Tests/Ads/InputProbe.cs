@@ -11,6 +11,7 @@ internal sealed class InputProbe : Script
     public int EscapeDowns { get; private set; }
     public int EscapeUps { get; private set; }
     public int OtherKeyEvents { get; private set; }
+    public int PadEvents { get; private set; }
 
     protected override void OnFrame()
     {
@@ -18,6 +19,7 @@ internal sealed class InputProbe : Script
         if (Input.WasKeyPressed(Key.Escape)) EscapeDowns++;
         if (Input.WasKeyReleased(Key.Escape)) EscapeUps++;
         if (Input.WasKeyPressed(Key.Space) || Input.WasKeyReleased(Key.Space)) OtherKeyEvents++;
+        if (Input.WasPadPressed(PadButton.B) || Input.WasPadReleased(PadButton.B)) PadEvents++;
     }
 
     protected override void OnPointerPress() => Presses++;

@@ -148,7 +148,7 @@ public class MatchAdTests
         runner.RunFrames(2);
         var camera = runner.Host.Camera;
         // The outer edge of the bottom board, in screen pixels (y grows downwards).
-        var boardEdge = new System.Numerics.Vector3(0f, GameSceneBuilder.BottomLine - GameSceneBuilder.WallThickness, 0f);
+        var boardEdge = new System.Numerics.Vector3(0f, GameSceneBuilder.Pitch.Bottom - GameSceneBuilder.Pitch.WallThickness, 0f);
         float before = camera.WorldToScreen(boardEdge).Y;
         Assert.InRange(before, 0f, height);
 
@@ -159,7 +159,7 @@ public class MatchAdTests
         float bannerTop = camera.WorldToScreen(banner.Position + new System.Numerics.Vector3(0f, banner.Scale.Y * 0.5f, 0f)).Y;
         Assert.InRange(bannerTop, height * 0.8f, height);
         Assert.True(camera.WorldToScreen(boardEdge).Y <= bannerTop + 0.5f, "the banner covers the bottom of the pitch");
-        Assert.True(camera.WorldToScreen(new System.Numerics.Vector3(0f, GameSceneBuilder.TopLine, 0f)).Y >= 0f);
+        Assert.True(camera.WorldToScreen(new System.Numerics.Vector3(0f, GameSceneBuilder.Pitch.Top, 0f)).Y >= 0f);
 
         runner.Tap("PauseBtn");
         runner.RunFrames(3);
@@ -167,6 +167,35 @@ public class MatchAdTests
         Assert.Equal(before, camera.WorldToScreen(boardEdge).Y, 3);
         runner.AssertNoErrors();
     }
+    [Theory]
+    [InlineData("Shop-sc")]
+    [InlineData("ShopTeam-sc")]
+    [InlineData("ShopFormation-sc")]
+    public void The_shops_keep_their_buttons_in_place_whether_the_banner_shows_or_not(string scene)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("noAds", 0);
+        var runner = new GameRunner(scene: null, store: store, ads: true);
+        var server = LocalAdServer.For(runner.Host);
+        server.FailLoads(AdFormat.Interstitial, "No fill");
+        server.FailLoads(AdFormat.Video, "No fill");
+        FirstSceneLoader.Load(runner.Host, scene);
+        runner.RunSeconds(1);
+        var camera = runner.Host.Camera;
+        string[] buttons = ["Btn-Back", "shopItem_1", "shopItem_2"];
+        float[] ScreenYs() => buttons.Select(b => camera.WorldToScreen(runner.Require(b).Position).Y).ToArray();
+
+        var without = ScreenYs();
+        AdRun.Controller(runner).ShowBanner();
+        runner.RunFrames(2);
+        Assert.True(runner.Require("adBanner").IsActive);
+        Assert.Equal(without, ScreenYs());
+        AdRun.Controller(runner).HideBanner();
+        runner.RunFrames(2);
+        Assert.Equal(without, ScreenYs());
+        runner.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("Shop-sc", "Btn-Back")]
     [InlineData("ShopTeam-sc", "Btn-Back")]

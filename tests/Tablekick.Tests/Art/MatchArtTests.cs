@@ -1,6 +1,7 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Match;
+using Tablekick.Game.Match;
 
 namespace Tablekick.Tests.Art;
 
@@ -18,7 +19,7 @@ public class MatchArtTests
 
     private static Texture Get(string name) => name switch
     {
-        "pitch" => PitchArt.Pitch, "wall" => PitchArt.Wall, "net" => PitchArt.GoalNet, "post" => PitchArt.Post,
+        "pitch" => PitchArt.Pitch(PitchShape.Match), "wall" => PitchArt.Wall, "net" => PitchArt.GoalNet, "post" => PitchArt.Post,
         "arrow" => AimArt.Arrow, "power" => AimArt.PowerCircle, "selection" => AimArt.SelectionRing, "ball" => PieceArt.Ball,
         "shadow" => PieceArt.Shadow, "timebar" => HudArt.TimeBar, "scoreboard" => HudArt.Scoreboard, "banner" => HudArt.GoalBanner,
         "pause" => HudArt.PauseIcon, "lamp-off" => HudArt.LampOff, "lamp-goal" => HudArt.LampGoal, "lamp-miss" => HudArt.LampMiss,
@@ -56,7 +57,7 @@ public class MatchArtTests
     [Fact]
     public void The_pitch_has_striped_grass_and_white_lines_where_the_pitch_has_them()
     {
-        var t = PitchArt.Pitch;
+        var t = PitchArt.Pitch(PitchShape.Match);
         Rgba At(float x, float y) => t.Pixels[(int)((9f - y) / 19.5f * t.Height) * t.Width + (int)((x + 18f) / 36f * t.Width)];
         static bool White(Rgba c) => c.R > 200 && c.G > 200 && c.B > 200;
         static bool Grass(Rgba c) => c.G > c.R + 30 && c.G > c.B + 30;
@@ -64,11 +65,13 @@ public class MatchArtTests
         Assert.True(White(At(0f, 4f)), "halfway line");
         Assert.True(White(At(0f, -0.75f)), "centre spot");
         Assert.True(White(At(3f, -0.75f)), "centre circle");
-        Assert.True(White(At(-16.95f, 6f)) && White(At(16.95f, 6f)), "goal lines");
+        Assert.True(White(At(-16.95f, 1f)) && White(At(16.95f, -3f)), "goal lines");
         Assert.True(White(At(-5f, 7.95f)) && White(At(5f, -9.45f)), "touchlines");
         Assert.True(White(At(12f, 3f)) && White(At(-12f, -4f)), "penalty areas");
         Assert.True(White(At(13.4f, -0.75f)) && White(At(-13.4f, -0.75f)), "penalty spots");
-        foreach (var (x, y) in new[] { (-8f, 2f), (8f, -5f), (1.5f, 5f), (-15f, -8f) }) Assert.True(Grass(At(x, y)), $"grass at {x}, {y}");
+        foreach (var (x, y) in new[] { (-8f, 2f), (8f, -5f), (1.5f, 5f), (-6f, -8f) }) Assert.True(Grass(At(x, y)), $"grass at {x}, {y}");
+        // Behind a corner board lies the board's dark top, not grass.
+        foreach (var (x, y) in new[] { (-16f, 7f), (16f, 7f), (-16f, -8.5f), (16f, -8.5f) }) Assert.False(Grass(At(x, y)), $"grass behind the corner board at {x}, {y}");
 
         // neighbouring stripes across x differ in brightness; along y a stripe keeps its shade
         float Brightness(float x, float y)

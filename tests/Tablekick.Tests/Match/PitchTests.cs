@@ -2,6 +2,8 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Game.Match.Ball;
+using Tablekick.Game.Match;
+using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;
@@ -30,21 +32,29 @@ public class PitchTests
         body.Velocity = new Vector3(velocity, 0f);
     }
 
+    private static readonly PitchShape Shape = GameSceneBuilder.Pitch;
+
+    /// <summary>Where the pitch's boards (corner boards too) and goals keep a piece's centre, with a little slack.</summary>
     private static bool OnThePitch(Vector3 p, float radius)
     {
-        bool inGoalMouth = MathF.Abs(p.Y + 0.75f) < 3f;
-        float maxX = (inGoalMouth ? 19f : 17f) - radius + 0.05f;
-        return MathF.Abs(p.X) <= maxX && p.Y <= 8f - radius + 0.05f && p.Y >= -9.5f + radius - 0.05f;
+        var at = new Vector2(p.X, p.Y);
+        if (Shape.IsInside(at, radius - 0.05f)) return true;
+        bool inGoalMouth = p.Y < Shape.MouthTop && p.Y > Shape.MouthBottom;
+        return inGoalMouth && MathF.Abs(p.X) <= Shape.RightEnd + Shape.GoalDepth - radius + 0.05f;
     }
+
+    private static float UpperPost => Shape.MouthTop + Shape.PostRadius;
+    private static float LowerPost => Shape.MouthBottom - Shape.PostRadius;
+
 
     [Fact]
     public void A_full_pull_carries_a_unit_most_of_the_pitch_and_it_is_nearly_still_when_the_turn_passes()
     {
         var runner = Alone("PlayerUnit-2");
         var unit = runner.Require("PlayerUnit-2");
-        Place(unit, new Vector2(-15f, 6f), Vector2.Zero);
+        Place(unit, new Vector2(-15f, 2f), Vector2.Zero);
         runner.RunFrames(2);
-        MatchFixture.Flick(runner, unit, new Vector2(-18.5f, 6f)); // pull 3.5: full strength towards +x
+        MatchFixture.Flick(runner, unit, new Vector2(-18.5f, 2f)); // pull 3.5: full strength towards +x
         runner.RunSeconds(3.4);
         Assert.True(unit.Position.X > 7f, "slid " + (unit.Position.X + 15f));
         Assert.True(unit.Require<RigidBody>().Velocity.Length() < 1f);
@@ -55,13 +65,14 @@ public class PitchTests
         // piece, start, velocity (units/s): full-strength units and a ball faster than any strike gives it
         new object[] { "unit", new Vector2(10f, 4f), new Vector2(0f, 50f) },
         new object[] { "unit", new Vector2(-10f, -4f), new Vector2(-35f, -35f) },
-        new object[] { "unit", new Vector2(10f, 1.5f), new Vector2(50f, 2f) },      // at the upper post
+        new object[] { "unit", new Vector2(10f, UpperPost - 1.05f), new Vector2(50f, 2f) },      // at the upper post
         new object[] { "unit", new Vector2(-12f, -0.75f), new Vector2(-50f, 0f) },  // into the goal and its back wall
         new object[] { "ball", new Vector2(0f, 0f), new Vector2(0f, 90f) },
-        new object[] { "ball", new Vector2(12f, 2.55f), new Vector2(90f, 0f) },      // straight at a post
-        new object[] { "ball", new Vector2(-12f, -4.05f), new Vector2(-90f, 0f) },
+        new object[] { "ball", new Vector2(12f, UpperPost), new Vector2(90f, 0f) },      // straight at a post
+        new object[] { "ball", new Vector2(-12f, LowerPost), new Vector2(-90f, 0f) },
         new object[] { "ball", new Vector2(5f, -0.75f), new Vector2(90f, 10f) },     // into the goal, off the back wall
-        new object[] { "ball", new Vector2(-5f, 5f), new Vector2(-64f, 64f) },       // into a corner
+        new object[] { "ball", new Vector2(-5f, 5f), new Vector2(-64f, 64f) },       // into a corner board
+        new object[] { "unit", new Vector2(8f, -4f), new Vector2(45f, -30f) },       // into a corner board, at a slant
     };
 
     [Theory]
@@ -91,7 +102,8 @@ public class PitchTests
         Assert.True(back.Y < -20f, "rebound " + back);
         Assert.DoesNotContain("post-hit", runner.Host.Audio.Played);
 
-        Place(ball, new Vector2(14f, 2.55f), new Vector2(30f, 0f));
+        // Just inside the post, so the ball meets the post and not the corner board beside it.
+        Place(ball, new Vector2(14f, UpperPost - 0.3f), new Vector2(30f, 0f));
         runner.RunSeconds(0.3);
         Assert.Contains("post-hit", runner.Host.Audio.Played);
         Assert.True(ball.Require<RigidBody>().Velocity.X < -10f);

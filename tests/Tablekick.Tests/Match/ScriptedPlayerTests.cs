@@ -51,7 +51,8 @@ public class ScriptedPlayerTests
         int computer = runner.CountLinesStartingWith("distanceCoef: ");
         Assert.True(human.ShotsTaken >= 3, "the scripted side shot " + human.ShotsTaken + " times");
         Assert.True(computer >= 3, "the computer shot " + computer + " times");
-        Assert.Equal(human.ShotsTaken, runner.CountLinesStartingWith("shoot power: "));
+        // Every flick was taken, but for one begun in the last moment, which the final whistle may cut short.
+        Assert.InRange(runner.CountLinesStartingWith("shoot power: "), human.ShotsTaken - 1, human.ShotsTaken);
     }
 
     [Fact]

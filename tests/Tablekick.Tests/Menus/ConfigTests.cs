@@ -22,7 +22,8 @@ public class ConfigTests
         Tap(runner, "p1-TBR");
         Tap(runner, "p1-TBR");
         Tap(runner, "p1-FBL");           // from the first formation round to the last
-        Tap(runner, "p2-TBL");           // from the first team round to the last
+        Tap(runner, "p2-TBL");           // side 2 opens on team 1 on a fresh store: to team 0,
+        Tap(runner, "p2-TBL");           // then round to the last
         Tap(runner, "p2-FBR");
         Tap(runner, "durationBtnLeft");  // from the first length round to the last
         Assert.Equal(FormationNames.Name(4), Text(runner, "p1FormationLabel"));
@@ -45,6 +46,51 @@ public class ConfigTests
         Assert.Equal(SceneNames.Game, Scene(runner));
         Assert.Single(match.Played);
         runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_setup_opens_on_the_last_choices_with_their_pictures_and_bars_and_a_fresh_store_puts_side_2_on_team_1()
+    {
+        var fresh = Start(SceneNames.Config);
+        Assert.Equal(TeamArt.Flag(0).Name, Picture(fresh, "p1Team")?.Name);
+        Assert.Equal((TeamArt.Flag(1).Name, TeamArt.Name(1)), (Picture(fresh, "p2Team")?.Name, Text(fresh, "p2TeamName")));
+        Tap(fresh, "Btn-Start", 0.3);
+        Assert.Equal(1, fresh.Store.GetInt(SettingsKeys.Player2Flag, -1));
+
+        var runner = Start(SceneNames.Config, s =>
+        {
+            s.SetInt(SettingsKeys.PlayerFlag, 3);
+            s.SetInt(SettingsKeys.PlayerFormation, 2);
+            s.SetInt(SettingsKeys.Player2Flag, 6);
+            s.SetInt(SettingsKeys.Player2Formation, 4);
+            s.SetInt(SettingsKeys.GameTime, 1);
+        });
+        Assert.Equal((TeamArt.Flag(3).Name, TeamArt.Name(3)), (Picture(runner, "p1Team")?.Name, Text(runner, "p1TeamName")));
+        Assert.Equal((TeamArt.Flag(6).Name, TeamArt.Name(6)), (Picture(runner, "p2Team")?.Name, Text(runner, "p2TeamName")));
+        Assert.Equal((FormationNames.Name(2), FormationNames.Name(4)), (Text(runner, "p1FormationLabel"), Text(runner, "p2FormationLabel")));
+        Assert.Equal("5 MIN", Text(runner, "GameTimeLabel"));
+        float full = runner.Require("p1PowerBar").Require<MeterBar>().FullWidth;
+        Assert.Equal(full * TeamTraits.GetTeamSettings(3).X / 10f, Width(runner, "p1PowerBar"), 4);
+        Assert.Equal(full * TeamTraits.GetTeamSettings(6).Y / 10f, Width(runner, "p2TimeBar"), 4);
+
+        // Started unchanged, the same choices are stored again.
+        Tap(runner, "Btn-Start", 0.3);
+        var stored = new[] { SettingsKeys.PlayerFlag, SettingsKeys.PlayerFormation, SettingsKeys.Player2Flag, SettingsKeys.Player2Formation, SettingsKeys.GameTime }
+            .Select(k => runner.Store.GetInt(k, -1));
+        Assert.Equal(new[] { 3, 2, 6, 4, 1 }, stored);
+
+        // In a tournament only side 1's choices come back; the hidden ones stay 0.
+        var cup = Start(SceneNames.Config, s =>
+        {
+            s.SetInt(SettingsKeys.IsTournament, 1);
+            s.SetInt(SettingsKeys.PlayerFlag, 5);
+            s.SetInt(SettingsKeys.Player2Flag, 6);
+            s.SetInt(SettingsKeys.GameTime, 2);
+        });
+        Assert.Equal(TeamArt.Flag(5).Name, Picture(cup, "p1Team")?.Name);
+        Tap(cup, "Btn-Start", 0.3);
+        Assert.Equal((5, 0, 0, 0), (cup.Store.GetInt(SettingsKeys.PlayerFlag, -1), cup.Store.GetInt(SettingsKeys.Player2Flag, -1),
+            cup.Store.GetInt(SettingsKeys.OpponentFlag, -1), cup.Store.GetInt(SettingsKeys.GameTime, -1)));
     }
 
     [Fact]

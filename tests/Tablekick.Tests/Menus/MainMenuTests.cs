@@ -29,9 +29,9 @@ public class MainMenuTests
         var camera = runner.Host.Camera;
         var backdrop = runner.Require("Background");
         var visible = camera.VisibleSize;
-        Assert.True(backdrop.Scale.X >= visible.X - 1e-3f && backdrop.Scale.Y >= visible.Y - 1e-3f, "bare bands beside the backdrop");
-        Assert.Equal(camera.Center.X, backdrop.Position.X, 3);
-        Assert.Equal(camera.Center.Y, backdrop.Position.Y, 3);
+        // It covers the whole visible area, wherever the camera frames the scene (the shops keep a banner's room below).
+        Assert.True(MathF.Abs(camera.Center.X - backdrop.Position.X) + visible.X * 0.5f <= backdrop.Scale.X * 0.5f + 1e-3f, "bare bands beside the backdrop");
+        Assert.True(MathF.Abs(camera.Center.Y - backdrop.Position.Y) + visible.Y * 0.5f <= backdrop.Scale.Y * 0.5f + 1e-3f, "bare bands above or below the backdrop");
         Assert.Equal(48f / 27f, backdrop.Scale.X / backdrop.Scale.Y, 3); // its shape kept
         runner.AssertNoErrors();
     }

@@ -2,6 +2,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
+using Tablekick.Game;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
 using Tablekick.Testing;
@@ -14,11 +15,12 @@ public static class MenuTestKit
     /// <summary>Long enough for a press animation (two phases of about 0.1 s) to end.</summary>
     public const double AfterPress = 0.3;
 
-    public static GameRunner Start(string scene, Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null, params (string Name, Action<Scene> Build)[] extra)
+    public static GameRunner Start(string scene, Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null,
+        LaunchOptions? options = null, params (string Name, Action<Scene> Build)[] extra)
     {
         var store = SettingsStore.InMemory();
         seed?.Invoke(store);
-        var runner = new GameRunner(scene, randomSeed, store: store, registerScenes: director =>
+        var runner = new GameRunner(scene, randomSeed, store: store, options: options, registerScenes: director =>
         {
             SceneCatalog.RegisterAll(director);
             if (match != null) director.Register(SceneNames.Game, match.Build);

@@ -1,6 +1,7 @@
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
+using Tablekick.Game;
 using Tablekick.Game.Art;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
@@ -12,8 +13,11 @@ namespace Tablekick.Tests.Menus;
 
 public class TournamentTests
 {
+    /// <summary>The bracket of a run with --dev, whose W, L, R and P keys the stage tests use to fake results.</summary>
     private static GameRunner Bracket(Action<ISettingsStore>? seed = null, int randomSeed = 1, StandInMatch? match = null) =>
-        Start(SceneNames.Tournament, seed, randomSeed, match);
+        Start(SceneNames.Tournament, seed, randomSeed, match, DevRun);
+
+    private static readonly LaunchOptions DevRun = LaunchOptions.Default with { DevKeys = true };
 
     private static int[] Slots(ISettingsStore store) => Enumerable.Range(0, 8).Select(i => store.GetInt(SettingsKeys.TournamentTeams(i), -99)).ToArray();
 
@@ -238,6 +242,32 @@ public class TournamentTests
         Assert.Equal(SceneNames.Menu, Scene(runner));
         Assert.Empty(TournamentKeys(runner.Store));
         Assert.Equal(1, Played(runner, "tap"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_development_keys_answer_only_in_a_dev_run(bool dev)
+    {
+        var runner = Start(SceneNames.Tournament, randomSeed: 4, options: dev ? DevRun : null);
+        var drawn = Slots(runner.Store);
+        runner.Key(Key.P);
+        runner.RunFrames(2);
+        runner.Key(Key.R);
+        runner.RunFrames(3);
+        Assert.Equal(dev, runner.HasLine("Team 0 Flag Index = " + drawn[0]));
+        for (int i = 0; i < 3; i++)
+        {
+            runner.Key(Key.W);
+            runner.RunFrames(3);
+        }
+        Assert.Equal(dev ? 3 : 0, runner.Store.GetInt(SettingsKeys.TournamentLevel, 0));
+        Assert.Equal(dev ? TournamentManager.FinishLabel : TournamentManager.StartLabel, Text(runner, "BtnStart"));
+        if (!dev) Assert.Equal(drawn, Slots(runner.Store));
+        runner.Key(Key.L);
+        runner.RunFrames(3);
+        Assert.Equal(dev ? 3 : 0, runner.Store.GetInt(SettingsKeys.TournamentLevel, 0));
+        runner.AssertNoErrors();
     }
 
     [Fact]

@@ -54,26 +54,20 @@ public class FrozenDisplayTests
 
         public string Name { get; }
 
+        /// <summary>Starts the server; it picks a free display number itself and says which (-displayfd), so runs side by side never share one.</summary>
         public static PrivateDisplay Start()
         {
-            for (int number = 140; number < 200; number++)
-            {
-                string n = number.ToString(CultureInfo.InvariantCulture);
-                if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
-                var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var arg in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-                var process = Process.Start(start)!;
-                process.ErrorDataReceived += (_, _) => { };
-                process.OutputDataReceived += (_, _) => { };
-                process.BeginErrorReadLine();
-                process.BeginOutputReadLine();
-                var clock = Stopwatch.StartNew();
-                while (!File.Exists("/tmp/.X11-unix/X" + n) && !process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(50);
-                if (!process.HasExited && File.Exists("/tmp/.X11-unix/X" + n)) return new PrivateDisplay(process, number);
-                if (!process.HasExited) process.Kill();
-                process.Dispose();
-            }
-            throw new InvalidOperationException("no free display number for a private X server");
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var line = process.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+                return new PrivateDisplay(process, number);
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException("the private X server did not start");
         }
 
         public void Freeze() => Send(ProgramProcess.SigStop);
@@ -90,8 +84,10 @@ public class FrozenDisplayTests
         {
             if (!server.HasExited)
             {
+                // Asked to stop, the server removes its socket and lock file; killed, it would leave them behind.
                 Thaw();
-                server.Kill();
+                Send(ProgramProcess.SigTerm);
+                if (!server.WaitForExit(TimeSpan.FromSeconds(10))) server.Kill();
                 server.WaitForExit();
             }
             server.Dispose();

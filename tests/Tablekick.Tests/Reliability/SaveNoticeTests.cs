@@ -16,14 +16,15 @@ public class SaveNoticeTests
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, "{ \"PlayerMoney\": 100, \"noAds\": 1 }");
         var shot = temp.File("notice.png");
-        var script = temp.Write("script.txt", "1.0 tap coinPack_2\n3.0 screenshot " + shot + "\n3.5 quit\n");
+        // The tap comes well after the start, so the folder is surely gone by then even on a busy machine.
+        var script = temp.Write("script.txt", "4.0 tap coinPack_2\n6.0 screenshot " + shot + "\n6.5 quit\n");
         using var run = ProgramProcess.Start(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
         run.WaitForStart();
         // The store's folder goes, a file in its place: no save can work from here on.
         Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "in the way");
 
-        Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(120)));
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(120)) == 1, string.Join("\n", run.Output));
         var line = Assert.Single(run.Error);
         Assert.Contains("could not be saved", line);
         var picture = PngPicture.Read(shot);

@@ -80,16 +80,16 @@ public class StoreFileTests
         using var temp = new TempFolder();
         var settings = temp.File("settings.json");
         var victim = temp.Write("victim.txt", "precious");
-        Assert.Equal(0, ProgramRun.Start("--headless", "--frames", "3", "--seed", "1", "--settings", settings).ExitCode);
+        Played(ProgramRun.Start("--headless", "--frames", "3", "--seed", "1", "--settings", settings));
         var firstLog = File.ReadAllText(temp.File("tablekick.log"));
 
-        Assert.Equal(0, ProgramRun.Start("--headless", "--frames", "4", "--settings", settings).ExitCode);
+        Played(ProgramRun.Start("--headless", "--frames", "4", "--settings", settings));
         Assert.Equal(firstLog, File.ReadAllText(temp.File("tablekick.log" + ".1")));
         Assert.Contains("Stopped after 4 frames", File.ReadAllText(temp.File("tablekick.log")));
 
         File.Delete(temp.File("tablekick.log"));
         File.CreateSymbolicLink(temp.File("tablekick.log"), victim);
-        Assert.Equal(0, ProgramRun.Start("--headless", "--frames", "5", "--settings", settings).ExitCode);
+        Played(ProgramRun.Start("--headless", "--frames", "5", "--settings", settings));
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Null(new FileInfo(temp.File("tablekick.log")).LinkTarget);
         Assert.Contains("Stopped after 5 frames", File.ReadAllText(temp.File("tablekick.log")));
@@ -164,4 +164,6 @@ public class StoreFileTests
         // Nothing of the log went into another file that took the closed output's place.
         Assert.DoesNotContain("Tablekick", File.ReadAllText(settings + StoreLock.Suffix));
     }
+
+    private static void Played(ProgramRun run) => Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + ": " + run.Error + run.Output);
 }

@@ -27,17 +27,17 @@ internal sealed class FontBook
     private bool regularTried;
 
     /// <summary>Uploads what <see cref="Prepare"/> made; call it with the window open.</summary>
-    public FontBook(Task<FontPixels?> prepared)
+    public FontBook(FontPixels? prepared)
     {
-        boldLoaded = TryUpload(prepared.GetAwaiter().GetResult(), out bold);
+        boldLoaded = TryUpload(prepared, out bold);
         if (boldLoaded) return;
         // No bold font: the regular one, if there is one, serves for both.
         LoadRegular();
         bold = regular;
     }
 
-    /// <summary>Starts making the bold font's glyph pictures; needs no window.</summary>
-    public static Task<FontPixels?> Prepare() => Task.Run(() => FontPixels.Make(EmbeddedFont.File(true).Span, LoadSize, GlyphPadding, Codepoints));
+    /// <summary>Makes the bold font's glyph pictures; needs no window.</summary>
+    public static FontPixels? Prepare() => FontPixels.Make(EmbeddedFont.File(true).Span, LoadSize, GlyphPadding, Codepoints);
 
     /// <summary>True when the bold face could not be made, nor the regular one in its place, and the built-in font is used.</summary>
     public bool UsesBuiltIn => !boldLoaded && !regularLoaded;
@@ -88,13 +88,16 @@ internal sealed class FontBook
         return RL.IsFontValid(font);
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the few typographic marks that names and labels use.</summary>
+    /// <summary>
+    /// Printable ASCII, Latin-1 and the few typographic marks that names and labels use: what the game's font
+    /// draws (anything else shows as a question mark), and no more, so the font's picture stays small.
+    /// </summary>
     private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
+        for (int c = 161; c < 256; c++) if (c != 0xAD) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
         return list.ToArray();
     }
 }

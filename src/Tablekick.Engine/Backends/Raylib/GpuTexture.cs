@@ -15,12 +15,29 @@ internal sealed class GpuTexture
     private int mainVersion = -1;
     private int roundVersion = -1;
     private Rgba[]? roundPixels;
+    private MipmapChain? offered;
+    private int offeredVersion;
+
+    /// <summary>Mipmaps made ahead for the first upload of the picture as it was at that version.</summary>
+    public void Offer(MipmapChain chain, int version)
+    {
+        offered?.Dispose();
+        offered = chain;
+        offeredVersion = version;
+    }
 
     public uint Main(Texture texture)
     {
         if (mainVersion != texture.Version || main.Id == 0)
         {
-            TextureUpload.Replace(ref main, texture.Pixels, texture.Width, texture.Height);
+            var made = offered;
+            offered = null;
+            if (made != null && offeredVersion != texture.Version)
+            {
+                made.Dispose();
+                made = null;
+            }
+            TextureUpload.Replace(ref main, texture.Pixels, texture.Width, texture.Height, made);
             mainVersion = texture.Version;
         }
         return main.Id;
@@ -40,6 +57,8 @@ internal sealed class GpuTexture
 
     public void Release()
     {
+        offered?.Dispose();
+        offered = null;
         if (main.Id != 0) RL.UnloadTexture(main);
         if (round.Id != 0) RL.UnloadTexture(round);
         main = default;

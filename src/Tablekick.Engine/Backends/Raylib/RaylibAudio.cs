@@ -21,9 +21,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         AlsaMessages.Silence();
         // Without a device raylib warns in its own words; the program says it once, in the game's log.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.InitAudioDevice();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (RaylibTrace.Quiet()) RL.InitAudioDevice();
         opened = true;
         IsAvailable = RL.IsAudioDeviceReady();
     }

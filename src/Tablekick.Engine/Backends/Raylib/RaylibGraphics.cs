@@ -81,16 +81,17 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     {
         if (IsOpen) return true;
         if (DisplayProblem() != null) return false;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The stock pictures and the bold font's glyphs need no window: they are made while it opens.
-        var painted = StockTextures.Paint();
-        var glyphs = FontBook.Prepare();
+        RaylibTrace.SetLevel(TraceLogLevel.Warning);
+        // The stock pictures, the bold font's glyphs and the icon need no window: one worker makes them, with
+        // their mipmaps, while it opens (one, so as not to compete with the opening), and the card only takes them.
+        var made = Task.Run(static () => (Stock: StockTextures.Paint(), Glyphs: FontBook.Prepare(), Icon: WindowIcon.Paint()));
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) return false;
         IsOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply();
+        var (painted, glyphs, icon) = made.GetAwaiter().GetResult();
+        WindowIcon.Apply(icon);
         RL.SetWindowMinSize(320, 180);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh >= 30 && refresh <= 500 ? refresh : 60);
@@ -168,6 +169,20 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         int x = Math.Max(0, (width - textWidth) / 2 - pad);
         RL.DrawRectangle(x, pad, textWidth + 2 * pad, size + 2 * pad, new Color(120, 20, 20, 230));
         RL.DrawText(notice, x + pad, 2 * pad, size, Color.White);
+    }
+
+    /// <summary>
+    /// Makes, on the calling thread, the mipmaps of the pictures the scene's shown objects wear, so that the first
+    /// frame only hands them to the card. Any thread may call it, before the window opens too.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        foreach (var obj in scene.All)
+        {
+            if (!obj.IsActive) continue;
+            foreach (var component in obj.Components)
+                if (component is ShapeRenderer { Enabled: true, Material.MainTexture: { } texture }) uploads.Prepare(texture);
+        }
     }
 
     /// <summary>How many of the game's pictures are on the graphics card now.</summary>

@@ -9,7 +9,7 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// The pictures the renderer itself draws with: a white square for flat colours, a soft disc, a soft shadow,
 /// the shading and highlight of a ball, the bevel of a disc's cap, the cross-section of a trail, and rings.
-/// Painted on a worker thread while the window opens, and put on the card once it is open.
+/// Painted, with their mipmaps, on a worker thread while the window opens, and put on the card once it is open.
 /// </summary>
 internal sealed class StockTextures
 {
@@ -17,9 +17,8 @@ internal sealed class StockTextures
     private readonly Dictionary<int, Texture2D> rings = new();
 
     /// <summary>Uploads the pictures <see cref="Paint"/> made; call it with the window open.</summary>
-    public StockTextures(Task<Painted[]> painted)
+    public StockTextures(Painted[] p)
     {
-        var p = painted.GetAwaiter().GetResult();
         White = p[0].Upload();
         Disc = p[1].Upload();
         Shadow = p[2].Upload();
@@ -29,8 +28,8 @@ internal sealed class StockTextures
         Strip = p[6].Upload();
     }
 
-    /// <summary>Paints the stock pictures on a worker thread; needs no window, so it runs while the window opens.</summary>
-    public static Task<Painted[]> Paint()
+    /// <summary>Paints the stock pictures; needs no window, so it runs on a worker while the window opens.</summary>
+    public static Painted[] Paint()
     {
         var jobs = new Func<Painted>[]
         {
@@ -78,7 +77,7 @@ internal sealed class StockTextures
                 return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
             }),
         };
-        return Task.Run(() => jobs.Select(job => job()).ToArray());
+        return jobs.Select(job => job()).ToArray();
     }
 
     public Texture2D White { get; }
@@ -117,19 +116,29 @@ internal sealed class StockTextures
 
     private static Texture2D Make(int w, int h, Func<int, int, Rgba> pixel) => Painted.Make(w, h, pixel).Upload();
 
-    /// <summary>A picture painted, not yet on the card.</summary>
-    public sealed record Painted(Rgba[] Pixels, int Width, int Height)
+    /// <summary>A picture painted with its mipmaps, not yet on the card.</summary>
+    public sealed class Painted
     {
+        private readonly MipmapChain chain;
+
+        private Painted(MipmapChain chain) => this.chain = chain;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static Painted Make(int w, int h, Func<int, int, Rgba> pixel)
         {
             var pixels = new Rgba[w * h];
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++) pixels[y * w + x] = pixel(x, y);
-            return new Painted(pixels, w, h);
+            return new Painted(TextureUpload.Chain(pixels, w, h));
         }
 
-        public Texture2D Upload() => TextureUpload.Create(Pixels, Width, Height);
+        /// <summary>Puts the picture on the card and lets its pixels go.</summary>
+        public Texture2D Upload()
+        {
+            var texture = TextureUpload.Upload(chain, PixelFormat.UncompressedR8G8B8A8);
+            chain.Dispose();
+            return texture;
+        }
     }
 
     /// <summary>Where a texel lies from the centre, -1 to 1 across (y down, as in the picture).</summary>

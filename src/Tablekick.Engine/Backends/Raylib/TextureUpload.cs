@@ -11,6 +11,15 @@ internal static class TextureUpload
     public static Texture2D Create(Rgba[] pixels, int width, int height) =>
         Create(MemoryMarshal.AsBytes(pixels.AsSpan(0, width * height)), width, height, PixelFormat.UncompressedR8G8B8A8, 4);
 
+    /// <summary>The picture's mipmap chain, made on the processor: any thread may make it, ahead of the upload.</summary>
+    public static MipmapChain Chain(Rgba[] pixels, int width, int height)
+    {
+        var chain = new MipmapChain(width, height, 4);
+        MemoryMarshal.AsBytes(pixels.AsSpan(0, width * height)).CopyTo(chain.Bytes);
+        chain.Build();
+        return chain;
+    }
+
     /// <summary>Uploads a picture of the given format with all its mipmaps; the pixels are copied.</summary>
     public static unsafe Texture2D Create(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int bytesPerPixel)
     {
@@ -38,10 +47,19 @@ internal static class TextureUpload
         return texture;
     }
 
-    /// <summary>Puts new pixels on the card in place of the old texture (all its levels are made again).</summary>
-    public static void Replace(ref Texture2D texture, Rgba[] pixels, int width, int height)
+    /// <summary>
+    /// Puts new pixels on the card in place of the old texture (all its levels are made again, unless
+    /// <paramref name="made"/> holds them already; it is disposed).
+    /// </summary>
+    public static void Replace(ref Texture2D texture, Rgba[] pixels, int width, int height, MipmapChain? made = null)
     {
         if (texture.Id != 0) RL.UnloadTexture(texture);
-        texture = Create(pixels, width, height);
+        if (made == null)
+        {
+            texture = Create(pixels, width, height);
+            return;
+        }
+        texture = Upload(made, PixelFormat.UncompressedR8G8B8A8);
+        made.Dispose();
     }
 }

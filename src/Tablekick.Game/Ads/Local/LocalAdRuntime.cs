@@ -21,6 +21,9 @@ public sealed class LocalAdRuntime : Script
     private readonly List<Action> due = new();
     private readonly List<BannerOverlay> banners = new();
     private readonly bool[] takenKeys = new bool[KeyCount];
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private readonly bool[] takenPads = new bool[PadButtons.Length];
+    private int takenPadCount;
     private FullScreenAdOverlay? fullScreen;
     private int takenKeyCount;
     private bool pointerTaken;
@@ -137,7 +140,7 @@ public sealed class LocalAdRuntime : Script
             Take(input);
             input.Swallow();
         }
-        else if ((pointerTaken || takenKeyCount > 0) && ReleasesTaken(input))
+        else if ((pointerTaken || takenKeyCount > 0 || takenPadCount > 0) && ReleasesTaken(input))
         {
             input.Swallow();
         }
@@ -163,6 +166,20 @@ public sealed class LocalAdRuntime : Script
                 takenKeyCount--;
             }
         }
+        foreach (var button in PadButtons)
+        {
+            int b = (int)button;
+            if (input.WasPadPressed(button) && !takenPads[b])
+            {
+                takenPads[b] = true;
+                takenPadCount++;
+            }
+            if (input.WasPadReleased(button) && takenPads[b])
+            {
+                takenPads[b] = false;
+                takenPadCount--;
+            }
+        }
     }
 
     private bool ReleasesTaken(FrameInput input)
@@ -180,6 +197,15 @@ public sealed class LocalAdRuntime : Script
             takenKeys[k] = false;
             takenKeyCount--;
             any |= input.WasKeyReleased(key);
+        }
+        foreach (var button in PadButtons)
+        {
+            int b = (int)button;
+            if (takenPadCount == 0) break;
+            if (!takenPads[b] || input.IsPadHeld(button) && !input.WasPadReleased(button)) continue;
+            takenPads[b] = false;
+            takenPadCount--;
+            any |= input.WasPadReleased(button);
         }
         return any;
     }

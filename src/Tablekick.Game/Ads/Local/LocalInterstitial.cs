@@ -1,4 +1,6 @@
 using Tablekick.Game.Ads.Overlays;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Ads.Local;
 
@@ -30,10 +32,24 @@ public sealed class LocalInterstitial : LocalAdUnit
         if (!IsLoaded() || Client.Runtime.IsShowingFullScreen) return;
         bool test = IsTestAd;
         UseAd();
-        var overlay = new FullScreenAdOverlay(Client.Host, FullScreenKind.Interstitial, AdCreative.Cup, test, static () => { }, OnEnded);
+        var overlay = new FullScreenAdOverlay(Client.Host, FullScreenKind.Interstitial, AdCreative.Cup, test, static () => { }, OnEnded, PlayTheCup);
         Client.Runtime.TryOpen(overlay);
         IsShowing = true;
         Opened?.Invoke();
+    }
+
+    /// <summary>
+    /// The promo's "PLAY THE CUP": into the tournament the way the main menu's tournament button goes (its mode
+    /// keys, then the setup, which goes straight on to the bracket when a tournament is under way).
+    /// </summary>
+    private void PlayTheCup()
+    {
+        var host = Client.Host;
+        host.Log.Write("Play the cup");
+        host.Store.SetInt(SettingsKeys.GameMode, 0);
+        host.Store.SetInt(SettingsKeys.IsTournament, 1);
+        host.Store.SetInt(SettingsKeys.IsPenalty, 0);
+        host.Scenes.Load(SceneNames.Config);
     }
 
     private void OnEnded(bool reachedEnd)

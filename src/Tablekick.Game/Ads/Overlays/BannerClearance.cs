@@ -15,11 +15,17 @@ public sealed class BannerClearance : Script
     public float Width;
     public float Height;
 
+    /// <summary>
+    /// Keep the banner's room whether one shows or not, so that the buttons never move under the pointer when
+    /// a banner comes or goes (the shops, whose buttons are stacked close together).
+    /// </summary>
+    public bool KeepRoom;
+
     private float framedShare = -1f;
 
     protected override void OnFrame()
     {
-        float share = LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
+        float share = KeepRoom ? BannerOverlay.HeightShare : LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
         if (share == framedShare) return;
         framedShare = share;
         float extra = Height * share / (1f - share);

@@ -11,12 +11,13 @@ namespace Tablekick.Game.Ads.Overlays;
 /// <summary>
 /// A full-screen house ad: a 16:9 card over an opaque backdrop that fills the whole visible area, a large
 /// close button ("adCloseButton") from the first moment, and for videos a countdown bar. It ends once: when
-/// closed (button or Escape), or, for a video, when the countdown runs out.
+/// closed (button, Escape or the gamepad's B), or, for a video, when the countdown runs out.
 /// </summary>
 internal sealed class FullScreenAdOverlay : AdOverlay
 {
     public const float VideoSeconds = 5f;
     public const string CloseButtonName = "adCloseButton";
+    public const string ActionButtonName = "adAction";
     public const float Z = -600f;
 
     private const float DesignWidth = 16f, DesignHeight = 9f;
@@ -34,12 +35,17 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     private readonly AdCreative creative;
     private readonly Action onStarted;
     private readonly Action<bool> onEnded;
+    private readonly OverlayPiece actionButton;
+    private readonly Action? onAction;
+    private bool actionArmed, actionRequested;
     private int shownSeconds = -1;
     private bool started, closeArmed, ended;
 
-    public FullScreenAdOverlay(GameHost host, FullScreenKind kind, AdCreative creative, bool testAd, Action onStarted, Action<bool> onEnded)
+    /// <param name="onAction">What the call-to-action button does once the ad has closed; null: the button is only a picture.</param>
+    public FullScreenAdOverlay(GameHost host, FullScreenKind kind, AdCreative creative, bool testAd, Action onStarted, Action<bool> onEnded, Action? onAction = null)
         : base(host, Z)
     {
+        this.onAction = onAction;
         Kind = kind;
         this.creative = creative;
         this.onStarted = onStarted;
@@ -58,7 +64,7 @@ internal sealed class FullScreenAdOverlay : AdOverlay
         Text("adBadgeText", testAd ? "TEST AD" : "AD", new Vector2(-7.15f, 3.95f), testAd ? 0.22f : 0.32f, Rgba.FromHex(0x3A2A00));
         Text("adHeadline", creative.Headline, new Vector2(-7.1f, 2.3f), creative.Headline.Length > 18 ? 0.78f : 0.95f, Rgba.White, TextAlign.Left);
         Text("adSubline", creative.Subline, new Vector2(-7.1f, 0.75f), 0.48f, Rgba.FromHex(0xE6ECF5), TextAlign.Left, bold: false);
-        Picture("adAction", UiArt.Button(creative.ActionColor), new Vector2(-4.4f, -1.45f), new Vector2(5.4f, 1.45f));
+        actionButton = Picture(ActionButtonName, UiArt.Button(creative.ActionColor), new Vector2(-4.4f, -1.45f), new Vector2(5.4f, 1.45f));
         Text("adActionText", creative.CallToAction, new Vector2(-4.4f, -1.36f), 0.5f, Rgba.White);
 
         if (kind != FullScreenKind.Interstitial)
@@ -82,11 +88,11 @@ internal sealed class FullScreenAdOverlay : AdOverlay
     public bool CloseRequested { get; private set; }
     public bool IsVideo => Kind != FullScreenKind.Interstitial;
 
-    /// <summary>Reads this frame's input (before anything else sees it): Escape or a tap on the close button closes.</summary>
+    /// <summary>Reads this frame's input (before anything else sees it): Escape, the gamepad's B or a tap on the close button closes.</summary>
     public void ReadInput(FrameInput input)
     {
         if (ended) return;
-        if (input.WasKeyPressed(Key.Escape)) CloseRequested = true;
+        if (input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.B)) CloseRequested = true;
 
         bool pressed, released;
         Vector2 at;
@@ -104,12 +110,25 @@ internal sealed class FullScreenAdOverlay : AdOverlay
             at = input.PointerPosition;
         }
         if (!pressed && !released) return;
-        bool over = closeButton.Contains(Host.Camera.ScreenToWorld(at), 1.3f);
-        if (pressed) closeArmed = over;
+        var world = Host.Camera.ScreenToWorld(at);
+        bool over = closeButton.Contains(world, 1.3f);
+        bool overAction = onAction != null && !over && actionButton.Contains(world, 1f);
+        if (pressed)
+        {
+            closeArmed = over;
+            actionArmed = overAction;
+        }
         if (released)
         {
             if (closeArmed && over) CloseRequested = true;
+            // The call to action closes the ad and then does what it says.
+            if (actionArmed && overAction)
+            {
+                actionRequested = true;
+                CloseRequested = true;
+            }
             closeArmed = false;
+            actionArmed = false;
         }
     }
 
@@ -143,6 +162,7 @@ internal sealed class FullScreenAdOverlay : AdOverlay
         Runtime?.Closed(this);
         Destroy();
         onEnded(reachedEnd);
+        if (actionRequested) onAction?.Invoke();
     }
 
     private void UpdateCountdown(double elapsed)

@@ -95,7 +95,7 @@ public static class HudArt
         c.FillRect(102, 104, 922, 140, Rgba.White.WithAlpha(34));
         foreach (var (x, y, r) in new[] { (170f, 58f, 16f), (880f, 62f, 20f), (120f, 286f, 12f), (930f, 278f, 14f), (300f, 30f, 10f), (740f, 296f, 11f) })
             Sparkle(c, new Vector2(x, y), r);
-        ResultArt.DrawFancyText(c, "GOAL!", centre, 150f, 36f, new Rgba(255, 248, 190), new Rgba(255, 176, 0), new Rgba(92, 28, 0), Rgba.White);
+        DisplayLettering.Draw(c, "GOAL!", centre, 176f, new Rgba(255, 248, 190), new Rgba(255, 176, 0), new Rgba(92, 28, 0), Rgba.White);
     }
 
     /// <summary>A four-pointed glint.</summary>

@@ -1,34 +1,29 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.Match;
 using static Tablekick.Engine.Rendering.PixelDrawing;
 
 namespace Tablekick.Game.Art.Match;
 
 /// <summary>
 /// The pitch and what stands round it: the playing surface, the boards, the goals and the posts. Pictures have
-/// row 0 at the top, so on a quad the picture's top is the world's +y.
+/// row 0 at the top, so on a quad the picture's top is the world's +y. The playing surface is painted from the
+/// pitch's <see cref="PitchShape"/>: striped grass inside the boards, the white markings, and behind each corner
+/// board the board's own dark top, so the cut corner reads as part of the boards.
 /// </summary>
 public static class PitchArt
 {
-    // The pitch picture covers x -18..18, y -10.5..9 (the pitch plus a one-unit border for the walls).
-    private const int PitchWidth = 1536;
-    private const int PitchHeight = 832;
-    private const float PitchScale = PitchWidth / 36f;
-    private const float PitchLeft = -18f;
-    private const float PitchTop = 9f;
-    private const float HalfLength = 17f;
-    private const float TopLine = 8f;
-    private const float BottomLine = -9.5f;
-    private const float CentreY = -0.75f;
+    private const float PixelsPerUnit = 1536f / 36f;
     private const float LineWidth = 0.14f;
-    private static readonly Lazy<Texture> PitchPicture = new(PaintPitch);
+
+    private static readonly PictureCache<PitchShape> Pitches = new(Paint);
     private static readonly Lazy<Texture> WallPicture = new(() => PixelCanvas.Make("wall", 256, 64, PaintWall));
     private static readonly Lazy<Texture> NetPicture = new(() => PixelCanvas.Make("goal-net", 128, 384, PaintNet));
     private static readonly Lazy<Texture> PostPicture = new(() => PixelCanvas.Make("post", 64, 64, PaintPost));
 
-    /// <summary>The playing surface for a 36 x 19.5 quad centred at (0, -0.75).</summary>
-    public static Texture Pitch => PitchPicture.Value;
+    /// <summary>The playing surface of a pitch, for a quad over <see cref="PitchArea"/>.</summary>
+    public static Texture Pitch(PitchShape shape) => Pitches[shape];
 
     /// <summary>The boards round the pitch: a long strip that stretches along its length.</summary>
     public static Texture Wall => WallPicture.Value;
@@ -38,100 +33,131 @@ public static class PitchArt
 
     public static Texture Post => PostPicture.Value;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Texture PaintPitch()
+    /// <summary>The world box the playing surface covers: the pitch with a board's thickness all round.</summary>
+    public static (Vector2 Centre, Vector2 Size) PitchArea(PitchShape shape)
     {
-        var texture = new Texture("pitch", PitchWidth, PitchHeight);
-        var c = new PixelCanvas(texture);
+        float t = shape.WallThickness;
+        return (new Vector2(shape.CentreX, shape.CentreY), new Vector2(shape.Length + 2f * t, shape.Width + 2f * t));
+    }
+
+    private readonly record struct Frame(float Left, float Top, int Width, int Height)
+    {
+        public Vector2 ToWorld(float px, float py) => new(Left + px / PixelsPerUnit, Top - py / PixelsPerUnit);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Texture Paint(PitchShape shape)
+    {
+        var (centre, size) = PitchArea(shape);
+        var frame = new Frame(centre.X - size.X * 0.5f, centre.Y + size.Y * 0.5f, (int)MathF.Round(size.X * PixelsPerUnit), (int)MathF.Round(size.Y * PixelsPerUnit));
+        var texture = new Texture("pitch", frame.Width, frame.Height);
         var light = new Vector3(86, 168, 70);
         var dark = new Vector3(68, 146, 56);
         var border = new Vector3(52, 118, 46);
-        float stripe = 2f * HalfLength / 12f;
-        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
+        var boardTop = new Vector3(0x22, 0x2B, 0x3A);
+        float stripe = shape.Length / 12f;
+        Parallel.For(0, frame.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
-            for (int px = 0; px < PitchWidth; px++)
+            for (int px = 0; px < frame.Width; px++)
             {
-                var w = ToWorld(px + 0.5f, py + 0.5f);
-                bool inside = MathF.Abs(w.X) <= HalfLength && w.Y <= TopLine && w.Y >= BottomLine;
+                var w = frame.ToWorld(px + 0.5f, py + 0.5f);
+                float inside = shape.DistanceInside(w);
                 Vector3 colour;
-                if (inside)
+                if (inside >= 0f)
                 {
-                    int band = (int)MathF.Floor((w.X + HalfLength) / stripe);
+                    int band = (int)MathF.Floor((w.X - shape.LeftEnd) / stripe);
                     colour = band % 2 == 0 ? light : dark;
                     // mower lines: a faint sheen across each band
-                    float within = (w.X + HalfLength) / stripe - band;
+                    float within = (w.X - shape.LeftEnd) / stripe - band;
                     colour *= 1f + 0.03f * MathF.Sin(within * MathF.PI);
                     // shade near the boards
-                    float edge = MathF.Min(HalfLength - MathF.Abs(w.X), MathF.Min(TopLine - w.Y, w.Y - BottomLine));
-                    colour *= 0.82f + 0.18f * Math.Clamp(edge / 0.45f, 0f, 1f);
+                    colour *= 0.82f + 0.18f * Math.Clamp(inside / 0.45f, 0f, 1f);
+                }
+                else if (shape.IsBehindCornerBoard(w))
+                {
+                    // the board's top, darker towards the corner, with the same panel joints as the boards
+                    colour = boardTop * (1f - 0.25f * Math.Clamp(-inside / 3f, 0f, 1f));
                 }
                 else colour = border;
                 float grain = 1f + 0.07f * (ValueNoise(w * 1.6f, 3) - 0.5f) + 0.06f * (Hash(px, py, 11) - 0.5f);
                 colour *= grain;
-                texture.Pixels[py * PitchWidth + px] = new Rgba(Byte(colour.X), Byte(colour.Y), Byte(colour.Z));
+                texture.Pixels[py * frame.Width + px] = new Rgba(Byte(colour.X), Byte(colour.Y), Byte(colour.Z));
             }
         });
-        PaintMarkings(c);
+        PaintMarkings(new PixelCanvas(texture), shape, frame);
         return texture;
     }
 
-    private static void PaintMarkings(PixelCanvas c)
+    private static void PaintMarkings(PixelCanvas c, PitchShape shape, Frame frame)
     {
-        var mask = new float[PitchWidth * PitchHeight];
+        var mask = new float[frame.Width * frame.Height];
         float half = LineWidth * 0.5f;
-        var centre = new Vector2(0, CentreY);
-        var halfSize = new Vector2(HalfLength - half, (TopLine - BottomLine) * 0.5f - half);
-        Mark(mask, p => MathF.Abs(BoxDistance(p - centre, halfSize)) - half, -18, -10.5f, 18, 9);
-        Mark(mask, p => MathF.Abs(p.X) - half, -0.5f, BottomLine, 0.5f, TopLine);
-        Mark(mask, p => MathF.Abs(Vector2.Distance(p, centre) - 3f) - half, -3.5f, CentreY - 3.5f, 3.5f, CentreY + 3.5f);
-        Mark(mask, p => Vector2.Distance(p, centre) - 0.2f, -0.5f, CentreY - 0.5f, 0.5f, CentreY + 0.5f);
-        foreach (float s in new[] { -1f, 1f })
+        var middle = new Vector2(shape.CentreX, shape.GoalCentreY);
+        float x0 = frame.Left, y1 = frame.Top, x1 = frame.Left + frame.Width / PixelsPerUnit, y0 = frame.Top - frame.Height / PixelsPerUnit;
+        // The outline follows the boards, corner boards included.
+        Mark(mask, frame, p => MathF.Abs(shape.DistanceInside(p) - half) - half, x0, y0, x1, y1);
+        if (shape.GoalAtLeft && shape.GoalAtRight)
         {
-            float line = HalfLength - half;
-            Mark(mask, p => MathF.Abs(BoxDistance(new Vector2(s * p.X - (line + 12f) * 0.5f, p.Y - CentreY), new Vector2((line - 12f) * 0.5f, 5.5f))) - half,
-                s > 0 ? 11.5f : -17.5f, CentreY - 6f, s > 0 ? 17.5f : -11.5f, CentreY + 6f);
-            Mark(mask, p => MathF.Abs(BoxDistance(new Vector2(s * p.X - (line + 15.2f) * 0.5f, p.Y - CentreY), new Vector2((line - 15.2f) * 0.5f, 3.6f))) - half,
-                s > 0 ? 14.7f : -17.5f, CentreY - 4.2f, s > 0 ? 17.5f : -14.7f, CentreY + 4.2f);
-            var spot = new Vector2(s * 13.4f, CentreY);
-            Mark(mask, p => Vector2.Distance(p, spot) - 0.16f, spot.X - 0.4f, CentreY - 0.4f, spot.X + 0.4f, CentreY + 0.4f);
-            Mark(mask, p => MathF.Max(MathF.Abs(Vector2.Distance(p, spot) - 3f) - half, s * p.X - (12f - half)),
-                s > 0 ? 10f : -13f, CentreY - 3.5f, s > 0 ? 13f : -10f, CentreY + 3.5f);
-            foreach (float edgeY in new[] { TopLine, BottomLine })
+            Mark(mask, frame, p => MathF.Abs(p.X - shape.CentreX) - half, shape.CentreX - 0.5f, shape.Bottom, shape.CentreX + 0.5f, shape.Top);
+            Mark(mask, frame, p => MathF.Abs(Vector2.Distance(p, middle) - 3f) - half, middle.X - 3.5f, middle.Y - 3.5f, middle.X + 3.5f, middle.Y + 3.5f);
+            Mark(mask, frame, p => Vector2.Distance(p, middle) - 0.2f, middle.X - 0.5f, middle.Y - 0.5f, middle.X + 0.5f, middle.Y + 0.5f);
+        }
+        foreach (float end in new[] { shape.LeftEnd, shape.RightEnd })
+        {
+            if (!shape.HasGoalAt(end)) continue;
+            float s = end > shape.CentreX ? 1f : -1f;
+            float line = MathF.Abs(end - shape.CentreX) - half;
+            // The area and the six-yard box, in from the goal line; the boards cut them where they cross.
+            const float AreaDepth = 5f, AreaHalf = 5.5f, BoxDepth = 1.8f, BoxHalf = 3.6f;
+            float areaFrom = MathF.Min(end, end - s * AreaDepth) - 1f, areaTo = MathF.Max(end, end - s * AreaDepth) + 1f;
+            float area = line + half - AreaDepth, box = line + half - BoxDepth;
+            Mark(mask, frame, p => MathF.Abs(BoxDistance(new Vector2(s * (p.X - shape.CentreX) - (line + area) * 0.5f, p.Y - shape.GoalCentreY), new Vector2((line - area) * 0.5f, AreaHalf))) - half,
+                areaFrom, shape.GoalCentreY - AreaHalf - 1f, areaTo, shape.GoalCentreY + AreaHalf + 1f);
+            Mark(mask, frame, p => MathF.Abs(BoxDistance(new Vector2(s * (p.X - shape.CentreX) - (line + box) * 0.5f, p.Y - shape.GoalCentreY), new Vector2((line - box) * 0.5f, BoxHalf))) - half,
+                areaFrom, shape.GoalCentreY - BoxHalf - 1f, areaTo, shape.GoalCentreY + BoxHalf + 1f);
+            var spot = new Vector2(end - s * 3.6f, shape.GoalCentreY);
+            Mark(mask, frame, p => Vector2.Distance(p, spot) - 0.16f, spot.X - 0.4f, spot.Y - 0.4f, spot.X + 0.4f, spot.Y + 0.4f);
+            Mark(mask, frame, p => MathF.Max(MathF.Abs(Vector2.Distance(p, spot) - 3f) - half, s * (p.X - (end - s * AreaDepth)) + half),
+                spot.X - 3.5f, spot.Y - 3.5f, spot.X + 3.5f, spot.Y + 3.5f);
+            if (shape.HasCornerBoards) continue;
+            foreach (float edge in new[] { shape.Top, shape.Bottom })
             {
-                var corner = new Vector2(s * HalfLength, edgeY);
-                float inward = edgeY > 0 ? 1f : -1f;
-                Mark(mask, p => MathF.Max(MathF.Abs(Vector2.Distance(p, corner) - 0.8f) - half, MathF.Max(s * (p.X - corner.X), inward * (p.Y - corner.Y))),
+                var corner = new Vector2(end, edge);
+                float inward = edge > shape.CentreY ? 1f : -1f;
+                Mark(mask, frame, p => MathF.Max(MathF.Abs(Vector2.Distance(p, corner) - 0.8f) - half, MathF.Max(s * (p.X - corner.X), inward * (p.Y - corner.Y))),
                     corner.X - 1.2f, corner.Y - 1.2f, corner.X + 1.2f, corner.Y + 1.2f);
             }
         }
         var white = new Rgba(246, 250, 244);
-        Parallel.For(0, PitchHeight, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        Parallel.For(0, frame.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            for (int x = 0; x < PitchWidth; x++)
-                if (mask[y * PitchWidth + x] > 0f) c.Blend(x, y, white, mask[y * PitchWidth + x] * 0.92f);
+            for (int x = 0; x < frame.Width; x++)
+            {
+                float m = mask[y * frame.Width + x];
+                // Markings lie on the grass only: the boards cut the lines that run into them.
+                if (m > 0f && shape.DistanceInside(frame.ToWorld(x + 0.5f, y + 0.5f)) > -LineWidth) c.Blend(x, y, white, m * 0.92f);
+            }
         });
     }
 
     /// <summary>Adds a shape (signed distance in world units) to the markings' coverage, within a world box.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Mark(float[] mask, Func<Vector2, float> distance, float x0, float y0, float x1, float y1)
+    private static void Mark(float[] mask, Frame frame, Func<Vector2, float> distance, float x0, float y0, float x1, float y1)
     {
-        int pxa = Math.Max(0, (int)((x0 - PitchLeft) * PitchScale) - 1), pxb = Math.Min(PitchWidth, (int)((x1 - PitchLeft) * PitchScale) + 2);
-        int pya = Math.Max(0, (int)((PitchTop - y1) * PitchScale) - 1), pyb = Math.Min(PitchHeight, (int)((PitchTop - y0) * PitchScale) + 2);
+        if (x0 > x1) (x0, x1) = (x1, x0);
+        int pxa = Math.Max(0, (int)((x0 - frame.Left) * PixelsPerUnit) - 1), pxb = Math.Min(frame.Width, (int)((x1 - frame.Left) * PixelsPerUnit) + 2);
+        int pya = Math.Max(0, (int)((frame.Top - y1) * PixelsPerUnit) - 1), pyb = Math.Min(frame.Height, (int)((frame.Top - y0) * PixelsPerUnit) + 2);
         Parallel.For(pya, pyb, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (py) =>
         {
             for (int px = pxa; px < pxb; px++)
             {
-                float d = distance(ToWorld(px + 0.5f, py + 0.5f)) * PitchScale;
+                float d = distance(frame.ToWorld(px + 0.5f, py + 0.5f)) * PixelsPerUnit;
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                ref float m = ref mask[py * PitchWidth + px];
+                ref float m = ref mask[py * frame.Width + px];
                 if (coverage > m) m = coverage;
             }
         });
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Vector2 ToWorld(float px, float py) => new(PitchLeft + px / PitchScale, PitchTop - py / PitchScale);
 
     // ---- surroundings ----
 

@@ -50,51 +50,19 @@ public static class ResultArt
             default: PaintEquals(c, emblem, 110f); break;
         }
         var lines = text.Length > 9 ? SplitInTwo(text) : new[] { text };
-        float area = 640f, height = lines.Length == 1 ? 140f : 110f;
-        foreach (var line in lines) height = MathF.Min(height, (area - 60f) / MathF.Max(1f, StrokeFont.Measure(line, 1f)));
-        float thickness = height * 0.24f;
-        float lineStep = height * 1.45f;
+        // The lettering fills the plate right of the emblem, one or two lines, as large as fits.
+        float area = 640f, height = lines.Length == 1 ? 150f : 120f;
+        foreach (var line in lines) height = MathF.Min(height, (area - 60f) / MathF.Max(0.1f, DisplayLettering.Measure(line, 1f)));
+        float lineStep = height * 1.3f;
         float top = 190f - (lineStep * (lines.Length - 1)) * 0.5f;
         for (int i = 0; i < lines.Length; i++)
-            DrawFancyText(c, lines[i], new Vector2(660f, top + i * lineStep), height, thickness, Rgba.White, new Rgba(255, 226, 130), plate.Mix(Rgba.Black, 0.65f));
+            DisplayLettering.Draw(c, lines[i], new Vector2(660f, top + i * lineStep), height, Rgba.White, new Rgba(255, 226, 130), plate.Mix(Rgba.Black, 0.65f));
     }
 
     private static string[] SplitInTwo(string text)
     {
         int split = text.LastIndexOf(' ');
         return split < 0 ? new[] { text } : new[] { text[..split], text[(split + 1)..] };
-    }
-
-    /// <summary>Outlined, shaded display text centred on a point: drop shadow, optional halo, outline, and a fill with a shine.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void DrawFancyText(PixelCanvas c, string text, Vector2 centre, float height, float thickness, Rgba top, Rgba bottom, Rgba outline, Rgba? halo = null)
-    {
-        float width = StrokeFont.Measure(text, height);
-        var topLeft = new Vector2(centre.X - width * 0.5f, centre.Y - height * 0.5f);
-        float half = thickness * 0.5f;
-        float outlineEdge = half + height * 0.07f;
-        float outerEdge = halo.HasValue ? half + height * 0.13f : outlineEdge;
-        int sx = (int)MathF.Round(height * 0.04f), sy = (int)MathF.Round(height * 0.06f);
-        var map = StrokeFont.DistanceMap(text, topLeft, height, c.Width, c.Height, outerEdge + 1f);
-        float Cover(float d, float edge) => Math.Clamp(edge + 0.5f - d, 0f, 1f);
-        float fillTop = topLeft.Y - half, fillHeight = height + thickness;
-        Parallel.For(0, c.Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
-        {
-            for (int x = 0; x < c.Width; x++)
-            {
-                float d = map[y * c.Width + x];
-                float shadowD = x >= sx && y >= sy ? map[(y - sy) * c.Width + x - sx] : float.MaxValue;
-                if (d == float.MaxValue && shadowD == float.MaxValue) continue;
-                c.Blend(x, y, new Rgba(0, 0, 0, 110), Cover(shadowD, outerEdge));
-                if (halo is Rgba ring) c.Blend(x, y, ring, Cover(d, outerEdge));
-                c.Blend(x, y, outline, Cover(d, outlineEdge));
-                float fill = Cover(d, half);
-                if (fill <= 0f) continue;
-                float v = Math.Clamp((y + 0.5f - fillTop) / fillHeight, 0f, 1f);
-                var colour = top.Mix(bottom, v);
-                c.Blend(x, y, v < 0.42f ? colour.Mix(Rgba.White, 0.45f) : colour, fill);
-            }
-        });
     }
 
     private static void PaintTrophy(PixelCanvas c, Vector2 centre, float size)
@@ -138,9 +106,7 @@ public static class ResultArt
         c.FillCircle(P(0, 20), 64 * s, metal.Mix(Rgba.Black, 0.35f));
         c.FillCircle(P(0, 20), 58 * s, metal);
         c.Ring(P(0, 20), 46 * s, 4 * s, metal.Mix(Rgba.Black, 0.25f));
-        float h = 56 * s;
-        float w = StrokeFont.Measure(digit, h);
-        StrokeFont.Draw(c, digit, P(0, 20) - new Vector2(w * 0.5f, h * 0.5f), h, 13 * s, metal.Mix(Rgba.Black, 0.45f));
+        c.DrawText(digit, P(0, 20), 64 * s, metal.Mix(Rgba.Black, 0.45f));
         c.FillCircle(P(-22, -4), 14 * s, Rgba.White.WithAlpha(90));
     }
 

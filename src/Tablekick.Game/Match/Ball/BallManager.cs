@@ -33,7 +33,7 @@ public sealed class BallManager : Script
     {
         if (body == null) return;
         ballSpeed = body.Velocity.Length();
-        body.Drag = ballSpeed < 0.5f ? 2f : 0.9f;
+        body.Drag = BallDrag.ForSpeed(ballSpeed);
     }
 
     protected override void OnLateFrame()

@@ -5,6 +5,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Settings;
@@ -13,7 +14,9 @@ namespace Tablekick.Game.Match.Computer;
 
 /// <summary>
 /// The computer side: dresses its units, forms them up, and in each of its turns picks the nearest unit behind
-/// the ball, aims it at the ball (off-centre to steer it goalwards) and flicks it.
+/// the ball, aims it at the ball (off-centre to steer it goalwards) and flicks it. That is the normal level; the
+/// easy one plays the same but its aim strays and its flick is weaker, and the hard one chooses its shooter and
+/// aim by playing its candidate shots ahead on a copy of the pitch (<see cref="ShotSearch"/>).
 /// </summary>
 public sealed class ComputerOpponent : Script
 {
@@ -45,6 +48,39 @@ public sealed class ComputerOpponent : Script
     public float ReachTop = float.PositiveInfinity;
     public float ReachBottom = float.NegativeInfinity;
 
+    /// <summary>How well it plays: "Difficulty" from the store when it is created, normal when absent or unknown.</summary>
+    public ComputerLevel Level = ComputerLevel.Normal;
+
+    /// <summary>Easy's handicap: its aim strays by up to this many degrees either way, and its flick is weaker.</summary>
+    public float EasyAimErrorDegrees = 25f;
+    public float EasyForceShare = 0.8f;
+
+    /// <summary>
+    /// Hard's thinking: trial steps a frame (about half a millisecond of work here), directions tried per unit,
+    /// seconds each trial looks ahead. Ten directions for five units at 2 s take 50 frames: inside the second.
+    /// </summary>
+    public int HardStepsPerFrame = 100;
+    public int HardDirectionsPerUnit = 10;
+    public float HardHorizonSeconds = 2f;
+
+    /// <summary>The pitch its trial shots are played on.</summary>
+    public PitchShape Pitch = PitchShape.Match;
+
+    private ShotSearch? search;
+
+    /// <summary>Hard's decisions in this scene and the processor time they took, all and the longest frame's share.</summary>
+    public int HardDecisions { get; private set; }
+    public TimeSpan HardThinking { get; private set; }
+    public TimeSpan HardLongestFrame { get; private set; }
+    public TimeSpan HardLongestDecision { get; private set; }
+
+    /// <summary>Frames in which hard's search worked, and those of them in which it took more than 2 ms.</summary>
+    public int HardFrames { get; private set; }
+    public int HardSlowFrames { get; private set; }
+
+    /// <summary>Decisions taken before the search had tried every shot (a frame rate too low for the budget).</summary>
+    public int HardCutShort { get; private set; }
+
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
     private bool overlayRunning;
@@ -59,6 +95,7 @@ public sealed class ComputerOpponent : Script
         CanChangeFormation = true;
         OpponentFormation = MatchSettings.Formation(Store, SettingsKeys.OpponentFormation);
         State.ComputerTeam = Scene.FindAllWithTag(SideTags.Opponent);
+        Level = ComputerLevels.FromStored(Store.GetInt(SettingsKeys.Difficulty, SettingsDefaults.Difficulty));
 
         var picture = MatchSettings.Flag(AvailableFlags, Store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag), NeutralFlag);
         for (int i = 0; i < State.ComputerTeam.Length; i++)
@@ -93,11 +130,19 @@ public sealed class ComputerOpponent : Script
             State.ComputerCanShoot = false;
             StartRoutine(Shoot());
         }
+        if (search is { IsDone: false })
+        {
+            var before = search.Elapsed;
+            search.Advance(HardStepsPerFrame);
+            CountFrame(search.Elapsed - before);
+        }
     }
 
     /// <summary>One computer shot: think for a second, choose, aim, flick, and let the shot play out.</summary>
     public IEnumerator<Wait> Shoot()
     {
+        // The hard computer thinks through the written second: the search runs a share of its steps each frame.
+        search = Level == ComputerLevel.Hard && !State.IsPenaltyKick ? StartSearch() : null;
         yield return Wait.ForSeconds(1f);
         if (State.IsPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
         // The final whistle may have gone while it thought: no shot after the end.
@@ -105,13 +150,30 @@ public sealed class ComputerOpponent : Script
 
         var ballPosition = Target.Position;
         ChooseShooter(ballPosition, out float coefficientMin, out float coefficientMax);
+        var chosen = search?.Best;
+        if (search != null)
+        {
+            HardDecisions++;
+            if (!search.IsDone) HardCutShort++;
+            HardThinking += search.Elapsed;
+            if (search.Elapsed > HardLongestDecision) HardLongestDecision = search.Elapsed;
+            search = null;
+        }
+        if (chosen != null)
+        {
+            // Hard shoots with the unit its trials liked best; the coefficient follows that unit's distance.
+            BestShooter = State.ComputerTeam[chosen.Unit];
+            bool close = Vector3.Distance(BestShooter.Position, ballPosition) <= 5f;
+            coefficientMin = close ? 1f : 2f;
+            coefficientMax = close ? 2.5f : 4f;
+        }
         var shooter = BestShooter!;
 
         float distanceCoef = RandomDraw.Range(Random, coefficientMin, coefficientMax);
         Log.Write("distanceCoef: " + MatchMath.Num(distanceCoef));
 
         var shooterPosition = shooter.Position;
-        var goalCentre = PlayerBasketCenter != null ? PlayerBasketCenter.Position : new Vector3(-17f, -0.75f, -0.5f);
+        var goalCentre = PlayerBasketCenter != null ? PlayerBasketCenter.Position : new Vector3(Pitch.GoalCentre(-1), -0.5f);
         float straightAngleDifferential = MatchMath.Angle(goalCentre - shooterPosition, ballPosition - shooterPosition);
         Log.Write("straightAngleDifferential: " + MatchMath.Num(straightAngleDifferential));
 
@@ -125,15 +187,24 @@ public sealed class ComputerOpponent : Script
 
         // The computer's shots take the team stored for side 2, as they always have.
         var force = ShotForce.Computer(MatchMath.Normalized(DirectionToTarget), ShootPower, Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay));
+        if (chosen != null)
+        {
+            // Only the choice differs: the flick keeps the written length.
+            DirectionToTarget = new Vector3(chosen.Direction, 0f) * DirectionToTarget.Length();
+            force = new Vector3(chosen.Direction, 0f) * force.Length();
+        }
 
         if (State.IsPenaltyKick)
         {
             float g = RandomDraw.Range(Random, 0f, 1f) > 0.5f ? 1f : -1f;
+            if (Level == ComputerLevel.Hard) g = PenaltySideAwayFromKeeper(g);
             float r = RandomDraw.Range(Random, 1.55f, 4.75f);
             aimPoint = ballPosition - new Vector3(0f, g * s / r, 0f);
             DirectionToTarget = aimPoint - shooterPosition;
             force = ShotForce.ComputerPenalty(MatchMath.Normalized(DirectionToTarget), ShootPower);
         }
+
+        if (Level == ComputerLevel.Easy) force = EasyFlick(force);
 
         shooter.Get<RigidBody>()?.AddImpulse(force);
         if (FlickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(FlickSfx, 1f);
@@ -148,6 +219,54 @@ public sealed class ComputerOpponent : Script
 
         var manager = GameController?.Get<MatchManager>();
         if (manager != null) StartRoutine(manager.ManagePostShoot(SideTags.Opponent));
+    }
+
+    /// <summary>The hard computer's search over every shot of its units, from the pieces as they stand now.</summary>
+    private ShotSearch? StartSearch()
+    {
+        if (Target == null || State.ComputerTeam.Length == 0) return null;
+        // Hard flicks as hard as the written rule lets its team: only the choice of shooter and aim is its own.
+        float impulse = ShotForce.Computer(Vector3.UnitX, ShootPower, Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).Length();
+        var rivals = Scene.FindAllWithTag(SideTags.Player);
+        // Making the copy is this frame's work; the trials start in the next.
+        var found = new ShotSearch(Scene, State.ComputerTeam, rivals, Target, Pitch, impulse, HardDirectionsPerUnit, HardHorizonSeconds);
+        CountFrame(found.Elapsed);
+        return found;
+    }
+
+    private void CountFrame(TimeSpan spent)
+    {
+        HardFrames++;
+        if (spent.TotalMilliseconds > 2.0) HardSlowFrames++;
+        if (spent > HardLongestFrame) HardLongestFrame = spent;
+    }
+
+    /// <summary>Easy's flick: the written one turned by a random error and a little weaker.</summary>
+    private Vector3 EasyFlick(Vector3 force)
+    {
+        float error = RandomDraw.Range(Random, -EasyAimErrorDegrees, EasyAimErrorDegrees) * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(error);
+        var turned = new Vector3(force.X * cos - force.Y * sin, force.X * sin + force.Y * cos, force.Z);
+        DirectionToTarget = MatchMath.Normalized(turned) * DirectionToTarget.Length();
+        return turned * EasyForceShare;
+    }
+
+    /// <summary>
+    /// Hard's penalty side: the kick goes to the side of the goal away from where the keeper's sweep ends; the
+    /// written draw decides when the keeper is heading for the middle.
+    /// </summary>
+    private float PenaltySideAwayFromKeeper(float drawn)
+    {
+        foreach (var unit in Scene.FindAllWithTag(SideTags.Player))
+        {
+            var keeper = unit.Get<ShootOutKeeper>();
+            if (keeper == null || !keeper.IsGoalkeeper) continue;
+            float y = keeper.SweepDestination.Y;
+            if (MathF.Abs(y) < 0.5f) return drawn;
+            // An aim below the ball's centre sends it up (+y), above it down.
+            return y > 0f ? -1f : 1f;
+        }
+        return drawn;
     }
 
     /// <summary>The nearest unit more than 1.5 behind the ball (the later one on a tie), or any unit when none is.</summary>

@@ -4,14 +4,17 @@ using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads;
 using Tablekick.Game.Online;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Match.Pause;
 
 /// <summary>
 /// The match's pause menu and buttons: pause freezes everything that counts scaled time and silences the game;
-/// the buttons resume, restart, leave for the menu or go back to the tournament. Taps act on the press.
+/// the buttons resume, restart, leave for the menu or go back to the tournament, or open the settings over the
+/// paused match. Taps act on the press; the keyboard's and the gamepad's focus press through the same routing.
 /// </summary>
-public sealed class PauseManager : Script
+public sealed class PauseManager : Script, IButtonPresser
 {
     public enum Page
     {
@@ -30,13 +33,20 @@ public sealed class PauseManager : Script
     public Texture? PauseIcon;
     public Texture? PlayIcon;
 
+    /// <summary>The settings' panel over the paused match, and its controls; either may be absent.</summary>
+    public SceneObject? SettingsPanel;
+    public SettingsControls? SettingsControls;
+
     private ShapeRenderer? pauseButtonFace;
+
+    private bool SettingsOpen => SettingsPanel is { ActiveSelf: true };
 
     protected override void OnCreate()
     {
         Time.TimeScale = 1f;
         Time.FixedStep = 0.02f;
         PausePlane?.SetActive(false);
+        SettingsPanel?.SetActive(false);
         pauseButtonFace = Scene.Find("PauseBtn")?.Get<ShapeRenderer>();
         ShowButtonFace();
     }
@@ -50,7 +60,9 @@ public sealed class PauseManager : Script
     protected override void OnFrame()
     {
         TouchManager();
-        if (Input.WasKeyPressed(Key.P) || Input.WasKeyReleased(Key.Escape)) Toggle();
+        // Back closes the settings first; P and Start always toggle.
+        if (SettingsOpen && PlayerKeys.BackReleased(Input)) CloseSettings();
+        else if (PlayerKeys.PausePressed(Input) || PlayerKeys.BackReleased(Input)) Toggle();
         if (Input.WasKeyPressed(Key.R) && !IsOnline)
         {
             UnPauseGame();
@@ -63,8 +75,19 @@ public sealed class PauseManager : Script
         if (!Input.PrimaryPressed) return;
         var point = Camera.ScreenToWorld(Input.PointerPosition);
         if (!Physics.PickAt(new Vector2(point.X, point.Y), out var hit)) return;
+        Route(hit.Object.Name);
+    }
 
-        switch (hit.Object.Name)
+    /// <summary>A press of the focused button: the same as a tap on it.</summary>
+    public bool PressButton(SceneObject button)
+    {
+        Route(button.Name);
+        return true;
+    }
+
+    private void Route(string name)
+    {
+        switch (name)
         {
             case "PauseBtn":
                 if (CurrentPage == Page.PLAY)
@@ -104,6 +127,15 @@ public sealed class PauseManager : Script
                 Scenes.Load(TournamentSceneName);
                 Log.Write("컨티뉴토너먼트버튼");
                 break;
+            case "SettingsBtn":
+                if (CurrentPage == Page.PAUSE) OpenSettings();
+                break;
+            case SettingsControls.BackButton:
+                CloseSettings();
+                break;
+            default:
+                if (SettingsOpen) SettingsControls?.Handle(name);
+                break;
         }
     }
 
@@ -126,9 +158,18 @@ public sealed class PauseManager : Script
         ShowButtonFace();
     }
 
+    private void OpenSettings()
+    {
+        SettingsPanel?.SetActive(true);
+        SettingsControls?.Refresh();
+    }
+
+    private void CloseSettings() => SettingsPanel?.SetActive(false);
+
     public void UnPauseGame()
     {
         Log.Write("Unpause");
+        CloseSettings();
         Time.TimeScale = SavedTimeScale;
         Audio.MasterVolume = 1f;
         PausePlane?.SetActive(false);

@@ -32,7 +32,14 @@ public sealed class ShootOutKeeper : Script
 
     private RigidBody? body;
 
-    protected override void OnCreate() => body = Owner.Get<RigidBody>();
+    /// <summary>Where the keeper's current (or last) sweep ends; its own place until the first sweep.</summary>
+    public Vector3 SweepDestination { get; private set; }
+
+    protected override void OnCreate()
+    {
+        body = Owner.Get<RigidBody>();
+        SweepDestination = Owner.Position;
+    }
 
     protected override IEnumerator<Wait>? OnBegin() => WaitForKickOff();
 
@@ -69,6 +76,7 @@ public sealed class ShootOutKeeper : Script
         CanMove = false;
         var c = Owner.Position;
         var d = GetNewDestination(c);
+        SweepDestination = d;
         float t = 0f;
         while (true)
         {

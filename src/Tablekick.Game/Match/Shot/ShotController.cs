@@ -21,7 +21,7 @@ public sealed class ShotController : Script
 
     public const int TimeAllowedToShoot = 10000;
     private const float ArrowZ = -1.5f;
-    /// <summary>A pull shorter than this is no shot.</summary>
+    /// <summary>A pull shorter than this counts as no shot.</summary>
     public const float ShortestShot = 0.75f;
 
     public int UnitIndex;
@@ -92,11 +92,22 @@ public sealed class ShotController : Script
             ShowAids(false);
             return;
         }
-        if (!State.HumansCanShoot || !IsSideInTurn || !IsLocalSide || HelperBegin == null) return;
+        if (!CanAim || HelperBegin == null) return;
         pointerMarker?.Follow();
+        AimAt(HelperBegin.Position);
+    }
 
+    /// <summary>The unit's side is in turn and a human unit may shoot now.</summary>
+    public bool CanAim => State.HumansCanShoot && IsSideInTurn && IsLocalSide && !State.GameIsFinished;
+
+    /// <summary>
+    /// One frame of a pull with the pointer at <paramref name="pointer"/>: the distance, the strength, the arrow,
+    /// the circle and the mirror marker. A mouse drag and the keyboard's aim both come through here.
+    /// </summary>
+    public void AimAt(Vector3 pointer)
+    {
+        if (!CanAim) return;
         var unit = Owner.Position;
-        var pointer = HelperBegin.Position;
         CurrentDistance = Vector3.Distance(pointer, unit);
         SafeDistance = ShotForce.CappedPull(CurrentDistance);
         Power = ShotForce.PullPower(SafeDistance);
@@ -136,12 +147,15 @@ public sealed class ShotController : Script
 
         if (ShootCircle != null) ShootCircle.Position = unit + new Vector3(0f, 0f, 0.05f);
 
-        float s = 2.2f * MathF.Log2(SafeDistance * 0.5f + 1f);
+        float s = AimGrowth.Growth(SafeDistance);
         if (ArrowPlane != null) ArrowPlane.Scale = new Vector3(1f + s, 1f + s, 0.001f);
         if (ShootCircle != null) ShootCircle.Scale = new Vector3(1f + 3f * s, 1f + 3f * s, 0.001f);
     }
 
-    protected override void OnPointerRelease()
+    protected override void OnPointerRelease() => Release();
+
+    /// <summary>Lets go of the pull last aimed: shoots, or cancels a pull too short (the mouse's release and the keyboard's shot).</summary>
+    public void Release()
     {
         bool otherSide = (State.PlayersTurn && Owner.Tag == SideTags.Player2) || (State.OpponentsTurn && Owner.Tag == SideTags.Player);
         // A pull still held when the final whistle goes is not a shot.
@@ -211,6 +225,9 @@ public sealed class ShotController : Script
         if (State.GameMode == 0) StartRoutine(manager.ManagePostShoot(SideTags.Player));
         else if (State.GameMode == 1) StartRoutine(manager.ManagePostShoot(Owner.Tag));
     }
+
+    /// <summary>The keyboard's aim was given up: the aiming aids go.</summary>
+    public void CancelAim() => ShowAids(false);
 
     /// <summary>A full-screen ad took the pull: no shot, and the aiming aids go.</summary>
     protected override void OnPointerCancel() => ShowAids(false);

@@ -4,6 +4,8 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Match;
+using Tablekick.Game.Match;
+using Tablekick.Game.Match.Cues;
 using Tablekick.Game.Match.Hud;
 using Tablekick.Game.Ui;
 
@@ -28,8 +30,6 @@ public static class MatchHudKit
     private const float PauseButtonSize = 1.9f;
 
     // Panels.
-    private static readonly Vector2 FullScreen = new(240f, 140f); // past the edges of any window shape
-    private static readonly Vector2 ResultPictureSize = new(16f, 6f);
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
 
     public sealed record Parts(
@@ -45,7 +45,7 @@ public static class MatchHudKit
         SceneObject ContinueTournamentBtn,
         SceneObject PausePlane);
 
-    public static Parts Build(Scene scene, int playerFlag, int rivalFlag, bool tournament)
+    public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament)
     {
         float z = GameSceneBuilder.HudZ;
         UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
@@ -68,7 +68,9 @@ public static class MatchHudKit
         var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
 
-        var (statusPlane, statusPicture, continueButton) = ResultPanel(scene, tournament);
+        var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, playerGoals, opponentGoals, timeText);
+        var (statusPlane, statusPicture, continueButton) = (result.Plane, result.Picture, result.ContinueTournamentBtn);
+        MatchCuesKit.Build(scene, match, z, BarOuterX, BarY);
         var pausePlane = PausePanel(scene);
 
         return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
@@ -100,55 +102,21 @@ public static class MatchHudKit
         return bar;
     }
 
-    /// <summary>The end-of-match panel: a veil that takes every press, the result picture and the way out.</summary>
-    private static (SceneObject Plane, SceneObject Picture, SceneObject Continue) ResultPanel(Scene scene, bool tournament)
-    {
-        float z = GameSceneBuilder.ResultZ;
-        var plane = Veil(scene, "GameStatusPlane", z);
-        var picture = UiKit.Picture(scene, "StatusPicture", ResultArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
-
-        var members = new List<SceneObject> { picture };
-        // A replayed tournament match would count twice on the bracket, so a tournament result offers no restart.
-        if (tournament)
-        {
-            members.Add(UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(-3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f));
-        }
-        else
-        {
-            members.Add(UiKit.Button(scene, "RestartBtn", "PLAY AGAIN", new Vector2(-3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f));
-            members.Add(UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f));
-        }
-        var continueButton = UiKit.Button(scene, "ContinueTournamentBtn", "CONTINUE", new Vector2(3.6f, -3.8f), PanelButtonSize, Rgba.FromHex(0xE0A100), z: z - 0.2f);
-        Group(scene, plane, members.ToArray());
-        return (plane, picture, continueButton);
-    }
-
     private static SceneObject PausePanel(Scene scene)
     {
         float z = GameSceneBuilder.PauseZ;
-        var plane = Veil(scene, "PausePanel", z);
+        var plane = ResultPanelKit.Veil(scene, "PausePanel", z);
         var members = new[]
         {
-            UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 12.5f), z - 0.05f),
-            UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 4.4f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
-            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 1.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
-            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, -1.0f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -3.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
+            UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 14.2f), z - 0.05f),
+            UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 5.1f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
+            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 2.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
+            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, 0.2f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
+            UiKit.Button(scene, "SettingsBtn", "SETTINGS", new Vector2(0f, -2.2f), PanelButtonSize, Rgba.FromHex(0x7A4FB0), z: z - 0.2f),
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -4.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
         };
         Group(scene, plane, members);
         return plane;
-    }
-
-    /// <summary>A dark full-screen veil whose pick-only collider keeps presses off the pitch while it is up.</summary>
-    private static SceneObject Veil(Scene scene, string name, float z)
-    {
-        var veil = scene.Create(name);
-        veil.Position = new Vector3(0f, 0f, z);
-        veil.Scale = new Vector3(FullScreen.X, FullScreen.Y, 1f);
-        veil.Add(new ShapeRenderer(Shape.Quad, new Material(null, new Rgba(6, 10, 20, 165))));
-        veil.Add(new BoxCollider { Size = FullScreen, PickOnly = true });
-        veil.SetActive(false);
-        return veil;
     }
 
     private static void Group(Scene scene, SceneObject leader, SceneObject[] members)
@@ -165,5 +133,6 @@ public static class MatchHudKit
     {
         banner.Scale = new Vector3(-16f, 5f, 1f);
         banner.Add(new ShapeRenderer(Shape.Quad, new Material(HudArt.GoalBanner)));
+        banner.Add(new GoalBannerCaption());
     });
 }

@@ -34,8 +34,9 @@ public static class ShopSceneParts
     public static void Screen(Scene scene, string title)
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
-        // The banner may still be up from the menu or the last match; the buttons along the bottom stay clear of it.
-        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y });
+        // The banner may still be up from the menu or the last match, or come later: its room is kept whether it
+        // shows or not, so the buttons along the bottom stay clear of it and never move under the pointer.
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y, KeepRoom = true });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         var shade = UiKit.Picture(scene, "Shade", UiArt.Dot, Vector2.Zero, new Vector2(48f, 27f), z: 9f);
@@ -62,12 +63,13 @@ public static class ShopSceneParts
 
         var controller = scene.Create("_ShopController");
         controller.Add(new AudioSource());
-        controller.Add(new ShopController
+        var shop = controller.Add(new ShopController
         {
             CoinsCheckout = ShopSounds.CoinsCheckout,
             PlayerMoney = balance,
             TotalItemsForSale = items,
         });
+        FocusKit.Add(scene, [shop], "shopItem_1", "Btn-Back");
 
         ServiceManagerBuilder.Create(scene);
     }

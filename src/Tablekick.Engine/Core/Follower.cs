@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tablekick.Engine.Rendering;
+
+namespace Tablekick.Engine;
+
+/// <summary>
+/// Keeps its object at another object's place in the x–y plane, moved by an offset, at its own depth (objects
+/// have no parents): a ring or a shadow under a piece. While the target is off, it hides its object's picture
+/// instead, if asked to. The engine moves every follower in one pass after the late hooks, so a follower costs
+/// no call of its own; a game may use it as it is or name it by deriving from it.
+/// </summary>
+public class Follower : Script
+{
+    private Drawable? picture;
+    private bool pictureLooked;
+    private SceneObject target = null!;
+    private Vector2 offset;
+    // The target's and the object's move stamps when the object was last put in place: until either moves, or
+    // the offset changes, it is still in place.
+    private int targetStamp = -1, ownStamp = -1;
+
+    public required SceneObject Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetStamp = -1;
+        }
+    }
+
+    /// <summary>Offset in the pitch's plane (a shadow falls a little down and right).</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            targetStamp = -1;
+        }
+    }
+
+    /// <summary>Hide this object's picture while the target is off (a side that does not play).</summary>
+    public bool HideWithTarget { get; set; } = true;
+
+    internal void Follow()
+    {
+        if (HideWithTarget && !target.IsActive)
+        {
+            if (!pictureLooked)
+            {
+                picture = Owner.Get<Drawable>();
+                pictureLooked = true;
+            }
+            if (picture != null) picture.Enabled = false;
+            return;
+        }
+        var owner = Owner;
+        if (target.MoveStamp == targetStamp && owner.MoveStamp == ownStamp) return;
+        var p = target.Position;
+        owner.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, owner.Position.Z);
+        targetStamp = target.MoveStamp;
+        ownStamp = owner.MoveStamp;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.Match.Shot;
+using Tablekick.Game.Settings;
+
+namespace Tablekick.Game.Match.Cues;
+
+/// <summary>
+/// The pull's power as a figure beside the unit while a human aims (a share of the longest pull that counts,
+/// "0%" to "100%"), read from the aiming arrow so that every way of aiming shows it. "ShowPower" 0 hides it.
+/// </summary>
+public sealed class PowerFigure : Script
+{
+    private static readonly Vector2 Offset = new(0f, 1.95f);
+
+    private TextLabel? label;
+    private SceneObject? arrow, circle;
+    private ShapeRenderer? arrowRenderer;
+    private int shown = int.MinValue;
+
+    protected override void OnCreate()
+    {
+        label = Owner.Get<TextLabel>();
+        arrow = Scene.FindWithTag("helperArrow");
+        circle = Scene.FindWithTag("shootCircle");
+        arrowRenderer = arrow?.Get<ShapeRenderer>();
+    }
+
+    /// <summary>The figure shown now ("" when hidden).</summary>
+    public string Text => label?.Text ?? "";
+
+    protected override void OnLateFrame()
+    {
+        if (label == null || arrow == null || circle == null) return;
+        bool aiming = arrowRenderer is { Enabled: true } && arrow.IsActive && Store.GetInt(SettingsKeys.ShowPower, SettingsDefaults.ShowPower) != 0;
+        if (!aiming)
+        {
+            label.Text = "";
+            shown = int.MinValue;
+            return;
+        }
+        float pull = AimGrowth.PullForArrowScale(arrow.Scale.X);
+        int percent = (int)MathF.Round(Math.Clamp(pull / ShotForce.LongestPull, 0f, 1f) * 100f);
+        var unit = circle.Position;
+        Owner.Position = new Vector3(unit.X + Offset.X, unit.Y + Offset.Y, Owner.Position.Z);
+        if (percent == shown) return;
+        shown = percent;
+        label.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.Match.Cues;
+using Tablekick.Game.Match.Statistics;
+
+namespace Tablekick.Game.Match.Results;
+
+/// <summary>The STATS view's table, filled from the match's figures whenever the view opens.</summary>
+public sealed class StatisticsView
+{
+    /// <summary>The row names, in the order of <see cref="sideOneCells"/> and <see cref="sideTwoCells"/>.</summary>
+    public static readonly string[] Rows = ["SHOTS", "TOUCHED THE BALL", "ON TARGET", "GOALS", "LONGEST SHOT", "BALL IN OWN HALF"];
+
+    public required TextLabel SideOneHead;
+    public required TextLabel SideTwoHead;
+    public required TextLabel[] SideOneCells;
+    public required TextLabel[] SideTwoCells;
+
+    public void Fill(MatchRecorder recorder)
+    {
+        var stats = recorder.Statistics;
+        bool two = recorder.TwoHumans;
+        SideOneHead.Text = SideNames.SideOne(two);
+        SideTwoHead.Text = SideNames.SideTwo(two);
+        var (one, other) = stats.HalfPercents();
+        FillColumn(SideOneCells, stats.SideOne, one);
+        FillColumn(SideTwoCells, stats.SideTwo, other);
+    }
+
+    private static void FillColumn(TextLabel[] cells, SideStatistics side, int halfPercent)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string[] values =
+        [
+            side.Shots.ToString(c), side.Touched.ToString(c), side.OnTarget.ToString(c), side.Goals.ToString(c),
+            side.Longest.ToString("0.0", c), halfPercent.ToString(c) + "%",
+        ];
+        for (int i = 0; i < cells.Length && i < values.Length; i++) cells[i].Text = values[i];
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tablekick.Engine;
+using Tablekick.Engine.Physics;
+using Tablekick.Engine.Rendering;
+
+namespace Tablekick.Tests.Engine;
+
+/// <summary>The frame's passes touch only what is live or moving, and still behave as passes over everything.</summary>
+public class FramePassTests
+{
+    /// <summary>Runs an action in its per-frame hook once, in the given frame.</summary>
+    private sealed class Switcher(List<string> journal, string label, int inFrame, Action act) : Script
+    {
+        private int frames;
+
+        protected override void OnFrame()
+        {
+            journal.Add(label + ":frame");
+            if (++frames == inFrame) act();
+        }
+    }
+
+    [Fact]
+    public void A_script_switched_on_during_the_pass_gets_its_call_that_frame_only_when_it_comes_later()
+    {
+        var journal = new List<string>();
+        SceneObject? early = null, late = null, off = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            early = scene.Create("Early");
+            early.Add(new Probe(journal, "E"));
+            scene.Create("S").Add(new Switcher(journal, "S", 3, () =>
+            {
+                early!.SetActive(false);
+                early.SetActive(true);
+                late!.SetActive(true);
+                off!.SetActive(false);
+            }));
+            late = scene.Create("Late");
+            late.Add(new Probe(journal, "L"));
+            off = scene.Create("Off");
+            off.Add(new Probe(journal, "O"));
+        });
+        runner.RunFrames(1);
+        late!.SetActive(false);
+        runner.RunFrames(1); // the late one began before it went off; the switch comes in the third frame
+        journal.Clear();
+
+        runner.RunFrames(1);
+        Assert.Equal(new[] { "E:frame", "S:frame", "L:frame", "E:late", "L:late" }, journal);
+        journal.Clear();
+        runner.RunFrames(1);
+        Assert.Equal(new[] { "E:frame", "S:frame", "L:frame", "E:late", "L:late" }, journal);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_script_on_an_object_switched_on_by_another_script_begins_in_the_next_frame()
+    {
+        var journal = new List<string>();
+        SceneObject? sleeper = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            scene.Create("S").Add(new Switcher(journal, "S", 3, () => sleeper!.SetActive(true)));
+            sleeper = scene.Create("Sleeper");
+            sleeper.Add(new Probe(journal, "Z"));
+            sleeper.SetActive(false);
+        });
+        runner.RunFrames(3);
+        Assert.Equal(new[] { "Z:create", "S:frame", "S:frame", "S:frame" }, journal);
+        journal.Clear();
+        runner.RunFrames(1);
+        Assert.Equal(new[] { "Z:begin", "S:frame", "Z:frame", "Z:late" }, journal);
+    }
+
+    [Fact]
+    public void Followers_keep_their_own_depth_at_the_targets_place_and_hide_while_it_is_off()
+    {
+        SceneObject? piece = null, ring = null, shadow = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            piece = scene.Create("Piece");
+            piece.Position = new Vector3(1, 2, -0.5f);
+            ring = scene.Create("Ring");
+            ring.Position = new Vector3(0, 0, 0.05f);
+            ring.Add(new ShapeRenderer(Shape.Quad, new Material(null)));
+            ring.Add(new Follower { Target = piece });
+            shadow = scene.Create("Shadow");
+            shadow.Position = new Vector3(0, 0, 0.1f);
+            shadow.Add(new ShapeRenderer(Shape.Disc, new Material(null)));
+            shadow.Add(new Follower { Target = piece, Offset = new Vector2(0.2f, -0.3f), HideWithTarget = false });
+        });
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(1, 2, 0.05f), ring!.Position);
+        Assert.Equal(new Vector3(1 + 0.2f, 2 + -0.3f, 0.1f), shadow!.Position);
+
+        piece!.Position = new Vector3(-4, 3, -0.5f);
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
+
+        // Moved by someone else while the piece stands still, a follower is put back in the next frame.
+        ring.Position = new Vector3(9, 9, 0.05f);
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
+
+        // A piece moved by physics is followed too.
+        piece.Add(new CircleCollider { Radius = 0.5f });
+        piece.Add(new RigidBody()).Velocity = new Vector3(6, 0, 0);
+        runner.RunFrames(10);
+        Assert.True(piece.Position.X > -3.5f, "the piece moves");
+        Assert.Equal(new Vector3(piece.Position.X, piece.Position.Y, 0.05f), ring.Position);
+        piece.Require<RigidBody>().Stop();
+        piece.Position = new Vector3(-4, 3, -0.5f);
+        runner.RunFrames(1);
+
+        piece.SetActive(false);
+        piece.Position = new Vector3(5, 5, -0.5f);
+        runner.RunFrames(1);
+        Assert.False(ring.Require<ShapeRenderer>().Enabled);
+        Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
+        Assert.True(shadow.Require<ShapeRenderer>().Enabled);
+        Assert.Equal(new Vector3(5 + 0.2f, 5 + -0.3f, 0.1f), shadow.Position);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_body_moved_by_a_script_while_time_stands_still_starts_from_its_last_place()
+    {
+        SceneObject? disc = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            disc = scene.Create("Disc");
+            disc.Add(new CircleCollider { Radius = 1f });
+            disc.Add(new RigidBody());
+        });
+        runner.RunFrames(2);
+        runner.Host.Clock.TimeScale = 0f;
+        for (int i = 0; i < 5; i++)
+        {
+            disc!.Position = new Vector3(i, -i, 0);
+            runner.RunFrames(1);
+        }
+        runner.Host.Clock.TimeScale = 1f;
+        disc!.Require<RigidBody>().Velocity = new Vector3(1, 0, 0);
+        runner.RunFrames(3);
+        Assert.InRange(disc.Position.X, 4.01f, 4.2f);
+        Assert.Equal(-4f, disc.Position.Y, 4);
+        runner.AssertNoErrors();
+    }
+}

@@ -1,0 +1,88 @@
+using Tablekick.Engine.Input;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
+using Tablekick.Testing;
+
+namespace Tablekick.Tests.Menus;
+
+public class MenuFocusTests
+{
+    private static string? Focused(GameRunner runner) => runner.Require("MenuFocus").Require<MenuFocus>().Focused?.Name;
+
+    private static string Outcome(GameRunner runner) =>
+        string.Join(" | ", new[] { MenuTestKit.Scene(runner), runner.Store.GetInt(SettingsKeys.GameMode, -1).ToString(), runner.Store.GetInt(SettingsKeys.IsTournament, -1).ToString() }
+            .Concat(runner.Lines));
+
+    [Fact]
+    public void Arrows_and_Enter_reach_what_a_tap_reaches()
+    {
+        var tapped = MenuTestKit.Start(SceneNames.Menu);
+        tapped.RunSeconds(1.1);
+        MenuTestKit.Tap(tapped, "gameMode_3", 1.2);
+
+        var keyed = MenuTestKit.Start(SceneNames.Menu);
+        keyed.RunSeconds(1.1);
+        keyed.Key(Key.Down);
+        keyed.RunFrames(2);
+        Assert.Equal("gameMode_1", Focused(keyed)); // the first key shows the focus where it starts
+        keyed.Key(Key.Down);
+        keyed.RunFrames(2);
+        Assert.Equal("gameMode_3", Focused(keyed));
+        keyed.Key(Key.Enter);
+        keyed.RunFrames(2);
+        keyed.RunSeconds(1.2);
+
+        Assert.Equal(Outcome(tapped), Outcome(keyed));
+        Assert.Equal("Config-sc", MenuTestKit.Scene(keyed));
+        Assert.Equal(MenuTestKit.Played(tapped, "tap"), MenuTestKit.Played(keyed, "tap"));
+    }
+
+    [Fact]
+    public void The_d_pad_and_A_press_a_button_with_its_animation_and_B_goes_back()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Settings);
+        runner.Pad(PadButton.Right);
+        runner.RunFrames(2);
+        var first = Focused(runner);
+        Assert.NotNull(first);
+        for (int i = 0; i < 4 && Focused(runner) != "Btn-MasterDown"; i++)
+        {
+            runner.Pad(PadButton.Up);
+            runner.RunFrames(2);
+        }
+        // the master row's minus button lies at the top left of the controls
+        while (Focused(runner) != "Btn-MasterDown")
+        {
+            runner.Pad(PadButton.Left);
+            runner.RunFrames(2);
+        }
+        var button = runner.Require("Btn-MasterDown");
+        var before = button.Scale.X;
+        runner.Pad(PadButton.A);
+        runner.RunFrames(3);
+        Assert.True(button.Scale.X > before, "the press animation runs");
+        Assert.Equal(90, runner.Store.GetInt(SettingsKeys.VolumeMaster, -1));
+        runner.RunSeconds(MenuTestKit.AfterPress);
+        runner.Pad(PadButton.B);
+        runner.RunFrames(2);
+        Assert.Equal("Menu-sc", MenuTestKit.Scene(runner));
+    }
+
+    [Fact]
+    public void The_focus_passes_over_buttons_under_an_open_window()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Menu);
+        runner.RunSeconds(1.1);
+        MenuTestKit.Tap(runner, "Btn-02", 1.2);
+        Assert.True(runner.Require("window_reward").IsActive);
+        var seen = new HashSet<string>();
+        foreach (var key in new[] { Key.Down, Key.Left, Key.Right, Key.Up, Key.Right, Key.Down })
+        {
+            runner.Key(key);
+            runner.RunFrames(2);
+            seen.Add(Focused(runner)!);
+        }
+        Assert.Equal(new HashSet<string> { "button_viewReward", "button_viewReward_close" }, seen);
+    }
+}

@@ -1,0 +1,86 @@
+using Tablekick.Engine.Audio;
+using Tablekick.Engine.Backends.Headless;
+using Tablekick.Engine.Input;
+using Tablekick.Engine.Storage;
+using Tablekick.Game.Scenes;
+using Tablekick.Game.Settings;
+using Tablekick.Testing;
+
+namespace Tablekick.Tests.Menus;
+
+public class SettingsTests
+{
+    [Fact]
+    public void The_volumes_start_at_100_and_each_press_moves_its_own_fader_by_10_within_0_to_100()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Settings);
+        var mixer = runner.Host.Audio;
+        Assert.Equal((1f, 1f, 1f), (mixer.MasterLevel, mixer.GetChannelVolume(AudioChannel.Music), mixer.GetChannelVolume(AudioChannel.Effects)));
+        Assert.Equal(new[] { "100", "100", "100" }, new[] { "VolumeMasterValue", "VolumeMusicValue", "VolumeEffectsValue" }.Select(n => MenuTestKit.Text(runner, n)));
+        Assert.False(runner.Store.HasKey(SettingsKeys.VolumeMaster));
+
+        MenuTestKit.Tap(runner, "Btn-MasterUp");
+        MenuTestKit.Tap(runner, "Btn-MusicDown");
+        MenuTestKit.Tap(runner, "Btn-MusicDown");
+        for (int i = 0; i < 11; i++) MenuTestKit.Tap(runner, "Btn-EffectsDown");
+
+        Assert.Equal((100, 80, 0), (runner.Store.GetInt(SettingsKeys.VolumeMaster, -1), runner.Store.GetInt(SettingsKeys.VolumeMusic, -1), runner.Store.GetInt(SettingsKeys.VolumeEffects, -1)));
+        Assert.Equal((1f, 0.8f, 0f), (mixer.MasterLevel, mixer.GetChannelVolume(AudioChannel.Music), mixer.GetChannelVolume(AudioChannel.Effects)));
+        Assert.Equal("80", MenuTestKit.Text(runner, "VolumeMusicValue"));
+        Assert.Contains("Setting VolumeMusic = 80", runner.Lines);
+    }
+
+    [Fact]
+    public void Stored_volumes_reach_the_mixer_when_the_game_starts_and_a_muted_run_keeps_them()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(SettingsKeys.VolumeMaster, 50);
+        store.SetInt(SettingsKeys.VolumeMusic, 30);
+        store.SetInt(SettingsKeys.VolumeEffects, 250); // out of range: held to 100
+        var runner = new GameRunner(SceneNames.Menu, store: store);
+        runner.RunFrames(2);
+        var mixer = runner.Host.Audio;
+        Assert.Equal((0.5f, 0.3f, 1f), (mixer.MasterLevel, mixer.GetChannelVolume(AudioChannel.Music), mixer.GetChannelVolume(AudioChannel.Effects)));
+        mixer.Muted = true;
+        Assert.Equal(0f, mixer.OutputVolume);
+        Assert.Equal(50, runner.Store.GetInt(SettingsKeys.VolumeMaster, -1));
+    }
+
+    [Fact]
+    public void Full_screen_window_size_and_the_power_figure_are_stored_and_put_into_effect()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Settings);
+        var window = runner.Graphics;
+        Assert.Equal(1, runner.Store.GetInt(SettingsKeys.ShowPower, SettingsDefaults.ShowPower));
+        Assert.Equal(("OFF", "1280 x 720", "SHOWN"), (MenuTestKit.Text(runner, "Btn-FullScreen"), MenuTestKit.Text(runner, "Btn-WindowSize"), MenuTestKit.Text(runner, "Btn-ShowPower")));
+
+        MenuTestKit.Tap(runner, "Btn-FullScreen");
+        MenuTestKit.Tap(runner, "Btn-WindowSize");
+        MenuTestKit.Tap(runner, "Btn-ShowPower");
+        Assert.True(window.IsFullscreen);
+        Assert.Equal((1600, 900), window.WindowedSize);
+        Assert.Equal((1, 1600, 900, 0), (runner.Store.GetInt(SettingsKeys.FullScreen, -1), runner.Store.GetInt(SettingsKeys.WindowWidth, -1),
+            runner.Store.GetInt(SettingsKeys.WindowHeight, -1), runner.Store.GetInt(SettingsKeys.ShowPower, -1)));
+        Assert.Equal(("ON", "1600 x 900", "HIDDEN"), (MenuTestKit.Text(runner, "Btn-FullScreen"), MenuTestKit.Text(runner, "Btn-WindowSize"), MenuTestKit.Text(runner, "Btn-ShowPower")));
+
+        MenuTestKit.Tap(runner, "Btn-WindowSize");
+        MenuTestKit.Tap(runner, "Btn-WindowSize");
+        Assert.Equal((1280, 720), window.WindowedSize); // round the choices
+    }
+
+    [Fact]
+    public void The_gear_opens_the_settings_and_Escape_or_BACK_returns_to_the_menu()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Menu);
+        runner.RunSeconds(1.1);
+        MenuTestKit.Tap(runner, "Btn-Settings", 1.2);
+        Assert.Equal(SceneNames.Settings, MenuTestKit.Scene(runner));
+        runner.Key(Key.Escape);
+        runner.RunFrames(3);
+        Assert.Equal(SceneNames.Menu, MenuTestKit.Scene(runner));
+        runner.RunSeconds(1.1);
+        MenuTestKit.Tap(runner, "Btn-Settings", 1.2);
+        MenuTestKit.Tap(runner, "Btn-Back", 0.7);
+        Assert.Equal(SceneNames.Menu, MenuTestKit.Scene(runner));
+    }
+}
