@@ -10,6 +10,7 @@ using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Scenes.Parts;
 
@@ -56,7 +57,7 @@ public sealed class OnlineGuestView : Script
             foreach (var component in obj.Components)
             {
                 if (component is MatchManager or ComputerOpponent or BallManager or HumanUnitKnock
-                    or ComputerUnitController or ShootOutKeeper or ShootOutReferee)
+                    or ComputerUnitController or ShootOutKeeper or ShootOutReferee or MatchRecorder)
                     component.Enabled = false;
             }
         }
