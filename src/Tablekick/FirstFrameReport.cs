@@ -33,8 +33,7 @@ public sealed class FirstFrameReport : IGraphicsDevice
         if (reported) return;
         reported = true;
         double unix = (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        output.WriteLine(Prefix + unix.ToString("F6", CultureInfo.InvariantCulture));
-        output.Flush();
+        Program.Say(output, Prefix + unix.ToString("F6", CultureInfo.InvariantCulture));
     }
 
     public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);

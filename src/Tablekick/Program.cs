@@ -123,8 +123,9 @@ public static class Program
             writer.WriteLine(line);
             writer.Flush();
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
+            // A closed standard stream shows as "access denied" (EBADF).
         }
     }
 }

@@ -96,4 +96,30 @@ public class KeyboardShotTests
         Assert.Equal(5, seen.Distinct().Count());
         Assert.Equal(seen[0], seen[5]);
     }
+
+    [Fact]
+    public void In_a_two_player_match_the_keys_serve_the_side_in_turn_and_none_while_the_shot_rolls()
+    {
+        var runner = MatchFixture.StartAndSettle(settings: new[] { ("GameMode", 1) });
+        runner.Key(Key.Tab);
+        runner.RunFrames(2);
+        Assert.Equal("Player", Aim(runner).Chosen?.Tag);
+        runner.Key(Key.Enter);
+        runner.RunFrames(2);
+        Assert.Null(Aim(runner).Chosen);
+        Assert.False(runner.Require("KeyboardHighlight").Require<Tablekick.Engine.Rendering.ShapeRenderer>().IsLive);
+        runner.Key(Key.Tab); // the shot is still rolling: nobody may shoot
+        runner.RunFrames(2);
+        Assert.Null(Aim(runner).Chosen);
+
+        Assert.True(runner.RunUntil(() => runner.Match().OpponentsTurn && runner.Match().HumansCanShoot, 5));
+        runner.Pad(PadButton.LB);
+        runner.RunFrames(2);
+        Assert.Equal("Player2Unit-5", Aim(runner).Chosen?.Name); // LB starts from the last unit
+        runner.Pad(PadButton.A);
+        runner.RunFrames(2);
+        Assert.False(runner.Match().HumansCanShoot);
+        Assert.Equal(2, runner.CountLinesStartingWith("shoot power: "));
+        runner.AssertNoErrors();
+    }
 }

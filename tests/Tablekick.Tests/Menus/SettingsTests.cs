@@ -83,4 +83,24 @@ public class SettingsTests
         MenuTestKit.Tap(runner, "Btn-Back", 0.7);
         Assert.Equal(SceneNames.Menu, MenuTestKit.Scene(runner));
     }
+
+    [Fact]
+    public void The_stored_window_choices_reach_an_opened_window_unless_the_command_line_chose_one()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(SettingsKeys.FullScreen, 1);
+        store.SetInt(SettingsKeys.WindowWidth, 1920);
+        store.SetInt(SettingsKeys.WindowHeight, 1080);
+        var stored = new GameRunner(SceneNames.Menu, store: store);
+        Tablekick.Game.TablekickGame.ApplyStoredWindow(stored.Host, stored.Graphics);
+        Assert.Equal((true, (1920, 1080)), (stored.Graphics.IsFullscreen, stored.Graphics.WindowedSize));
+
+        var fresh = new GameRunner(SceneNames.Menu);
+        Tablekick.Game.TablekickGame.ApplyStoredWindow(fresh.Host, fresh.Graphics);
+        Assert.Equal((false, (1280, 720)), (fresh.Graphics.IsFullscreen, fresh.Graphics.WindowedSize));
+
+        Assert.False(Tablekick.CommandLine.Parse(new[] { "--mute" }).WindowGiven);
+        Assert.All(new[] { new[] { "--width", "800" }, new[] { "--height", "600" }, new[] { "--fullscreen" } },
+            args => Assert.True(Tablekick.CommandLine.Parse(args).WindowGiven));
+    }
 }

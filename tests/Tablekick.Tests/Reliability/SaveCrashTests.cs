@@ -59,8 +59,10 @@ public class SaveCrashTests
             Assert.Null(whole);
         }
 
+        // A busy machine can play a run faster than the one that was timed, so a kill that finds the program
+        // already ended is tried again at another moment (each try still checks the file it left).
         int killedRunning = 0;
-        for (int kill = 0; kill < kills; kill++)
+        for (int kill = 0; kill < kills * 4 && killedRunning < kills; kill++)
         {
             double at = length * random.NextDouble();
             if (run.Play(at, fromLine) < 0) killedRunning++;

@@ -153,7 +153,7 @@ public class StoreFileTests
         using var temp = new TempFolder();
         var settings = temp.File("settings.json");
 
-        using var run = ProgramProcess.StartRedirected(redirect, null, "--headless", "--frames", "120", "--reset-data", "--settings", settings);
+        using var run = ProgramProcess.StartRedirected(redirect, null, "--headless", "--timing", "--frames", "120", "--reset-data", "--settings", settings);
         int code = run.WaitForExit(TimeSpan.FromSeconds(120));
 
         Assert.True(code == 0, string.Join("\n", run.Error));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tablekick.Tests.Window;
 
 namespace Tablekick.Tests.Reliability;
 
@@ -31,17 +32,20 @@ public static class Unprivileged
         {
             try
             {
+                // The real question: can nobody start the built program (a checkout under /root cannot)?
                 var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (var part in command.Skip(1).Append("id").Append("-u")) start.ArgumentList.Add(part);
+                foreach (var part in command.Skip(1)) start.ArgumentList.Add(part);
+                foreach (var part in new[] { "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", BuiltProgram.AssemblyPath, "--version" }) start.ArgumentList.Add(part);
                 using var probe = Process.Start(start)!;
-                var uid = probe.StandardOutput.ReadToEnd().Trim();
+                var said = probe.StandardOutput.ReadToEnd();
+                probe.StandardError.ReadToEnd();
                 probe.WaitForExit();
-                if (probe.ExitCode == 0 && uid != "0") return (command, null);
+                if (probe.ExitCode == 0 && said.StartsWith("Tablekick ", StringComparison.Ordinal)) return (command, null);
             }
             catch (System.ComponentModel.Win32Exception)
             {
             }
         }
-        return (null, "neither setpriv nor runuser can run a program as nobody here");
+        return (null, "neither setpriv nor runuser can run the built program as nobody here (is the checkout in a private folder?)");
     }
 }

@@ -32,6 +32,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     private TrailPainter? trails;
     private string? displayProblem;
     private bool displayChecked;
+    private IDisposable? displayProbe;
     private (int Width, int Height)? pendingWindowedSize;
 
     public RaylibGraphics(WindowOptions? options = null)
@@ -68,7 +69,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     /// </summary>
     public string? DisplayProblem()
     {
-        if (!displayChecked) displayProblem = X11Display.Problem();
+        if (!displayChecked) displayProblem = X11Display.Problem(out displayProbe);
         displayChecked = true;
         return displayProblem;
     }
@@ -87,6 +88,8 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         var made = Task.Run(static () => (Stock: StockTextures.Paint(), Glyphs: FontBook.Prepare(), Icon: WindowIcon.Paint()));
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        // The check's connection kept the display from resetting itself until the window had its own.
+        HangUpProbe();
         if (!RL.IsWindowReady()) return false;
         IsOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
@@ -236,8 +239,15 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         }
     }
 
+    private void HangUpProbe()
+    {
+        displayProbe?.Dispose();
+        displayProbe = null;
+    }
+
     public void Dispose()
     {
+        HangUpProbe();
         if (!IsOpen) return;
         fonts?.Release();
         stock?.Release();

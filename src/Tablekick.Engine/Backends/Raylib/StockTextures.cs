@@ -9,23 +9,31 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// The pictures the renderer itself draws with: a white square for flat colours, a soft disc, a soft shadow,
 /// the shading and highlight of a ball, the bevel of a disc's cap, the cross-section of a trail, and rings.
-/// Painted, with their mipmaps, on a worker thread while the window opens, and put on the card once it is open.
+/// Painted, with their mipmaps, on a worker thread while the window opens, and each put on the card when first
+/// drawn with (a menu needs few of them, so its first frame waits for no more).
 /// </summary>
 internal sealed class StockTextures
 {
     private const int Size = 256;
     private readonly Dictionary<int, Texture2D> rings = new();
+    private readonly Painted?[] painted;
+    private readonly Texture2D[] uploaded;
 
-    /// <summary>Uploads the pictures <see cref="Paint"/> made; call it with the window open.</summary>
+    /// <summary>Takes the pictures <see cref="Paint"/> made; they go on the card, with the window open, as first used.</summary>
     public StockTextures(Painted[] p)
     {
-        White = p[0].Upload();
-        Disc = p[1].Upload();
-        Shadow = p[2].Upload();
-        BallShade = p[3].Upload();
-        BallHighlight = p[4].Upload();
-        CapBevel = p[5].Upload();
-        Strip = p[6].Upload();
+        painted = p;
+        uploaded = new Texture2D[p.Length];
+    }
+
+    private Texture2D Get(int index)
+    {
+        if (painted[index] is { } p)
+        {
+            uploaded[index] = p.Upload();
+            painted[index] = null;
+        }
+        return uploaded[index];
     }
 
     /// <summary>Paints the stock pictures; needs no window, so it runs on a worker while the window opens.</summary>
@@ -80,13 +88,13 @@ internal sealed class StockTextures
         return jobs.Select(job => job()).ToArray();
     }
 
-    public Texture2D White { get; }
-    public Texture2D Disc { get; }
-    public Texture2D Shadow { get; }
-    public Texture2D BallShade { get; }
-    public Texture2D BallHighlight { get; }
-    public Texture2D CapBevel { get; }
-    public Texture2D Strip { get; }
+    public Texture2D White => Get(0);
+    public Texture2D Disc => Get(1);
+    public Texture2D Shadow => Get(2);
+    public Texture2D BallShade => Get(3);
+    public Texture2D BallHighlight => Get(4);
+    public Texture2D CapBevel => Get(5);
+    public Texture2D Strip => Get(6);
 
     /// <summary>A white ring whose outer edge touches the picture's edge and whose band is the given share of the radius.</summary>
     public Texture2D Ring(float thickness)
@@ -107,7 +115,13 @@ internal sealed class StockTextures
 
     public void Release()
     {
-        foreach (var t in new[] { White, Disc, Shadow, BallShade, BallHighlight, CapBevel, Strip }) RL.UnloadTexture(t);
+        for (int i = 0; i < painted.Length; i++)
+        {
+            if (uploaded[i].Id != 0) RL.UnloadTexture(uploaded[i]);
+            uploaded[i] = default;
+            painted[i]?.Dispose();
+            painted[i] = null;
+        }
         foreach (var t in rings.Values) RL.UnloadTexture(t);
         rings.Clear();
     }
@@ -117,7 +131,7 @@ internal sealed class StockTextures
     private static Texture2D Make(int w, int h, Func<int, int, Rgba> pixel) => Painted.Make(w, h, pixel).Upload();
 
     /// <summary>A picture painted with its mipmaps, not yet on the card.</summary>
-    public sealed class Painted
+    public sealed class Painted : IDisposable
     {
         private readonly MipmapChain chain;
 
@@ -139,6 +153,8 @@ internal sealed class StockTextures
             chain.Dispose();
             return texture;
         }
+
+        public void Dispose() => chain.Dispose();
     }
 
     /// <summary>Where a texel lies from the centre, -1 to 1 across (y down, as in the picture).</summary>

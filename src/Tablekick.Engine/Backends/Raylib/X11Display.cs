@@ -9,8 +9,10 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// Checks that the X display named by DISPLAY can be used before the window is made: the window library brings
 /// the process down when it cannot open one, instead of reporting it. The check opens the connection the way Xlib
-/// does (the local socket or TCP port 6000 + N, with the user's Xauthority cookie), asks the server to accept it
-/// and hangs up; it does not go through Xlib, which would unsettle the window library's own connection.
+/// does (the local socket or TCP port 6000 + N, with the user's Xauthority cookie) and asks the server to accept
+/// it; it does not go through Xlib, which would unsettle the window library's own connection. The caller hangs
+/// up once the window is open: a server whose last client leaves resets itself (a bare Xvfb does), and turns the
+/// window's own connection away while it does.
 /// </summary>
 internal static class X11Display
 {
@@ -19,21 +21,30 @@ internal static class X11Display
     private const ushort FamilyLocal = 256;
     private const ushort FamilyWild = 65535;
 
-    /// <summary>Null when the display accepts a connection; otherwise why it cannot be used.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when the display accepts a connection, which is then held in <paramref name="held"/> (null where no
+    /// check is made); otherwise why it cannot be used.
+    /// </summary>
+    public static string? Problem(out IDisposable? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no X display: DISPLAY is not set";
         if (!TryParse(name, out var host, out int number))
             return "DISPLAY \"" + name + "\" is not an X display name (host:number)";
+        Socket? socket = null;
         try
         {
-            using var socket = Connect(host, number, out var family, out var address);
-            return Handshake(socket, Cookie(family, address, number), name);
+            socket = Connect(host, number, out var family, out var address);
+            var problem = Handshake(socket, Cookie(family, address, number), name);
+            if (problem == null) held = socket;
+            else socket.Dispose();
+            return problem;
         }
         catch (Exception e) when (e is SocketException or IOException or TimeoutException or OperationCanceledException)
         {
+            socket?.Dispose();
             return "the X display \"" + name + "\" does not answer (" + e.Message + ")";
         }
     }
