@@ -132,12 +132,14 @@ public sealed class ConfigController : MenuControllerBase
 
     /// <summary>
     /// The setup opens on the choices the last match stored, and a fresh store starts side 2 on team 1 so that
-    /// the two sides do not look alike. In a tournament the hidden side-2 and time choices stay 0, as stored.
+    /// the two sides do not look alike; the computer's level comes back where the setup offers it. In a
+    /// tournament the hidden side-2 and time choices stay 0, as stored.
     /// </summary>
     private void RestoreLastChoices()
     {
         P1TeamCounter = Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
         P1FormationCounter = Store.GetInt(SettingsKeys.PlayerFormation, SettingsDefaults.Formation);
+        if (OffersLevel) LevelCounter = Store.GetInt(SettingsKeys.Difficulty, SettingsDefaults.Difficulty);
         if (isTournamentMode != 1)
         {
             P2TeamCounter = Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForSetup);

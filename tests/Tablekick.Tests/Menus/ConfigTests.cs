@@ -64,20 +64,22 @@ public class ConfigTests
             s.SetInt(SettingsKeys.Player2Flag, 6);
             s.SetInt(SettingsKeys.Player2Formation, 4);
             s.SetInt(SettingsKeys.GameTime, 1);
+            s.SetInt(SettingsKeys.Difficulty, 2);
         });
         Assert.Equal((TeamArt.Flag(3).Name, TeamArt.Name(3)), (Picture(runner, "p1Team")?.Name, Text(runner, "p1TeamName")));
         Assert.Equal((TeamArt.Flag(6).Name, TeamArt.Name(6)), (Picture(runner, "p2Team")?.Name, Text(runner, "p2TeamName")));
         Assert.Equal((FormationNames.Name(2), FormationNames.Name(4)), (Text(runner, "p1FormationLabel"), Text(runner, "p2FormationLabel")));
         Assert.Equal("5 MIN", Text(runner, "GameTimeLabel"));
+        Assert.Equal(ConfigController.LevelNames[2], Text(runner, "LevelLabel"));
         float full = runner.Require("p1PowerBar").Require<MeterBar>().FullWidth;
         Assert.Equal(full * TeamTraits.GetTeamSettings(3).X / 10f, Width(runner, "p1PowerBar"), 4);
         Assert.Equal(full * TeamTraits.GetTeamSettings(6).Y / 10f, Width(runner, "p2TimeBar"), 4);
 
         // Started unchanged, the same choices are stored again.
         Tap(runner, "Btn-Start", 0.3);
-        var stored = new[] { SettingsKeys.PlayerFlag, SettingsKeys.PlayerFormation, SettingsKeys.Player2Flag, SettingsKeys.Player2Formation, SettingsKeys.GameTime }
+        var stored = new[] { SettingsKeys.PlayerFlag, SettingsKeys.PlayerFormation, SettingsKeys.Player2Flag, SettingsKeys.Player2Formation, SettingsKeys.GameTime, SettingsKeys.Difficulty }
             .Select(k => runner.Store.GetInt(k, -1));
-        Assert.Equal(new[] { 3, 2, 6, 4, 1 }, stored);
+        Assert.Equal(new[] { 3, 2, 6, 4, 1, 2 }, stored);
 
         // In a tournament only side 1's choices come back; the hidden ones stay 0.
         var cup = Start(SceneNames.Config, s =>

@@ -42,7 +42,7 @@ public class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         foreach (var option in new[] { "--settings", "--scene", "--seed", "--width", "--height", "--fullscreen", "--mute",
-                     "--reset-data", "--frames", "--screenshot", "--headless", "--dt", "--script", "--timing", "--help", "--version" })
+                     "--reset-data", "--dev", "--frames", "--screenshot", "--headless", "--dt", "--script", "--timing", "--help", "--version" })
             Assert.Contains(option, run.Output);
         Assert.Empty(run.Error);
     }

@@ -58,7 +58,7 @@ public class HeadlessRunTests
     public void The_launch_values_reach_the_host_and_the_game()
     {
         using var temp = new TempFolder();
-        var settings = CommandLine.Parse(new[] { "--headless", "--frames", "1", "--width", "800", "--height", "600", "--mute", "--reset-data", "--settings", temp.File("settings.json") });
+        var settings = CommandLine.Parse(new[] { "--headless", "--frames", "1", "--width", "800", "--height", "600", "--mute", "--reset-data", "--dev", "--settings", temp.File("settings.json") });
         var session = new GameSession(settings, null, TextWriter.Null, TextWriter.Null);
         GameHost? seen = null;
         session.HostReady += host => seen = host;
@@ -67,6 +67,7 @@ public class HeadlessRunTests
 
         Assert.NotNull(seen);
         Assert.True(TablekickGame.OptionsOf(seen).ResetData);
+        Assert.True(TablekickGame.OptionsOf(seen).DevKeys);
         Assert.Equal(new System.Numerics.Vector2(800, 600), seen.Camera.ScreenSize);
         Assert.True(seen.Audio.Muted);
         Assert.Equal((0f, 1f), (seen.Audio.OutputVolume, seen.Audio.MasterLevel));
@@ -85,6 +86,7 @@ public class HeadlessRunTests
         session.Run();
 
         Assert.False(TablekickGame.OptionsOf(seen!).ResetData);
+        Assert.False(TablekickGame.OptionsOf(seen!).DevKeys);
         Assert.Equal(1f, seen!.Audio.MasterVolume);
     }
 }
