@@ -115,6 +115,36 @@ public class MatchReviewTests
         runner.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_power_figure_shows_the_pull_of_a_drag_and_of_the_keys_unless_switched_off()
+    {
+        var runner = MatchFixture.StartAndSettle(1, ("HintShown", 1));
+        var unit = Nearest(runner, "Player", SideOneUnit);
+        runner.Press(unit.Position.X, unit.Position.Y);
+        runner.RunFrames(1);
+        runner.Drag(unit.Position.X - 1.5f, unit.Position.Y);   // half the longest pull
+        runner.RunFrames(2);
+        Assert.Equal("50%", Label(runner, "PowerFigure"));
+        runner.Drag(unit.Position.X - 4f, unit.Position.Y);     // past the longest pull
+        runner.RunFrames(2);
+        Assert.Equal("100%", Label(runner, "PowerFigure"));
+        runner.Store.SetInt("ShowPower", 0);
+        runner.RunFrames(1);
+        Assert.Equal("", Label(runner, "PowerFigure"));
+        runner.Store.SetInt("ShowPower", 1);
+        runner.Release();
+        runner.RunFrames(2);
+        Assert.Equal("", Label(runner, "PowerFigure"));
+
+        // The keys aim from half the pull as well.
+        var keys = MatchFixture.StartAndSettle(1, ("HintShown", 1));
+        keys.Key(Tablekick.Engine.Input.Key.Tab);
+        keys.RunFrames(3);
+        Assert.Equal("50%", Label(keys, "PowerFigure"));
+        runner.AssertNoErrors();
+        keys.AssertNoErrors();
+    }
+
     private static SceneObject Nearest(GameRunner runner, string side, Vector2 at) =>
         runner.Host.Scene.FindAllWithTag(side).OrderBy(u => Vector2.Distance(new Vector2(u.Position.X, u.Position.Y), at)).First();
 
