@@ -25,6 +25,8 @@ public static class CommandLine
           --headless          no window, no sound, no keyboard or mouse: for automation
           --dt S              frame time in seconds of a headless run (default 0.016667)
           --script FILE       play the input script FILE (lines "SECONDS ACTION ARGS", see README.md)
+          --host PORT         host an online game on PORT at once (the match starts when a player joins)
+          --join HOST:PORT    join the online game at HOST:PORT at once
           --timing            print "First frame presented at T" (T in seconds of Unix time) once the
                               first frame is on screen, for start-up measurements
           --help              show this help
@@ -72,6 +74,8 @@ public static class CommandLine
                 case "--screenshot": settings = settings with { ScreenshotPath = NonEmpty(name, Value()) }; break;
                 case "--script": settings = settings with { ScriptPath = NonEmpty(name, Value()) }; break;
                 case "--dt": settings = settings with { FrameSeconds = Seconds(name, Value()) }; break;
+                case "--host": settings = settings with { HostPort = Integer(name, Value(), 1, 65535) }; break;
+                case "--join": settings = settings with { JoinEndPoint = Address(name, Value()) }; break;
                 case "--fullscreen": NoValue(); settings = settings with { Fullscreen = true, WindowGiven = true }; break;
                 case "--mute": NoValue(); settings = settings with { Mute = true }; break;
                 case "--reset-data": NoValue(); settings = settings with { ResetData = true }; break;
@@ -84,7 +88,14 @@ public static class CommandLine
                     throw new CommandLineError(name.StartsWith('-') ? "unknown option " + name : "unexpected argument \"" + arg + "\"");
             }
         }
+        if (settings.HostPort != null && settings.JoinEndPoint != null) throw new CommandLineError("--host and --join cannot go together");
         return settings;
+    }
+
+    private static System.Net.IPEndPoint Address(string name, string value)
+    {
+        if (!Game.Online.OnlineAddress.TryParse(value, out var endPoint, out var problem)) throw new CommandLineError(name + ": " + problem);
+        return endPoint!;
     }
 
     private static string NonEmpty(string name, string value)

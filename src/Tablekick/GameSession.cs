@@ -43,7 +43,7 @@ public sealed class GameSession
 
     public int Run()
     {
-        var first = settings.Scene ?? TablekickGame.FirstScene;
+        var first = settings.Scene ?? (settings.IsOnline ? Game.Online.OnlineSceneBuilder.SceneName : TablekickGame.FirstScene);
         var scenes = SceneList.Names();
         if (!scenes.Contains(first))
         {
@@ -156,6 +156,7 @@ public sealed class GameSession
 
             var (frames, reason) = window != null ? RunWindow(host, window, store) : RunHeadless(host);
 
+            Game.Online.OnlineStart.Close(host);
             host.Shutdown();
             log.Write("Stopped after " + frames.ToString(CultureInfo.InvariantCulture) + " frames: " + reason + ".");
             int code = Program.ExitOk;
@@ -248,6 +249,7 @@ public sealed class GameSession
         if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
         if (script != null)
             foreach (var action in script) host.Scripted.Enqueue(action);
+        if (!StartOnline(host)) return Program.ExitFailure;
         FirstSceneLoader.Load(host, first);
         if (window != null)
         {
@@ -280,12 +282,35 @@ public sealed class GameSession
     private const string QuitAsked = "the game asked to quit";
     private const string WindowClosed = "the window was closed";
 
+    /// <summary>--host or --join: the online game opens before the first frame; false (with one line) when it cannot.</summary>
+    private bool StartOnline(GameHost host)
+    {
+        bool quitWhenOver = settings.Headless;
+        if (settings.HostPort is { } port)
+        {
+            var problem = Game.Online.OnlineStart.Host(host, port, quitWhenOver);
+            if (problem == null) return true;
+            Program.Say(error, "tablekick: cannot host: " + problem);
+            return false;
+        }
+        if (settings.JoinEndPoint is { } endPoint)
+            Game.Online.OnlineStart.Join(host, endPoint, TablekickGame.OptionsOf(host).SettingsDirectory, quitWhenOver);
+        return true;
+    }
+
     private (long Frames, string Reason) RunHeadless(GameHost host)
     {
         float dt = settings.FrameSeconds;
         long frames = 0;
+        // The network is real: an online run keeps its frames to the wall clock (a late frame is caught up, not skipped).
+        var pace = settings.IsOnline ? Stopwatch.StartNew() : null;
         while (settings.Frames is not { } limit || frames < limit)
         {
+            if (pace != null)
+            {
+                var ahead = TimeSpan.FromSeconds(frames * (double)dt) - pace.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
             host.RunFrame(dt);
             frames++;
             if (host.QuitRequested) return (frames, QuitAsked);

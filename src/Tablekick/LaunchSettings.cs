@@ -27,6 +27,14 @@ public sealed record LaunchSettings
     public float FrameSeconds { get; init; } = DefaultFrameSeconds;
     public string? ScriptPath { get; init; }
 
+    /// <summary>Host an online game on this port at once (--host).</summary>
+    public int? HostPort { get; init; }
+
+    /// <summary>Join the online game at this address at once (--join).</summary>
+    public System.Net.IPEndPoint? JoinEndPoint { get; init; }
+
+    public bool IsOnline => HostPort != null || JoinEndPoint != null;
+
     /// <summary>Print the moment the first frame was presented, for start-up measurements.</summary>
     public bool ReportFirstFrame { get; init; }
     public bool ShowHelp { get; init; }

@@ -442,7 +442,7 @@ public sealed class GameHost
     private void Purge()
     {
         if (destroyed.Count == 0) return;
-        Scene.Objects.RemoveAll(static o => o.IsDestroyed);
+        Scene.RemoveDestroyed(destroyed);
         frameScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         lateScripts.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });
         followers.RemoveAll(static s => s.OwnerOrNull is null or { IsDestroyed: true });

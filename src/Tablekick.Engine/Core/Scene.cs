@@ -9,6 +9,9 @@ public sealed class Scene
 
     private readonly GameHost host;
     internal readonly List<SceneObject> Objects = new();
+    // The objects of each tag, in creation order like Objects: scripts look up tags every frame.
+    private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+    private long created;
 
     internal Scene(GameHost host) => this.host = host;
 
@@ -24,9 +27,41 @@ public sealed class Scene
 
     public SceneObject Create(string name, string tag = Untagged)
     {
-        var obj = new SceneObject(host, name, tag);
+        var obj = new SceneObject(host, name, tag) { Sequence = created++ };
         Objects.Add(obj);
+        Tagged(tag).Add(obj);
         return obj;
+    }
+
+    private List<SceneObject> Tagged(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<SceneObject>();
+            byTag[tag] = list;
+        }
+        return list;
+    }
+
+    /// <summary>Moves an object whose tag changed to its new tag's list, at its place in creation order.</summary>
+    internal void Retag(SceneObject obj, string oldTag, string newTag)
+    {
+        // An object already dropped from the scene stays out.
+        if (!byTag.TryGetValue(oldTag, out var old) || !old.Remove(obj)) return;
+        var list = Tagged(newTag);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Sequence > obj.Sequence) at--;
+        list.Insert(at, obj);
+    }
+
+    /// <summary>Drops destroyed objects, at the end of a frame.</summary>
+    internal void RemoveDestroyed(List<SceneObject> destroyed)
+    {
+        Objects.RemoveAll(static o => o.IsDestroyed);
+        for (int i = 0; i < destroyed.Count; i++)
+        {
+            if (byTag.TryGetValue(destroyed[i].Tag, out var list)) list.Remove(destroyed[i]);
+        }
     }
 
     /// <summary>Copies a template into the scene at a position and rotation; its creation hooks run at once.</summary>
@@ -52,10 +87,11 @@ public sealed class Scene
     /// <summary>The first active object with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < Objects.Count; i++)
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
         {
-            var obj = Objects[i];
-            if (obj.IsActive && obj.Tag == tag) return obj;
+            var obj = list[i];
+            if (obj.IsActive) return obj;
         }
         return null;
     }
@@ -71,10 +107,11 @@ public sealed class Scene
     /// <summary>Adds every active object with this tag to a list the caller keeps (no allocation).</summary>
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
-        for (int i = 0; i < Objects.Count; i++)
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
         {
-            var obj = Objects[i];
-            if (obj.IsActive && obj.Tag == tag) into.Add(obj);
+            var obj = list[i];
+            if (obj.IsActive) into.Add(obj);
         }
     }
 

@@ -15,16 +15,31 @@ public sealed class SceneObject
     private SceneObject? group;
     private readonly List<SceneObject> members = new();
 
+    private string tag;
+
     internal SceneObject(GameHost host, string name, string tag)
     {
         Host = host;
         Name = name;
-        Tag = tag;
+        this.tag = tag;
     }
+
+    /// <summary>When the object was made, among its host's objects (the scene keeps them in this order).</summary>
+    internal long Sequence { get; init; }
 
     public GameHost Host { get; }
     public string Name { get; set; }
-    public string Tag { get; set; }
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            string old = tag;
+            tag = value;
+            Host.Scene.Retag(this, old, value);
+        }
+    }
 
     /// <summary>Survives scene switches (set by <see cref="KeepAlive"/>).</summary>
     public bool IsKeptAlive { get; private set; }

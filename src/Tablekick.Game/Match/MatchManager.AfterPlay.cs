@@ -9,6 +9,7 @@ using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match;
@@ -76,6 +77,9 @@ public sealed partial class MatchManager
             State.Round = 1;
         }
 
+        if (State.News != null && (goalBy == SideTags.Player || goalBy == SideTags.Opponent))
+            State.News(new MatchNews(MatchEventKind.Goal, goalBy == SideTags.Player ? 1 : 2));
+
         if (State.IsPenaltyKick)
         {
             SetDestinationForPenaltyMode();
@@ -142,6 +146,7 @@ public sealed partial class MatchManager
             State.GoalHappened = false;
             RoundTurnManager();
             PlaySfx(StartWhistle);
+            State.News?.Invoke(new MatchNews(MatchEventKind.Whistle));
         }
     }
 
@@ -152,13 +157,13 @@ public sealed partial class MatchManager
         if (humanSide != null)
         {
             if (State.IsPenaltyKick) StartRoutine(humanSide.GoToPosition(State.PlayerTeam, State.PlayerDestination, 1f));
-            else StartRoutine(humanSide.ChangeFormation(State.PlayerTeam, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation), 0.6f, 1));
+            else StartRoutine(humanSide.ChangeFormation(State.PlayerTeam, State.FormationOf(SideTags.Player, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation)), 0.6f, 1));
         }
 
         if (State.GameMode == 1)
         {
             if (humanSide != null)
-                StartRoutine(humanSide.ChangeFormation(State.Player2Team, MatchSettings.Formation(Store, SettingsKeys.Player2Formation), 0.6f, -1));
+                StartRoutine(humanSide.ChangeFormation(State.Player2Team, State.FormationOf(SideTags.Player2, MatchSettings.Formation(Store, SettingsKeys.Player2Formation)), 0.6f, -1));
         }
         else if (computer != null)
         {

@@ -1,6 +1,7 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads;
 using Tablekick.Game.Common;
+using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match;
@@ -14,7 +15,8 @@ public sealed partial class MatchManager
     public const int ResultPlayer2Wins = 3;
     public const int ResultDraw = 4;
 
-    private const int WinReward = 100;
+    /// <summary>The coins a win against the computer pays (and an online win).</summary>
+    public const int WinReward = 100;
 
     private bool finishShown;
 
@@ -32,6 +34,7 @@ public sealed partial class MatchManager
 
         PlaySfx(FinishWhistle);
         Log.Write("GAME IS FINISHED.");
+        State.News?.Invoke(new MatchNews(MatchEventKind.Whistle, A: 1));
 
         AdLookup.Find(Scene)?.ShowInterstitial();
         AdLookup.Find(Scene)?.ShowBanner();
@@ -41,6 +44,8 @@ public sealed partial class MatchManager
         Log.Write(ResultLine(result));
         ShowResult(result);
         if (tournament) ContinueTournamentBtn.SetActive(true);
+        // Online, the result is told to the guest and each winner is paid by the online game.
+        State.News?.Invoke(new MatchNews(MatchEventKind.End));
     }
 
     /// <summary>The result of the match as it stands; -1 in a mode with no result panel.</summary>

@@ -9,6 +9,7 @@ public sealed partial class MatchManager
     public void RoundTurnManager()
     {
         if (State.GameIsFinished || State.GoalHappened) return;
+        State.TurnNumber++;
         State.ShootHappened = false;
         if (!State.IsPenaltyKick)
         {

@@ -6,6 +6,7 @@ using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match.Sides;
 using Tablekick.Game.Settings;
+using Tablekick.Game.Online;
 
 namespace Tablekick.Game.Match;
 
@@ -92,17 +93,20 @@ public sealed partial class MatchManager : Script
 
         State.IsPenaltyKick = Store.GetInt(SettingsKeys.IsPenalty, SettingsDefaults.IsPenalty) == 1;
         if (Scenes.ActiveName == PenaltySceneName) State.IsPenaltyKick = true;
+        // An online match is always a two-player match on the pitch, with the line-up's teams and length.
+        var lineUp = State.LineUp;
+        if (lineUp != null) State.IsPenaltyKick = false;
 
         SetDestinationForPenaltyMode();
 
-        P1ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag)).Y;
-        P2ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)).Y;
+        P1ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(State.TeamOf(SideTags.Player, Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag))).Y;
+        P2ShootTime = BaseShootTime + TeamTraits.GetTeamSettings(State.TeamOf(SideTags.Player2, Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay))).Y;
         Log.Write("P1 shoot time: " + MatchMath.Num(P1ShootTime) + " // P2 shoot time: " + MatchMath.Num(P2ShootTime));
 
         GameStatusPlane.SetActive(false);
         ContinueTournamentBtn.SetActive(false);
 
-        switch (Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime))
+        switch (lineUp?.Length ?? Store.GetInt(SettingsKeys.GameTime, SettingsDefaults.GameTime))
         {
             case 0: GameTimer = 90f; break;
             case 1: GameTimer = 300f; break;
@@ -121,6 +125,7 @@ public sealed partial class MatchManager : Script
         // The shoot-out is always against the computer: a two-player mode left in the store would switch off
         // the only other kicker and stall it on the second kick.
         if (State.IsPenaltyKick) State.GameMode = 0;
+        if (lineUp != null) State.GameMode = 1;
 
         HumanSideObject = Scene.FindWithTag("playerAI");
         ComputerOpponentObject = Scene.FindWithTag("opponentAI");
@@ -161,6 +166,7 @@ public sealed partial class MatchManager : Script
         RoundTurnManager();
         yield return Wait.ForSeconds(1.5f);
         PlaySfx(StartWhistle);
+        State.News?.Invoke(new MatchNews(MatchEventKind.Whistle));
     }
 
     protected override void OnFrame()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Game.Match.ShootOut;
+using Tablekick.Game.Online;
 
 namespace Tablekick.Game.Match;
 
@@ -45,4 +46,27 @@ public sealed class MatchState
 
     /// <summary>The shoot-out's count of kicks and results; used only in the shoot-out scene.</summary>
     public ShootOutState ShootOut { get; } = new();
+
+    /// <summary>Turns handed out so far; an online guest's shot names the turn it was meant for.</summary>
+    public int TurnNumber;
+
+    /// <summary>Online: both sides' teams, formations and the match length, instead of the store's; null offline.</summary>
+    public MatchLineUp? LineUp;
+
+    /// <summary>Online: the side played from the other machine ("Player_2" at the host, "Player" at the guest); null offline.</summary>
+    public string? RemoteSide;
+
+    /// <summary>Online guest: where a released shot goes (the unit's index in its side, the pull) instead of being played here.</summary>
+    public Action<int, Vector2>? SendShot;
+
+    /// <summary>What happens once in the match (shots, contacts, goals, whistles, the end), for an online host to pass on.</summary>
+    public Action<MatchNews>? News;
+
+    /// <summary>A side's team: the line-up's online, else the caller's stored choice.</summary>
+    public int TeamOf(string side, int stored) =>
+        LineUp == null ? stored : side == Common.SideTags.Player2 ? LineUp.GuestTeam : LineUp.HostTeam;
+
+    /// <summary>A side's formation: the line-up's online, else the caller's stored choice.</summary>
+    public int FormationOf(string side, int stored) =>
+        LineUp == null ? stored : side == Common.SideTags.Player2 ? LineUp.GuestFormation : LineUp.HostFormation;
 }

@@ -62,6 +62,7 @@ public sealed class MenuController : MenuControllerBase
         "gameMode_3" => ChooseMode(button, gameMode: 0, tournament: 1, penalty: 0, SceneNames.Config, "게임모드3"),
         "gameMode_4" => ChooseMode(button, gameMode: 0, tournament: 0, penalty: 1, SceneNames.Penalty, "게임모드4"),
         "Btn-01" => Then(button, () => Scenes.Load(SceneNames.Shop)),
+        "Btn-Online" => Then(button, () => Scenes.Load(SceneNames.Online)),
         "Btn-02" or "Status_2" => Then(button, () => RewardWindow?.SetActive(true)),
         "button_viewReward_close" => Then(button, () => RewardWindow?.SetActive(false)),
         "button_viewReward" => Then(button, () =>

@@ -5,7 +5,7 @@ public enum MatchEventKind : byte
     /// <summary>A unit was flicked: side, unit index, strength.</summary>
     Shot = 1,
 
-    /// <summary>Something struck something: the sound to play and its volume.</summary>
+    /// <summary>Something struck something: where (0 the ball, else a side and in B its unit), the sound in A, its volume.</summary>
     Contact = 2,
 
     /// <summary>A goal: the side that scored and the score after it.</summary>

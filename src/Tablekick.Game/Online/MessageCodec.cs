@@ -222,7 +222,7 @@ public static class MessageCodec
         bool valid = kind switch
         {
             MatchEventKind.Shot => side is 1 or 2 && a < ProtocolLimits.UnitsPerSide && b == 0 && value >= 0f && value <= ProtocolLimits.MaxShotStrength,
-            MatchEventKind.Contact => side == 0 && a < ProtocolLimits.MaxContactCue && b == 0 && value >= 0f && value <= 1f,
+            MatchEventKind.Contact => side is 0 or 1 or 2 && a < ProtocolLimits.MaxContactCue && b < ProtocolLimits.UnitsPerSide && value >= 0f && value <= 1f,
             MatchEventKind.Goal => side is 1 or 2 && a <= ProtocolLimits.MaxGoals && b <= ProtocolLimits.MaxGoals && value == 0f,
             MatchEventKind.Whistle => side == 0 && a is 0 or 1 && b == 0 && value == 0f,
             MatchEventKind.End => side is 0 or 1 or 2 && a <= ProtocolLimits.MaxGoals && b <= ProtocolLimits.MaxGoals && value == 0f,

@@ -11,6 +11,7 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Online;
 using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Settings;
@@ -65,15 +66,18 @@ public static class GameSceneBuilder
         scene.Create("BannerClearance").Add(new BannerClearance { Centre = ViewCentre, Width = ViewWidth, Height = ViewHeight });
         scene.Host.Camera.Background = new Rgba(14, 22, 34);
         var store = scene.Host.Store;
-        int playerFlag = store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
-        bool twoHumans = store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) == 1;
-        int rivalFlag = twoHumans
+        // An online match takes both sides' teams from its line-up, never from this machine's store.
+        var online = OnlineMatchKit.LinkFor(scene);
+        var lineUp = online?.LineUp;
+        int playerFlag = lineUp?.HostTeam ?? store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        bool twoHumans = lineUp != null || store.GetInt(SettingsKeys.GameMode, SettingsDefaults.GameMode) == 1;
+        int rivalFlag = lineUp?.GuestTeam ?? (twoHumans
             ? store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForUnits)
-            : store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag);
-        bool tournament = store.GetInt(SettingsKeys.IsTournament, SettingsDefaults.IsTournament) == 1;
+            : store.GetInt(SettingsKeys.OpponentFlag, SettingsDefaults.OpponentFlag));
+        bool tournament = lineUp == null && store.GetInt(SettingsKeys.IsTournament, SettingsDefaults.IsTournament) == 1;
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
-        var match = new MatchState();
+        var match = new MatchState { LineUp = lineUp };
         var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament);
 
         MatchManagerObject(scene, hud, match);
@@ -108,6 +112,7 @@ public static class GameSceneBuilder
             GoalOfSideTwo = new GoalMouth(Pitch.RightEnd, 1f, Pitch.MouthBottom, Pitch.MouthTop),
         });
         MatchPiecesKit.AimingAids(scene);
+        if (online != null) OnlineMatchKit.Attach(scene, online, match, hud, ball);
     }
 
     public static Texture[] UnitCaps()

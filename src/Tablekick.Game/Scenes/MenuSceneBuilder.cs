@@ -36,15 +36,16 @@ public static class MenuSceneBuilder
         var wins = StatusPanel(scene, "Status_1", new Vector2(-12.2f, 7.4f), UiArt.Trophy, "WINS", "PlayerWinsText", spin: false);
         var money = StatusPanel(scene, "Status_2", new Vector2(12.2f, 7.4f), UiArt.Coin, "COINS", "PlayerMoneyText", spin: true);
 
-        UiKit.Button(scene, "gameMode_1", "SINGLE MATCH", new Vector2(-5.1f, 1.5f), ModeButtonSize, Rgba.FromHex(0x2E9E4F));
-        UiKit.Button(scene, "gameMode_2", "TWO PLAYERS", new Vector2(5.1f, 1.5f), ModeButtonSize, Rgba.FromHex(0x1E6FD0));
-        UiKit.Button(scene, "gameMode_3", "TOURNAMENT", new Vector2(-5.1f, -1.5f), ModeButtonSize, Rgba.FromHex(0xE07B12));
-        UiKit.Button(scene, "gameMode_4", "PENALTIES", new Vector2(5.1f, -1.5f), ModeButtonSize, Rgba.FromHex(0x8E3CC8));
+        UiKit.Button(scene, "gameMode_1", "SINGLE MATCH", new Vector2(-5.1f, 2.0f), ModeButtonSize, Rgba.FromHex(0x2E9E4F));
+        UiKit.Button(scene, "gameMode_2", "TWO PLAYERS", new Vector2(5.1f, 2.0f), ModeButtonSize, Rgba.FromHex(0x1E6FD0));
+        UiKit.Button(scene, "gameMode_3", "TOURNAMENT", new Vector2(-5.1f, -0.6f), ModeButtonSize, Rgba.FromHex(0xE07B12));
+        UiKit.Button(scene, "gameMode_4", "PENALTIES", new Vector2(5.1f, -0.6f), ModeButtonSize, Rgba.FromHex(0x8E3CC8));
+        UiKit.Button(scene, "Btn-Online", "ONLINE", new Vector2(0f, -3.2f), ModeButtonSize, Rgba.FromHex(0x0E7C86));
 
-        UiKit.Button(scene, "Btn-01", "SHOP", new Vector2(-7.2f, -5.4f), SmallButtonSize, Rgba.FromHex(0x12988A));
-        UiKit.Button(scene, "Btn-02", "FREE COINS", new Vector2(0f, -5.4f), SmallButtonSize, Rgba.FromHex(0xD4A017));
-        UiKit.Button(scene, "Btn-03", "QUIT", new Vector2(7.2f, -5.4f), SmallButtonSize, Rgba.FromHex(0xC0392B));
-        UiKit.TappablePicture(scene, "Btn-Settings", UiArt.Gear, new Vector2(12.6f, -5.4f), new Vector2(2.1f, 2.1f));
+        UiKit.Button(scene, "Btn-01", "SHOP", new Vector2(-7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0x12988A));
+        UiKit.Button(scene, "Btn-02", "FREE COINS", new Vector2(0f, -6.0f), SmallButtonSize, Rgba.FromHex(0xD4A017));
+        UiKit.Button(scene, "Btn-03", "QUIT", new Vector2(7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0xC0392B));
+        UiKit.TappablePicture(scene, "Btn-Settings", UiArt.Gear, new Vector2(12.6f, -6.0f), new Vector2(2.1f, 2.1f));
 
         var window = RewardWindow(scene);
 

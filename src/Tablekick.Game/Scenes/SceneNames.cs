@@ -10,5 +10,6 @@ public static class SceneNames
     public const string Shop = "Shop-sc";
     public const string ShopFormation = "ShopFormation-sc";
     public const string ShopTeam = "ShopTeam-sc";
+    public const string Online = "Online-sc";
     public const string Settings = "Settings-sc";
 }

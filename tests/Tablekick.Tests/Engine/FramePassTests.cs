@@ -147,4 +147,38 @@ public class FramePassTests
         Assert.Equal(-4f, disc.Position.Y, 4);
         runner.AssertNoErrors();
     }
+
+    [Fact]
+    public void Tag_lookups_follow_renamed_tags_and_destroyed_objects_in_creation_order()
+    {
+        SceneObject? a = null, b = null, c = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            a = scene.Create("A", "unit");
+            b = scene.Create("B", "other");
+            c = scene.Create("C", "unit");
+        });
+        runner.RunFrames(1);
+        var scene = runner.Host.Scene;
+        Assert.Equal(new[] { a, c }, scene.FindAllWithTag("unit"));
+
+        b!.Tag = "unit";
+        Assert.Equal(new[] { a, b, c }, scene.FindAllWithTag("unit"));
+        Assert.Empty(scene.FindAllWithTag("other"));
+
+        a!.Tag = "other";
+        Assert.Same(b, scene.FindWithTag("unit"));
+        Assert.Same(a, scene.FindWithTag("other"));
+
+        c!.SetActive(false);
+        Assert.Equal(new[] { b }, scene.FindAllWithTag("unit"));
+        b.Destroy();
+        runner.RunFrames(1);
+        Assert.Null(scene.FindWithTag("unit"));
+        b.Tag = "other";
+        Assert.Equal(new[] { a }, scene.FindAllWithTag("other"));
+        c.SetActive(true);
+        Assert.Same(c, scene.FindWithTag("unit"));
+        Assert.Null(scene.FindWithTag("nothing"));
+    }
 }

@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads;
+using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 using Tablekick.Game.Ui;
 
@@ -62,7 +63,7 @@ public sealed class PauseManager : Script, IButtonPresser
         // Back closes the settings first; P and Start always toggle.
         if (SettingsOpen && PlayerKeys.BackReleased(Input)) CloseSettings();
         else if (PlayerKeys.PausePressed(Input) || PlayerKeys.BackReleased(Input)) Toggle();
-        if (Input.WasKeyPressed(Key.R))
+        if (Input.WasKeyPressed(Key.R) && !IsOnline)
         {
             UnPauseGame();
             Scenes.Load(Scenes.ActiveName);
@@ -106,7 +107,8 @@ public sealed class PauseManager : Script, IButtonPresser
                 AdLookup.Find(Scene)?.HideBanner();
                 Log.Write("리줌버튼");
                 break;
-            case "RestartBtn":
+            // An online match is one match on two machines: it cannot be restarted on one of them.
+            case "RestartBtn" when !IsOnline:
                 AdLookup.Find(Scene)?.HideBanner();
                 UnPauseGame();
                 Scenes.Load(Scenes.ActiveName);
@@ -115,7 +117,9 @@ public sealed class PauseManager : Script, IButtonPresser
             case "MenuBtn":
                 AdLookup.Find(Scene)?.ShowBanner();
                 UnPauseGame();
-                Scenes.Load(MenuSceneName);
+                // Online, leaving closes the connection (the other player is told at once).
+                if (OnlineLink.Find(Scene) is { } link) link.Leave(MenuSceneName);
+                else Scenes.Load(MenuSceneName);
                 Log.Write("메뉴버튼");
                 break;
             case "ContinueTournamentBtn":
@@ -134,6 +138,8 @@ public sealed class PauseManager : Script, IButtonPresser
                 break;
         }
     }
+
+    private bool IsOnline => OnlineLink.Find(Scene) != null;
 
     private void Toggle()
     {

@@ -5,6 +5,7 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Common;
 using Tablekick.Game.Match.Sides;
+using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Match.Shot;
@@ -71,6 +72,9 @@ public sealed class ShotController : Script
         ShowAids(false);
     }
 
+    /// <summary>Online, the other machine's side is aimed there, never here.</summary>
+    private bool IsLocalSide => Owner.Tag != State.RemoteSide;
+
     private bool IsSideInTurn =>
         (State.PlayersTurn && Owner.Tag == SideTags.Player) || (State.OpponentsTurn && Owner.Tag == SideTags.Player2);
 
@@ -94,7 +98,7 @@ public sealed class ShotController : Script
     }
 
     /// <summary>The unit's side is in turn and a human unit may shoot now.</summary>
-    public bool CanAim => State.HumansCanShoot && IsSideInTurn && !State.GameIsFinished;
+    public bool CanAim => State.HumansCanShoot && IsSideInTurn && IsLocalSide && !State.GameIsFinished;
 
     /// <summary>
     /// One frame of a pull with the pointer at <paramref name="pointer"/>: the distance, the strength, the arrow,
@@ -155,7 +159,7 @@ public sealed class ShotController : Script
     {
         bool otherSide = (State.PlayersTurn && Owner.Tag == SideTags.Player2) || (State.OpponentsTurn && Owner.Tag == SideTags.Player);
         // A pull still held when the final whistle goes is not a shot.
-        if (otherSide || State.GameIsFinished)
+        if (otherSide || State.GameIsFinished || !IsLocalSide)
         {
             ShowAids(false);
             return;
@@ -169,17 +173,52 @@ public sealed class ShotController : Script
         }
         if (!State.HumansCanShoot) return;
 
+        if (State.SendShot != null)
+        {
+            // An online guest: the host plays the shot; the pull goes there as the rule counts it, capped.
+            ShowAids(false);
+            var pull = ShootDirectionVector * SafeDistance;
+            State.SendShot(Array.IndexOf(Team, Owner), new Vector2(pull.X, pull.Y));
+            return;
+        }
+        Fire();
+    }
+
+    private SceneObject[] Team => Owner.Tag == SideTags.Player2 ? State.Player2Team : State.PlayerTeam;
+
+    /// <summary>
+    /// Plays a pull made elsewhere (an online guest's, which the host has checked) through the same shot rule as
+    /// a pull made here: the pull is pointer minus unit, its length counts up to the longest pull.
+    /// </summary>
+    public void PlayShot(Vector3 pull)
+    {
+        if (!State.HumansCanShoot || State.GameIsFinished) return;
+        CurrentDistance = pull.Length();
+        SafeDistance = ShotForce.CappedPull(CurrentDistance);
+        Power = ShotForce.PullPower(SafeDistance);
+        ShootDirectionVector = MatchMath.Normalized(pull);
+        Fire();
+    }
+
+    private void Fire()
+    {
         State.HumansCanShoot = false;
         ShootTime = (float)Time.Time;
         ShowAids(false);
 
-        int team = Owner.Tag == SideTags.Player2
+        int stored = Owner.Tag == SideTags.Player2
             ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForPlay)
             : Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag);
+        int team = State.TeamOf(Owner.Tag, stored);
         var force = ShotForce.Human(ShootDirectionVector, Power, team);
         Log.Write("shoot power: " + MatchMath.Num(force.Length()));
         body?.AddImpulse(force);
         if (FlickSfx != null) audioSource?.PlayOneShot(FlickSfx, 1f);
+        if (State.News != null)
+        {
+            int index = Array.IndexOf(Team, Owner);
+            if (index >= 0) State.News(new MatchNews(MatchEventKind.Shot, Owner.Tag == SideTags.Player2 ? 2 : 1, index, 0, Math.Min(force.Length(), ProtocolLimits.MaxShotStrength)));
+        }
 
         var manager = GameController?.Get<MatchManager>();
         if (manager == null) return;

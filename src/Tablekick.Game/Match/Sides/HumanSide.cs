@@ -30,15 +30,15 @@ public sealed class HumanSide : Script
     protected override IEnumerator<Wait>? OnBegin()
     {
         CanChangeFormation = true;
-        State.PlayerFormation = MatchSettings.Formation(Store, SettingsKeys.PlayerFormation);
-        State.PlayerFlag = Store.HasKey(SettingsKeys.PlayerFlag) ? Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag) : SettingsDefaults.PlayerFlag;
+        State.PlayerFormation = State.FormationOf(SideTags.Player, MatchSettings.Formation(Store, SettingsKeys.PlayerFormation));
+        State.PlayerFlag = State.TeamOf(SideTags.Player, Store.HasKey(SettingsKeys.PlayerFlag) ? Store.GetInt(SettingsKeys.PlayerFlag, SettingsDefaults.PlayerFlag) : SettingsDefaults.PlayerFlag);
         State.PlayerTeam = Scene.FindAllWithTag(SideTags.Player);
         DressTeam(State.PlayerTeam, "PlayerUnit-", State.PlayerFlag);
 
         if (State.GameMode == 1)
         {
-            State.Player2Formation = MatchSettings.Formation(Store, SettingsKeys.Player2Formation);
-            State.Player2Flag = Store.HasKey(SettingsKeys.Player2Flag) ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForUnits) : SettingsDefaults.Player2FlagForUnits;
+            State.Player2Formation = State.FormationOf(SideTags.Player2, MatchSettings.Formation(Store, SettingsKeys.Player2Formation));
+            State.Player2Flag = State.TeamOf(SideTags.Player2, Store.HasKey(SettingsKeys.Player2Flag) ? Store.GetInt(SettingsKeys.Player2Flag, SettingsDefaults.Player2FlagForUnits) : SettingsDefaults.Player2FlagForUnits);
             State.Player2Team = Scene.FindAllWithTag(SideTags.Player2);
             DressTeam(State.Player2Team, "Player2Unit-", State.Player2Flag);
         }
