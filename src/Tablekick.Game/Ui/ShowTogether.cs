@@ -11,6 +11,9 @@ public sealed class ShowTogether : Script
     public required SceneObject Leader;
     public required SceneObject[] Members;
 
+    // Only this script switches the members: while the leader stays as it was, they are still as it left them.
+    private bool synced, wasShown;
+
     protected override void OnCreate() => Sync();
 
     protected override void OnLateFrame() => Sync();
@@ -18,6 +21,9 @@ public sealed class ShowTogether : Script
     private void Sync()
     {
         bool shown = Leader.IsActive;
+        if (synced && shown == wasShown) return;
+        synced = true;
+        wasShown = shown;
         for (int i = 0; i < Members.Length; i++) Members[i].SetActive(shown);
     }
 }

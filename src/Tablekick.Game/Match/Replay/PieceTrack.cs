@@ -54,17 +54,26 @@ public sealed class PieceTrack
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
     public ReplayClip Cut(double from, double to)
     {
-        var keptTimes = new List<double>();
-        var keptBoards = new List<ReplayBoard>();
-        var kept = new List<Vector3>();
+        // Counted first, so the copy is made once at its size: a goal's clip is cut in the middle of play.
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            double t = times[(start + i) % capacity];
+            if (!(t < from || t > to)) kept++;
+        }
+        var keptTimes = new double[kept];
+        var keptBoards = new ReplayBoard[kept];
+        var keptPositions = new Vector3[kept * pieces];
+        int k = 0;
         for (int i = 0; i < count; i++)
         {
             int slot = (start + i) % capacity;
             if (times[slot] < from || times[slot] > to) continue;
-            keptTimes.Add(times[slot]);
-            keptBoards.Add(boards[slot]);
-            kept.AddRange(positions.AsSpan(slot * pieces, pieces));
+            keptTimes[k] = times[slot];
+            keptBoards[k] = boards[slot];
+            positions.AsSpan(slot * pieces, pieces).CopyTo(keptPositions.AsSpan(k * pieces, pieces));
+            k++;
         }
-        return new ReplayClip(pieces, keptTimes.ToArray(), kept.ToArray(), keptBoards.ToArray());
+        return new ReplayClip(pieces, keptTimes, keptPositions, keptBoards);
     }
 }

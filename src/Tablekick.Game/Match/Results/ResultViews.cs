@@ -28,6 +28,8 @@ public sealed class ResultViews : Script
     private ShapeRenderer? veil;
     private ResultView? open;
     private MatchRecorder? recorder;
+    private bool synced, wasShown;
+    private ResultView syncedView;
 
     public ResultView Current { get; private set; } = ResultView.Result;
 
@@ -42,7 +44,9 @@ public sealed class ResultViews : Script
     public void AddTab(SceneObject tab, ResultView view)
     {
         var face = tab.Get<ShapeRenderer>();
-        if (face != null) tabFaces.Add((face, view));
+        if (face == null) return;
+        tabFaces.Add((face, view));
+        synced = false;
     }
 
     public void Show(ResultView view)
@@ -56,6 +60,11 @@ public sealed class ResultViews : Script
     private void Sync()
     {
         bool shown = Panel.IsActive;
+        // Only this script switches the parts: while the panel and the view stay as they were, so do they.
+        if (synced && shown == wasShown && Current == syncedView) return;
+        synced = true;
+        wasShown = shown;
+        syncedView = Current;
         Tabs.SetActive(shown);
         Buttons.SetActive(shown && Current != ResultView.Goals);
         ResultHolder.SetActive(shown && Current == ResultView.Result);

@@ -60,6 +60,9 @@ public sealed class KeyboardAim : Script
         // paused match is not a shot either.
         if (Time.TimeScale == 0f) pausedFrame = Time.FrameCount;
         if (Time.FrameCount - pausedFrame <= 1 || Input.IsSwallowed) return;
+        // Until a key or the stick wakes the aim there is nothing to do: no unit is chosen, the ring is hidden
+        // and no aid is the keys' to hide.
+        if (chosen == null && highlightRenderer is not { Enabled: true } && !Wakes()) return;
         var side = SideThatMayShoot();
         // A mouse drag takes over from the keys.
         if (side == null || Input.PrimaryHeld)
@@ -111,6 +114,15 @@ public sealed class KeyboardAim : Script
             shot.Release();
             Drop(hideAids: false);
         }
+    }
+
+    private bool Wakes()
+    {
+        if (Input.WasKeyPressed(Key.Tab) || Input.WasPadPressed(PadButton.RB) || Input.WasPadPressed(PadButton.LB)
+            || Input.WasKeyPressed(Key.Space) || Input.WasKeyPressed(Key.Enter) || Input.WasPadPressed(PadButton.A))
+            return true;
+        var (heldX, heldY) = PlayerKeys.Held(Input);
+        return heldX != 0 || heldY != 0 || Input.Stick != Vector2.Zero;
     }
 
     /// <summary>Where a pointer would be held for this aim: behind the unit, opposite the way it goes.</summary>

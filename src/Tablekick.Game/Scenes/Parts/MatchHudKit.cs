@@ -129,10 +129,15 @@ public static class MatchHudKit
     /// The "GOAL!" banner the match copies in after each goal. The copy is turned half about y, which shows a
     /// picture mirrored, so the picture is flipped once more by a negative width to read the right way round.
     /// </summary>
-    public static Prefab GoalBanner() => new("GoalBanner", "Untagged", banner =>
+    public static Prefab GoalBanner()
     {
-        banner.Scale = new Vector3(-16f, 5f, 1f);
-        banner.Add(new ShapeRenderer(Shape.Quad, new Material(HudArt.GoalBanner)));
-        banner.Add(new GoalBannerCaption());
-    });
+        // The picture is made with the scene, not at the first goal, where making it would stall that frame.
+        var picture = HudArt.GoalBanner;
+        return new("GoalBanner", "Untagged", banner =>
+        {
+            banner.Scale = new Vector3(-16f, 5f, 1f);
+            banner.Add(new ShapeRenderer(Shape.Quad, new Material(picture)));
+            banner.Add(new GoalBannerCaption());
+        });
+    }
 }
