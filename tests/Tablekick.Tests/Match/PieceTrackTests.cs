@@ -52,4 +52,42 @@ public class PieceTrackTests
         Assert.Equal("Opponent", replays.Goals[1].Scorer);
         Assert.InRange(replays.Goals[1].Clip.End, t - 0.02, t);
     }
+
+    [Fact]
+    public void A_clip_reads_exactly_as_a_full_copy_of_its_samples_whether_a_piece_moved_or_stood_still()
+    {
+        // Piece 0 moves every sample, piece 1 stands still, piece 2 moves now and then and flips between
+        // zero and negative zero, which count as different numbers.
+        var track = new PieceTrack(3, keepSeconds: 2f);
+        var times = new List<double>();
+        var positions = new List<Vector3>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            double t = frame / 60.0;
+            float z = frame % 20 < 10 ? 0f : -0f;
+            Vector3[] where = [new(frame * 0.1f, 1f, 0f), new(3f, 4f, 5f), new(frame / 15 * 1f, 2f, z)];
+            track.Record(t, where, new ReplayBoard(0, frame / 30, 90));
+            if (t < 0.5 || t > 1.2) continue;
+            times.Add(t);
+            positions.AddRange(where);
+        }
+        var clip = track.Cut(0.5, 1.2);
+        var full = new ReplayClip(3, times.ToArray(), positions.ToArray(), times.Select(t => new ReplayBoard(0, (int)Math.Round(t * 60) / 30, 90)).ToArray());
+        Assert.Equal(full.Samples, clip.Samples);
+        var a = new Vector3[3];
+        var b = new Vector3[3];
+        for (double t = 0.4; t < 1.3; t += 1.0 / 240)
+        {
+            clip.Sample(t, a);
+            full.Sample(t, b);
+            for (int p = 0; p < 3; p++)
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(b[p].X), BitConverter.SingleToInt32Bits(a[p].X));
+                Assert.Equal(BitConverter.SingleToInt32Bits(b[p].Y), BitConverter.SingleToInt32Bits(a[p].Y));
+                Assert.Equal(BitConverter.SingleToInt32Bits(b[p].Z), BitConverter.SingleToInt32Bits(a[p].Z));
+            }
+            Assert.Equal(full.BoardAt(t), clip.BoardAt(t));
+        }
+        Assert.True(track.Cut(5, 6).IsEmpty);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class PieceTrack
 
     public PieceTrack(int pieces, float keepSeconds)
     {
-        if (pieces <= 0) throw new ArgumentOutOfRangeException(nameof(pieces));
+        if (pieces <= 0 || pieces > ushort.MaxValue) throw new ArgumentOutOfRangeException(nameof(pieces));
         this.pieces = pieces;
         capacity = (int)MathF.Ceiling(keepSeconds / SampleSeconds) + 2;
         times = new double[capacity];
@@ -54,26 +54,51 @@ public sealed class PieceTrack
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
     public ReplayClip Cut(double from, double to)
     {
-        // Counted first, so the copy is made once at its size: a goal's clip is cut in the middle of play.
-        int kept = 0;
+        // A goal's clip is cut in the middle of play, and most pieces stand still through most of it: the
+        // clip keeps only the positions that changed from one sample to the next, counted first so that each
+        // array is made once at its size.
+        int kept = 0, changes = 0, previous = -1;
         for (int i = 0; i < count; i++)
         {
-            double t = times[(start + i) % capacity];
-            if (!(t < from || t > to)) kept++;
+            int slot = (start + i) % capacity;
+            if (times[slot] < from || times[slot] > to) continue;
+            kept++;
+            for (int p = 0; p < pieces; p++)
+                if (previous < 0 || !Same(positions[slot * pieces + p], positions[previous * pieces + p])) changes++;
+            previous = slot;
         }
         var keptTimes = new double[kept];
         var keptBoards = new ReplayBoard[kept];
-        var keptPositions = new Vector3[kept * pieces];
-        int k = 0;
+        var firstChange = new int[kept + 1];
+        var changedPiece = new ushort[changes];
+        var changedTo = new Vector3[changes];
+        int k = 0, c = 0;
+        previous = -1;
         for (int i = 0; i < count; i++)
         {
             int slot = (start + i) % capacity;
             if (times[slot] < from || times[slot] > to) continue;
             keptTimes[k] = times[slot];
             keptBoards[k] = boards[slot];
-            positions.AsSpan(slot * pieces, pieces).CopyTo(keptPositions.AsSpan(k * pieces, pieces));
+            firstChange[k] = c;
+            for (int p = 0; p < pieces; p++)
+            {
+                var at = positions[slot * pieces + p];
+                if (previous >= 0 && Same(at, positions[previous * pieces + p])) continue;
+                changedPiece[c] = (ushort)p;
+                changedTo[c] = at;
+                c++;
+            }
+            previous = slot;
             k++;
         }
-        return new ReplayClip(pieces, keptTimes, keptPositions, keptBoards);
+        firstChange[kept] = c;
+        return ReplayClip.FromChanges(pieces, keptTimes, keptBoards, firstChange, changedPiece, changedTo);
     }
+
+    /// <summary>The very same numbers (a negative zero is not a zero here), so the clip gives back what was recorded.</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

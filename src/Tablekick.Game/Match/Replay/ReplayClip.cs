@@ -6,8 +6,12 @@ namespace Tablekick.Game.Match.Replay;
 public sealed class ReplayClip
 {
     private readonly double[] times;
-    private readonly Vector3[] positions;
     private readonly ReplayBoard[] boards;
+    private Vector3[]? positions;
+    // Until the clip is first read: the positions that changed at each sample (the first sample has them all).
+    private int[]? firstChange;
+    private ushort[]? changedPiece;
+    private Vector3[]? changedTo;
 
     public ReplayClip(int pieces, double[] times, Vector3[] positions, ReplayBoard[] boards)
     {
@@ -17,6 +21,46 @@ public sealed class ReplayClip
         this.times = times;
         this.positions = positions;
         this.boards = boards;
+    }
+
+    private ReplayClip(int pieces, double[] times, ReplayBoard[] boards, int[] firstChange, ushort[] changedPiece, Vector3[] changedTo)
+    {
+        Pieces = pieces;
+        this.times = times;
+        this.boards = boards;
+        this.firstChange = firstChange;
+        this.changedPiece = changedPiece;
+        this.changedTo = changedTo;
+    }
+
+    /// <summary>
+    /// A clip kept as the positions that changed: sample i's changes are entries firstChange[i] up to
+    /// firstChange[i + 1], each a piece and where it went; the first sample lists every piece.
+    /// </summary>
+    internal static ReplayClip FromChanges(int pieces, double[] times, ReplayBoard[] boards, int[] firstChange, ushort[] changedPiece, Vector3[] changedTo)
+    {
+        if (boards.Length != times.Length || firstChange.Length != times.Length + 1 || changedPiece.Length != changedTo.Length
+            || firstChange[^1] != changedPiece.Length)
+            throw new ArgumentException("A clip needs one board and one list of changes for every sample.");
+        return new ReplayClip(pieces, times, boards, firstChange, changedPiece, changedTo);
+    }
+
+    // The whole positions are laid out when the clip is first read (after the match), not while it is cut in play.
+    private Vector3[] Positions()
+    {
+        if (positions != null) return positions;
+        var all = new Vector3[times.Length * Pieces];
+        for (int i = 0; i < times.Length; i++)
+        {
+            var row = all.AsSpan(i * Pieces, Pieces);
+            if (i > 0) all.AsSpan((i - 1) * Pieces, Pieces).CopyTo(row);
+            for (int c = firstChange![i]; c < firstChange[i + 1]; c++) row[changedPiece![c]] = changedTo![c];
+        }
+        positions = all;
+        firstChange = null;
+        changedPiece = null;
+        changedTo = null;
+        return all;
     }
 
     public int Pieces { get; }
@@ -33,8 +77,9 @@ public sealed class ReplayClip
         if (IsEmpty) return;
         int after = Index(t, out float share);
         int before = Math.Max(after - 1, 0);
-        var a = positions.AsSpan(before * Pieces, Pieces);
-        var b = positions.AsSpan(after * Pieces, Pieces);
+        var all = Positions();
+        var a = all.AsSpan(before * Pieces, Pieces);
+        var b = all.AsSpan(after * Pieces, Pieces);
         for (int i = 0; i < Pieces; i++) into[i] = Vector3.Lerp(a[i], b[i], share);
     }
 
