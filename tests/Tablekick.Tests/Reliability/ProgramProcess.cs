@@ -47,7 +47,7 @@ public sealed class ProgramProcess : IDisposable
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> changes variables (null removes one).</summary>
     public static ProgramProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
+        var start = DotnetWithDefaultSignals();
         start.ArgumentList.Add(BuiltProgram.AssemblyPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         return new ProgramProcess(Change(start, environment));
@@ -77,6 +77,19 @@ public sealed class ProgramProcess : IDisposable
         start.ArgumentList.Add(BuiltProgram.AssemblyPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         return new ProgramProcess(start);
+    }
+
+    /// <summary>
+    /// dotnet, with Ctrl+C and SIGTERM handled as usual whatever the tests were started from: a shell's background
+    /// job ignores SIGINT, its children inherit that, and a program that finds an interrupt ignored rightly keeps
+    /// ignoring it. env execs in place, so the process is the program's own.
+    /// </summary>
+    public static ProcessStartInfo DotnetWithDefaultSignals()
+    {
+        var start = new ProcessStartInfo("env");
+        start.ArgumentList.Add("--default-signal=INT,TERM");
+        start.ArgumentList.Add("dotnet");
+        return start;
     }
 
     private static ProcessStartInfo Change(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
