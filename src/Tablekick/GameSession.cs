@@ -43,7 +43,7 @@ public sealed class GameSession
 
     public int Run()
     {
-        var first = settings.Scene ?? (settings.IsOnline ? Game.Online.OnlineSceneBuilder.SceneName : TablekickGame.FirstScene);
+        var first = settings.Scene ?? (settings.IsOnline ? Game.Scenes.SceneNames.Online : TablekickGame.FirstScene);
         var scenes = SceneList.Names();
         if (!scenes.Contains(first))
         {

@@ -22,8 +22,7 @@ public class FrozenDisplayTests
         using var server = PrivateDisplay.Start();
         var settings = temp.File("settings.json");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Name, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
-        using var run = ProgramProcess.Start(environment, "--reset-data", "--settings", settings);
-        run.WaitForStart();
+        using var run = ProgramProcess.StartWindow(environment, "--reset-data", "--settings", settings);
         Thread.Sleep(500);
 
         server.Freeze();

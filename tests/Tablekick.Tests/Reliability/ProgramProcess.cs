@@ -53,6 +53,32 @@ public sealed class ProgramProcess : IDisposable
         return new ProgramProcess(Change(start, environment));
     }
 
+    /// <summary>
+    /// Runs the program with a window and waits for its first frame; starts it again when the display turned the
+    /// window away (<see cref="BuiltProgram.DisplayNotOpened"/>), and only then.
+    /// </summary>
+    public static ProgramProcess StartWindow(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = Start(environment, args);
+            var waited = Stopwatch.StartNew();
+            while (!run.started.Wait(TimeSpan.FromMilliseconds(100)) && !run.process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120)) { }
+            if (!run.started.IsSet && run.process.HasExited && attempt < 5)
+            {
+                run.process.WaitForExit(); // the output is read to its end
+                if (BuiltProgram.FailedToOpenDisplay(run.process.ExitCode, string.Join("\n", run.Output), string.Join("\n", run.Error)))
+                {
+                    run.Dispose();
+                    Thread.Sleep(TimeSpan.FromSeconds(attempt));
+                    continue;
+                }
+            }
+            run.WaitForStart(TimeSpan.Zero);
+            return run;
+        }
+    }
+
     /// <summary>Runs the program through bash with its standard output given by <paramref name="redirect"/> (">&amp;-", ">/dev/full").</summary>
     public static ProgramProcess StartRedirected(string redirect, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
@@ -116,7 +142,7 @@ public sealed class ProgramProcess : IDisposable
 
     /// <summary>Waits for the line the program logs just before its first frame.</summary>
     public void WaitForStart(TimeSpan? timeout = null) =>
-        Assert.True(started.Wait(timeout ?? TimeSpan.FromSeconds(120)), "the program never started: " + string.Join(" | ", Error));
+        Assert.True(started.Wait(timeout ?? TimeSpan.FromSeconds(120)), "the program never started: " + string.Join(" | ", Output.Concat(Error)));
 
     public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
 
