@@ -77,6 +77,16 @@ public class ShootOutTests
         Assert.True(runner.Require("GameStatusPlane").IsActive);
     }
 
+    [Fact]
+    public void The_first_shoot_out_hint_speaks_of_no_time_bar_the_shoot_out_does_not_show()
+    {
+        var runner = Start();
+        Assert.True(runner.Require("FirstMatchHint").IsActive);
+        string hint = runner.Require("FirstMatchHintText").Require<Tablekick.Engine.Rendering.TextLabel>().Text;
+        Assert.Equal(Tablekick.Game.Scenes.Parts.MatchCuesKit.ShootOutHintText, hint);
+        Assert.DoesNotContain("time bar", hint, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Theory]
     // 3-0 after six kicks settles it, yet all ten are taken.
     [InlineData("GGGGG", "MMMMM", "Player 1 is the winner!!", 1, 100)]
