@@ -43,7 +43,7 @@ public sealed class GameSession
 
     public int Run()
     {
-        var first = settings.Scene ?? (settings.IsOnline ? Game.Online.OnlineSceneBuilder.SceneName : TablekickGame.FirstScene);
+        var first = settings.Scene ?? (settings.IsOnline ? Game.Scenes.SceneNames.Online : TablekickGame.FirstScene);
         var scenes = SceneList.Names();
         if (!scenes.Contains(first))
         {
@@ -186,9 +186,11 @@ public sealed class GameSession
         }
         finally
         {
-            interrupts.Finished();
             started.Sound?.Dispose();
             window?.Dispose();
+            // Only now: closing the window talks to the display, and one that stopped answering just as an
+            // interrupt came would hold the run here for ever without the interrupt's watchdog.
+            interrupts.Finished();
         }
     }
 

@@ -15,8 +15,10 @@ public static class LanDiscovery
     private static readonly byte[] Question = Encoding.ASCII.GetBytes("TKLAN?");
     private static readonly byte[] Answer = Encoding.ASCII.GetBytes("TKLAN!");
 
-    public static int QuestionSize => Question.Length + 2;
     public static int AnswerSize => Answer.Length + 2 + 2 + 8;
+
+    /// <summary>A question is as long as its answer (zeros after the version): a forged sender gains no bigger datagram towards its victim.</summary>
+    public static int QuestionSize => AnswerSize;
 
     public static byte[] WriteQuestion()
     {
@@ -29,7 +31,8 @@ public static class LanDiscovery
     /// <summary>Whether the datagram is this game's question at this protocol version.</summary>
     public static bool IsQuestion(ReadOnlySpan<byte> data) =>
         data.Length == QuestionSize && data.StartsWith(Question) &&
-        BinaryPrimitives.ReadUInt16LittleEndian(data[Question.Length..]) == ConnectionKey.ProtocolVersion;
+        BinaryPrimitives.ReadUInt16LittleEndian(data[Question.Length..]) == ConnectionKey.ProtocolVersion &&
+        data[(Question.Length + 2)..].IndexOfAnyExcept((byte)0) < 0;
 
     public static byte[] WriteAnswer(int port, ulong hostId)
     {

@@ -42,6 +42,7 @@ public sealed class OnlineGuestView : Script
     private int turn;
     private bool ended;
     private AudioSource? managerSource;
+    private MatchManager? matchManager;
     private Vector3 lastBall;
     private double longestGap;
 
@@ -52,6 +53,8 @@ public sealed class OnlineGuestView : Script
         Time.FixedStep = 0f;
         var manager = Scene.FindWithTag("GameController");
         managerSource = manager?.Get<AudioSource>();
+        // Switched off below, but its bars' shares stay where the figures beside the bars read them.
+        matchManager = manager?.Get<MatchManager>();
         foreach (var obj in Scene.All)
         {
             foreach (var component in obj.Components)
@@ -165,6 +168,11 @@ public sealed class OnlineGuestView : Script
         SetText(Hud.OpponentGoalsText, view.GuestGoals.ToString(CultureInfo.InvariantCulture));
         Bar(Hud.P1TimeBar, view.HostBar);
         Bar(Hud.P2TimeBar, view.GuestBar);
+        if (matchManager != null)
+        {
+            matchManager.P1TimeBarCurrentScale = view.HostBar;
+            matchManager.P2TimeBarCurrentScale = view.GuestBar;
+        }
     }
 
     private static void Bar(SceneObject bar, float share) => bar.Scale = new Vector3(share, bar.Scale.Y, bar.Scale.Z);

@@ -6,6 +6,7 @@ using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Menus;
+using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
 
 namespace Tablekick.Game.Online;

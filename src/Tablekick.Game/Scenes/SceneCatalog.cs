@@ -15,7 +15,7 @@ public static class SceneCatalog
         director.Register(SceneNames.Shop, ShopSceneBuilder.Build);
         director.Register(SceneNames.ShopTeam, ShopTeamSceneBuilder.Build);
         director.Register(SceneNames.ShopFormation, ShopFormationSceneBuilder.Build);
-        director.Register(SceneNames.Online, Online.OnlineSceneBuilder.Build);
+        director.Register(SceneNames.Online, OnlineSceneBuilder.Build);
         director.Register(SceneNames.Settings, SettingsSceneBuilder.Build);
     }
 }

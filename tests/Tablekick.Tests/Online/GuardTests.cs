@@ -120,4 +120,20 @@ public class GuardTests
         if (expected != null) Assert.Equal(expected, OnlineAddress.Format(endPoint!));
         else Assert.NotEmpty(problem);
     }
+
+    [Fact]
+    public void A_lan_question_is_exact_and_no_smaller_than_its_answer()
+    {
+        var question = LanDiscovery.WriteQuestion();
+        Assert.True(LanDiscovery.IsQuestion(question));
+        Assert.True(question.Length >= LanDiscovery.AnswerSize, "an answer bigger than its question would amplify a forged one");
+        var padded = question.ToArray();
+        padded[^1] = 1;
+        Assert.False(LanDiscovery.IsQuestion(padded));
+        Assert.False(LanDiscovery.IsQuestion(question[..^1]));
+        Assert.False(LanDiscovery.IsQuestion(LanDiscovery.WriteAnswer(47316, 7)));
+        Assert.True(LanDiscovery.TryReadAnswer(LanDiscovery.WriteAnswer(47316, 7), out int port, out ulong id));
+        Assert.Equal((47316, 7ul), (port, id));
+        Assert.False(LanDiscovery.TryReadAnswer(question, out _, out _));
+    }
 }

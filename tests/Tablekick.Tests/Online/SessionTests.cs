@@ -10,9 +10,11 @@ public class SessionTests
 {
     private static GameLog Log() => new(toConsole: false, keepLines: true);
 
+    // Generous: a loaded machine (the suite runs in parallel) can take seconds over what is quick when idle, and
+    // the wait only lasts this long when the test fails.
     private static bool PollUntil(Func<bool> done, params OnlineSession[] sessions)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until)
         {
             foreach (var s in sessions) s.Poll();
@@ -191,13 +193,17 @@ public class SessionTests
                 }
             }
         });
+        // Only a few datagrams in flight at a time: a burst larger than the sockets' buffers (which the system may
+        // cap well below what is asked) would be lost by the system while a busy relay or receiver falls behind,
+        // and that loss is not the relay's.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        int Settled() => Volatile.Read(ref arrived) + relay.Dropped;
         for (int i = 0; i < 1000; i++)
         {
+            while (i - Settled() >= 32 && waited.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(1);
             source.Send([1, 2, 3], 3, to);
-            if (i % 10 == 0) Thread.Sleep(1);
         }
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Volatile.Read(ref arrived) + relay.Dropped < 1000 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        while (Settled() < 1000 && waited.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(10);
         Thread.Sleep(100); // anything beyond the count (a datagram sent twice) would arrive by now
         Volatile.Write(ref done, true);
         await receiving;

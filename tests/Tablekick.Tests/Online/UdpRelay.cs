@@ -41,8 +41,18 @@ public sealed class UdpRelay : IDisposable
     /// <summary>The port guests connect to.</summary>
     public int Port { get; }
 
-    public int Forwarded { get; private set; }
-    public int Dropped { get; private set; }
+    private int forwarded;
+    private int dropped;
+
+    public int Forwarded
+    {
+        get { lock (gate) return forwarded; }
+    }
+
+    public int Dropped
+    {
+        get { lock (gate) return dropped; }
+    }
 
     private async Task ReceiveFromGuests()
     {
@@ -58,6 +68,7 @@ public sealed class UdpRelay : IDisposable
                 if (!upstreams.TryGetValue(got.RemoteEndPoint, out upstream!))
                 {
                     upstream = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+                    upstream.Client.ReceiveBufferSize = 1 << 22;
                     upstreams[got.RemoteEndPoint] = upstream;
                     _ = ReceiveFromHost(upstream, got.RemoteEndPoint);
                 }
@@ -84,10 +95,10 @@ public sealed class UdpRelay : IDisposable
         {
             if (random.NextDouble() < loss)
             {
-                Dropped++;
+                dropped++;
                 return;
             }
-            Forwarded++;
+            forwarded++;
             pending.Enqueue((socket, to, data), clock.ElapsedTicks + (long)(oneWay.TotalSeconds * Stopwatch.Frequency));
             Monitor.Pulse(gate);
         }

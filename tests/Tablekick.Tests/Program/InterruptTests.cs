@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tablekick.Tests.Reliability;
 using Tablekick.Tests.Window;
 
 namespace Tablekick.Tests.Program;
@@ -18,7 +19,10 @@ public class InterruptTests
     public async Task A_signal_ends_the_run_after_the_frame_like_a_quit(int signal)
     {
         using var temp = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = ProgramProcess.DotnetWithDefaultSignals();
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var arg in new[] { BuiltProgram.AssemblyPath, "--headless", "--settings", temp.File("settings.json") })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

@@ -22,16 +22,16 @@ public class FrozenDisplayTests
         using var server = PrivateDisplay.Start();
         var settings = temp.File("settings.json");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Name, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
-        using var run = ProgramProcess.Start(environment, "--reset-data", "--settings", settings);
-        run.WaitForStart();
+        using var run = ProgramProcess.StartWindow(environment, "--reset-data", "--settings", settings);
         Thread.Sleep(500);
 
         server.Freeze();
-        Thread.Sleep(1000); // the game's frames fill the frozen server's queue and the main loop hangs in drawing
+        WaitUntilMainThreadWaits(run);
         for (int i = 0; i < interrupts; i++)
         {
             run.Signal(ProgramProcess.SigInt);
-            Thread.Sleep(200);
+            // Two signals sent before the first is taken count as one: the next waits for the first's watchdog.
+            if (i + 1 < interrupts) WaitForThread(run, "interrupt watch");
         }
         int code = run.WaitForExit(TimeSpan.FromSeconds(60));
         server.Thaw();
@@ -39,6 +39,52 @@ public class FrozenDisplayTests
         Assert.True(code == 0, string.Join("\n", run.Error));
         Assert.Contains("Stopped at once: " + why + ".", File.ReadAllLines(temp.File("tablekick.log")));
         Assert.True(SettingsStore.Open(settings, _ => { }).HasKey("noAds"));
+    }
+
+    /// <summary>
+    /// Waits until the game's main thread has used no processor time for a second: its frames have filled the
+    /// frozen server's queue and it hangs in drawing. A running loop, however starved, is given some.
+    /// </summary>
+    private static void WaitUntilMainThreadWaits(ProgramProcess run)
+    {
+        var stat = "/proc/" + run.Id + "/task/" + run.Id + "/stat";
+        var waited = Stopwatch.StartNew();
+        long last = ProcessorTicks(stat);
+        while (waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(1000);
+            long now = ProcessorTicks(stat);
+            if (now == last) return;
+            last = now;
+        }
+        Assert.Fail("the game's main loop kept running with its display frozen");
+    }
+
+    /// <summary>The user and system time a thread has used, from its stat line (after the name: state first, then utime 12th and stime 13th).</summary>
+    private static long ProcessorTicks(string stat)
+    {
+        var text = File.ReadAllText(stat);
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Waits for a thread of the program with the given (kernel-shortened, 15-character) name.</summary>
+    private static void WaitForThread(ProgramProcess run, string name)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/" + run.Id + "/task"))
+            {
+                try
+                {
+                    if (File.ReadAllText(Path.Combine(task, "comm")).TrimEnd('\n') == name) return;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the thread ended
+            }
+            Thread.Sleep(10);
+        }
+        Assert.Fail("the program never started a thread named \"" + name + "\"");
     }
 
     /// <summary>An X server of the test's own, on a display number nobody uses.</summary>

@@ -47,10 +47,36 @@ public sealed class ProgramProcess : IDisposable
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> changes variables (null removes one).</summary>
     public static ProgramProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
+        var start = DotnetWithDefaultSignals();
         start.ArgumentList.Add(BuiltProgram.AssemblyPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         return new ProgramProcess(Change(start, environment));
+    }
+
+    /// <summary>
+    /// Runs the program with a window and waits for its first frame; starts it again when the display turned the
+    /// window away (<see cref="BuiltProgram.DisplayNotOpened"/>), and only then.
+    /// </summary>
+    public static ProgramProcess StartWindow(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = Start(environment, args);
+            var waited = Stopwatch.StartNew();
+            while (!run.started.Wait(TimeSpan.FromMilliseconds(100)) && !run.process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120)) { }
+            if (!run.started.IsSet && run.process.HasExited && attempt < 5)
+            {
+                run.process.WaitForExit(); // the output is read to its end
+                if (BuiltProgram.FailedToOpenDisplay(run.process.ExitCode, string.Join("\n", run.Output), string.Join("\n", run.Error)))
+                {
+                    run.Dispose();
+                    Thread.Sleep(TimeSpan.FromSeconds(attempt));
+                    continue;
+                }
+            }
+            run.WaitForStart(TimeSpan.Zero);
+            return run;
+        }
     }
 
     /// <summary>Runs the program through bash with its standard output given by <paramref name="redirect"/> (">&amp;-", ">/dev/full").</summary>
@@ -79,6 +105,19 @@ public sealed class ProgramProcess : IDisposable
         return new ProgramProcess(start);
     }
 
+    /// <summary>
+    /// dotnet, with Ctrl+C and SIGTERM handled as usual whatever the tests were started from: a shell's background
+    /// job ignores SIGINT, its children inherit that, and a program that finds an interrupt ignored rightly keeps
+    /// ignoring it. env execs in place, so the process is the program's own.
+    /// </summary>
+    public static ProcessStartInfo DotnetWithDefaultSignals()
+    {
+        var start = new ProcessStartInfo("env");
+        start.ArgumentList.Add("--default-signal=INT,TERM");
+        start.ArgumentList.Add("dotnet");
+        return start;
+    }
+
     private static ProcessStartInfo Change(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
     {
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -103,7 +142,7 @@ public sealed class ProgramProcess : IDisposable
 
     /// <summary>Waits for the line the program logs just before its first frame.</summary>
     public void WaitForStart(TimeSpan? timeout = null) =>
-        Assert.True(started.Wait(timeout ?? TimeSpan.FromSeconds(120)), "the program never started: " + string.Join(" | ", Error));
+        Assert.True(started.Wait(timeout ?? TimeSpan.FromSeconds(120)), "the program never started: " + string.Join(" | ", Output.Concat(Error)));
 
     public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
 

@@ -60,12 +60,15 @@ public class SaveCrashTests
         }
 
         // A busy machine can play a run faster than the one that was timed, so a kill that finds the program
-        // already ended is tried again at another moment (each try still checks the file it left).
+        // already ended is tried again at another moment (each try still checks the file it left), within the
+        // length of that shorter run.
         int killedRunning = 0;
         for (int kill = 0; kill < kills * 4 && killedRunning < kills; kill++)
         {
             double at = length * random.NextDouble();
-            if (run.Play(at, fromLine) < 0) killedRunning++;
+            double ended = run.Play(at, fromLine);
+            if (ended < 0) killedRunning++;
+            else length = Math.Min(length, ended);
 
             var left = run.ReadLeft(out var setAside);
             Assert.True(setAside == null, "kill " + kill + " at " + at + " s left a file that could not be read: " + setAside);

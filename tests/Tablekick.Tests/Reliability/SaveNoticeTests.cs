@@ -18,8 +18,7 @@ public class SaveNoticeTests
         var shot = temp.File("notice.png");
         // The tap comes well after the start, so the folder is surely gone by then even on a busy machine.
         var script = temp.Write("script.txt", "4.0 tap coinPack_2\n6.0 screenshot " + shot + "\n6.5 quit\n");
-        using var run = ProgramProcess.Start(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
-        run.WaitForStart();
+        using var run = ProgramProcess.StartWindow(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
         // The store's folder goes, a file in its place: no save can work from here on.
         Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "in the way");

@@ -41,8 +41,31 @@ public static class BuiltProgram
         }
     }
 
-    /// <summary>Runs a built .NET program with some environment variables changed (null removes one).</summary>
+    /// <summary>
+    /// What the window library says when it could not connect to the display at all: an X server swamped by a
+    /// busy machine can turn a connection away a moment after the program's own check got in. The library then
+    /// brings the program down, so such a run is tried again; no other failure is.
+    /// </summary>
+    public const string DisplayNotOpened = "X11: Failed to open display";
+
+    private const int WindowTries = 5;
+
+    /// <summary>Whether a run ended because the window library could not connect to the display (see <see cref="DisplayNotOpened"/>).</summary>
+    public static bool FailedToOpenDisplay(int exitCode, string output, string error) =>
+        exitCode != 0 && (output.Contains(DisplayNotOpened, StringComparison.Ordinal) || error.Contains(DisplayNotOpened, StringComparison.Ordinal));
+
+    /// <summary>Runs a built .NET program with some environment variables changed (null removes one); again when the display turned its window away.</summary>
     public static (int ExitCode, string Output, string Error) RunAssembly(string assembly, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(assembly, timeout, environment, args);
+            if (attempt == WindowTries || !FailedToOpenDisplay(run.ExitCode, run.Output, run.Error)) return run;
+            Thread.Sleep(TimeSpan.FromSeconds(attempt));
+        }
+    }
+
+    private static (int ExitCode, string Output, string Error) RunOnce(string assembly, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {

@@ -4,10 +4,11 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Sounds;
-using Tablekick.Game.Scenes;
 using Tablekick.Game.Ui;
 
-namespace Tablekick.Game.Online;
+using Tablekick.Game.Online;
+
+namespace Tablekick.Game.Scenes;
 
 /// <summary>
 /// "Online-sc": HOST (this machine's LAN addresses and the port, then a wait) and JOIN (the games a LAN search
@@ -52,7 +53,7 @@ public static class OnlineSceneBuilder
         var games = new SceneObject[ListedGames];
         for (int i = 0; i < games.Length; i++)
         {
-            games[i] = UiKit.Button(scene, "OnlineGame_" + (i + 1), "", new Vector2(4.1f, 1.6f - i * 1.45f), new Vector2(6.4f, 1.2f), Slate, textSize: 0.5f);
+            games[i] = UiKit.Button(scene, "OnlineGame_" + (i + 1), "", new Vector2(3.9f, 1.6f - i * 1.45f), new Vector2(5.6f, 1.2f), Slate, textSize: 0.5f);
             games[i].Add(new TextLabel { Text = "", Size = 0.42f, Color = Rgba.White, DepthBias = -0.01f });
         }
         var addressCaption = UiKit.Label(scene, "OnlineAddressCaption", "OR TYPE HOST:PORT", new Vector2(4.1f, -2.8f), 0.42f, Caption);
