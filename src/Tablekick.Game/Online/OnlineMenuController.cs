@@ -46,6 +46,7 @@ public sealed class OnlineMenuController : MenuControllerBase
     private int team, formation, length;
     private bool ready;
     private OnlineMessage? lastSent;
+    private System.Net.IPAddress[]? addresses;
 
     /// <summary>The open link, if any (tests and the match read it).</summary>
     public OnlineLink? Link => link;
@@ -156,6 +157,7 @@ public sealed class OnlineMenuController : MenuControllerBase
             return;
         }
         SetText(Notice, "");
+        addresses = null;
         link = OnlineLink.Open(Scene, new OnlineLink { Session = session });
     }
 
@@ -247,7 +249,9 @@ public sealed class OnlineMenuController : MenuControllerBase
         if (link is { Role: OnlineRole.Host })
         {
             var text = new StringBuilder("Waiting for a player on port ").Append(link.Session.Port).Append(".\nThis machine's addresses:");
-            foreach (var address in OnlineAddress.LanAddresses().Take(4))
+            // The machine's addresses are read once a hosting: asking the system every frame costs for nothing.
+            addresses ??= OnlineAddress.LanAddresses().Take(4).ToArray();
+            foreach (var address in addresses)
                 text.Append('\n').Append(address).Append(':').Append(link.Session.Port);
             SetText(HostInfo, text.ToString());
         }
