@@ -42,7 +42,7 @@ public sealed class StoreLock : IDisposable
         try
         {
             if (UnixFiles.KindOf(path) != FileKind.Regular) throw new IOException(path + " is not a regular file");
-            if (!UnixFiles.TryLock(handle, path))
+            if (!TryLockPatiently(handle, path))
             {
                 handle.Dispose();
                 return null;
@@ -54,6 +54,22 @@ public sealed class StoreLock : IDisposable
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>How long a lock held elsewhere is waited for before the store counts as another copy's.</summary>
+    public static readonly TimeSpan BusyPatience = TimeSpan.FromSeconds(2);
+
+    // The lock can outlive its holder for a moment: a process that starts another (the holder's, or a test's
+    // that runs the game in the same process) lends the child its descriptors until the child's program begins.
+    private static bool TryLockPatiently(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!UnixFiles.TryLock(handle, path))
+        {
+            if (waited.Elapsed >= BusyPatience) return false;
+            Thread.Sleep(50);
+        }
+        return true;
     }
 
     // Windows: an open file shared with nobody is the lock.

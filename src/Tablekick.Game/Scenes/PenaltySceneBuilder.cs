@@ -66,6 +66,7 @@ public static class PenaltySceneBuilder
         var match = new MatchState();
         var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament: false);
         HideTimeBars(scene);
+        MatchCuesKit.UseShootOutHint(scene);
         // No match clock in a shoot-out: the clock's box names the mode instead.
         UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z);
         var (player1Lights, player2Lights) = Lamps(scene);

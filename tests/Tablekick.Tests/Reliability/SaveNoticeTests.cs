@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tablekick.Tests.Program;
 using Tablekick.Tests.Window;
 
@@ -12,20 +13,36 @@ public class SaveNoticeTests
     {
         using var temp = new TempFolder();
         var folder = temp.File("data");
-        Directory.CreateDirectory(folder);
-        var settings = Path.Combine(folder, "settings.json");
-        File.WriteAllText(settings, "{ \"PlayerMoney\": 100, \"noAds\": 1 }");
         var shot = temp.File("notice.png");
         // The tap comes well after the start, so the folder is surely gone by then even on a busy machine.
         var script = temp.Write("script.txt", "4.0 tap coinPack_2\n6.0 screenshot " + shot + "\n6.5 quit\n");
-        using var run = ProgramProcess.StartWindow(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
-        // The store's folder goes, a file in its place: no save can work from here on.
-        Directory.Delete(folder, recursive: true);
-        File.WriteAllText(folder, "in the way");
+        for (int attempt = 1; ; attempt++)
+        {
+            Directory.CreateDirectory(folder);
+            var settings = Path.Combine(folder, "settings.json");
+            File.WriteAllText(settings, "{ \"PlayerMoney\": 100, \"noAds\": 1 }");
+            using var run = ProgramProcess.StartWindow(null, "--scene", "Shop-sc", "--settings", settings, "--script", script);
+            // The store's folder goes, a file in its place: no save can work from here on.
+            var gone = temp.File("gone-" + attempt);
+            Directory.Move(folder, gone);
+            File.WriteAllText(folder, "in the way");
+            // A machine so busy that the tap came first has nothing to show: that run is played again.
+            bool tappedFirst;
+            using (var left = JsonDocument.Parse(File.ReadAllText(Path.Combine(gone, "settings.json"))))
+                tappedFirst = left.RootElement.GetProperty("PlayerMoney").GetInt32() != 100;
+            if (tappedFirst && attempt < 3)
+            {
+                run.WaitForExit(TimeSpan.FromSeconds(120));
+                File.Delete(folder);
+                continue;
+            }
+            Assert.False(tappedFirst, "the tap was saved before the folder went, " + attempt + " times");
 
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(120)) == 1, string.Join("\n", run.Output));
-        var line = Assert.Single(run.Error);
-        Assert.Contains("could not be saved", line);
+            Assert.True(run.WaitForExit(TimeSpan.FromSeconds(120)) == 1, string.Join("\n", run.Output));
+            var line = Assert.Single(run.Error);
+            Assert.Contains("could not be saved", line);
+            break;
+        }
         var picture = PngPicture.Read(shot);
         // The notice: a dark red strip across the top middle, where the shop has only its dark blue sky.
         int red = 0;

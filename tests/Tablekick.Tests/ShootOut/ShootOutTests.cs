@@ -75,6 +75,22 @@ public class ShootOutTests
         Assert.Equal(5, runner.CountLinesStartingWith(ComputerUnit + ComputerShot));
         Assert.Equal("90 : 00", runner.Require("TimeText").Require<Tablekick.Engine.Rendering.TextLabel>().Text);
         Assert.True(runner.Require("GameStatusPlane").IsActive);
+
+        // Both sides kick at the one goal: the STATS view gives the goals and no share of own halves.
+        runner.TapAndRun("StatsTabBtn");
+        string Cell(string name) => runner.Require(name).Require<Tablekick.Engine.Rendering.TextLabel>().Text;
+        Assert.Equal(("3", "2"), (Cell("StatsSideOne3"), Cell("StatsSideTwo3")));
+        Assert.Equal(("-", "-"), (Cell("StatsSideOne5"), Cell("StatsSideTwo5")));
+    }
+
+    [Fact]
+    public void The_first_shoot_out_hint_speaks_of_no_time_bar_the_shoot_out_does_not_show()
+    {
+        var runner = Start();
+        Assert.True(runner.Require("FirstMatchHint").IsActive);
+        string hint = runner.Require("FirstMatchHintText").Require<Tablekick.Engine.Rendering.TextLabel>().Text;
+        Assert.Equal(Tablekick.Game.Scenes.Parts.MatchCuesKit.ShootOutHintText, hint);
+        Assert.DoesNotContain("time bar", hint, StringComparison.OrdinalIgnoreCase);
     }
 
     [Theory]

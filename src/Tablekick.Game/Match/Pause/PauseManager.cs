@@ -3,6 +3,7 @@ using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ads;
+using Tablekick.Game.Match.Results;
 using Tablekick.Game.Online;
 using Tablekick.Game.Settings;
 using Tablekick.Game.Ui;
@@ -81,7 +82,10 @@ public sealed class PauseManager : Script, IButtonPresser
     /// <summary>A press of the focused button: the same as a tap on it.</summary>
     public bool PressButton(SceneObject button)
     {
-        Route(button.Name);
+        // The result panel's tabs and the replay's skip answer a press on themselves, not through the routing.
+        if (button.Get<ResultTab>() is { } tab) tab.Press();
+        else if (button.Get<SkipReplayButton>() is { } skip) skip.Press();
+        else Route(button.Name);
         return true;
     }
 

@@ -8,7 +8,10 @@ public sealed class ResultTab : Script
     public required ResultViews Views;
     public ResultView View;
 
-    protected override void OnPointerPress()
+    protected override void OnPointerPress() => Press();
+
+    /// <summary>A tap on the tab, or a press of the focused tab by a key or the gamepad.</summary>
+    public void Press()
     {
         Log.Write("Result view: " + View);
         Views.Show(View);

@@ -7,5 +7,8 @@ public sealed class SkipReplayButton : Script
 {
     public required GoalReplayView View;
 
-    protected override void OnPointerPress() => View.Skip();
+    protected override void OnPointerPress() => Press();
+
+    /// <summary>A tap on the button, or a press of it by a key or the gamepad while it has the focus.</summary>
+    public void Press() => View.Skip();
 }

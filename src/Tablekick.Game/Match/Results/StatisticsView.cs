@@ -11,6 +11,9 @@ public sealed class StatisticsView
     /// <summary>The row names, in the order of <see cref="sideOneCells"/> and <see cref="sideTwoCells"/>.</summary>
     public static readonly string[] Rows = ["SHOTS", "TOUCHED THE BALL", "ON TARGET", "GOALS", "LONGEST SHOT", "BALL IN OWN HALF"];
 
+    /// <summary>What the halves' row shows where both sides shoot at one goal (the shoot-out): there are no own halves.</summary>
+    public const string NoHalves = "-";
+
     public required TextLabel SideOneHead;
     public required TextLabel SideTwoHead;
     public required TextLabel[] SideOneCells;
@@ -23,17 +26,19 @@ public sealed class StatisticsView
         SideOneHead.Text = SideNames.SideOne(two);
         SideTwoHead.Text = SideNames.SideTwo(two);
         var (one, other) = stats.HalfPercents();
-        FillColumn(SideOneCells, stats.SideOne, one);
-        FillColumn(SideTwoCells, stats.SideTwo, other);
+        var c = CultureInfo.InvariantCulture;
+        bool halves = !recorder.OneGoal;
+        FillColumn(SideOneCells, stats.SideOne, halves ? one.ToString(c) + "%" : NoHalves);
+        FillColumn(SideTwoCells, stats.SideTwo, halves ? other.ToString(c) + "%" : NoHalves);
     }
 
-    private static void FillColumn(TextLabel[] cells, SideStatistics side, int halfPercent)
+    private static void FillColumn(TextLabel[] cells, SideStatistics side, string half)
     {
         var c = CultureInfo.InvariantCulture;
         string[] values =
         [
             side.Shots.ToString(c), side.Touched.ToString(c), side.OnTarget.ToString(c), side.Goals.ToString(c),
-            side.Longest.ToString("0.0", c), halfPercent.ToString(c) + "%",
+            side.Longest.ToString("0.0", c), half,
         ];
         for (int i = 0; i < cells.Length && i < values.Length; i++) cells[i].Text = values[i];
     }

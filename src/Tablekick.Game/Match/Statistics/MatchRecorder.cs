@@ -38,6 +38,9 @@ public sealed class MatchRecorder : Script
 
     public bool TwoHumans => State.GameMode == 1;
 
+    /// <summary>Both sides shoot at the one goal (the shoot-out), so neither has a half of its own.</summary>
+    public bool OneGoal => State.IsPenaltyKick;
+
     protected override void OnCreate()
     {
         Statistics = new MatchStatistics(GoalOfSideOne, GoalOfSideTwo, HalfwayX);

@@ -28,6 +28,19 @@ public static class MatchCuesKit
         "Press one of your discs, pull back away from where it should go, and let go.\n" +
         "Shoot while your discs glow and before your time bar runs out.";
 
+    /// <summary>The shoot-out's hint: one kicker a side and no shot clock, so no time bar to watch.</summary>
+    public const string ShootOutHintText =
+        "Press your disc, pull back away from where it should go, and let go.\n" +
+        "Kick while your disc glows: the shoot-out has no clock.";
+
+    /// <summary>Puts the shoot-out's words on the first match's hint.</summary>
+    public static void UseShootOutHint(Scene scene)
+    {
+        var text = scene.FindIncludingInactive("FirstMatchHintText")?.Get<TextLabel>()
+            ?? throw new InvalidOperationException("The hud has no FirstMatchHintText.");
+        text.Text = ShootOutHintText;
+    }
+
     /// <param name="barOuterX">How far out from the middle the time bars' outer ends lie.</param>
     /// <param name="barY">The time bars' height on the screen.</param>
     public static void Build(Scene scene, MatchState match, float hudZ, float barOuterX, float barY)
