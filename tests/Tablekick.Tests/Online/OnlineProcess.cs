@@ -127,10 +127,39 @@ public sealed class OnlineProcess : IDisposable
         process.Dispose();
     }
 
-    /// <summary>A UDP port that nothing on this machine holds right now.</summary>
+    /// <summary>
+    /// A UDP port that nothing on this machine holds right now, from below the range the system hands to sockets
+    /// that ask for any port: in the seconds before the program binds it, no other test's socket can be given it.
+    /// </summary>
     public static int FreePort()
     {
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
-        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+        int below = FirstEphemeralPort();
+        for (int attempt = 0; below > 10_001 && attempt < 200; attempt++)
+        {
+            int port = Random.Shared.Next(10_000, below);
+            try
+            {
+                using var probe = new UdpClient(new IPEndPoint(IPAddress.Any, port));
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+        using var any = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
+        return ((IPEndPoint)any.Client.LocalEndPoint!).Port;
+    }
+
+    private static int FirstEphemeralPort()
+    {
+        try
+        {
+            var range = File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+            return int.Parse(range[0], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return 32768;
+        }
     }
 }

@@ -33,7 +33,7 @@ public sealed class UdpRelay : IDisposable
         // Room for a burst while the machine is busy: a full buffer would lose datagrams the relay never saw.
         front.Client.ReceiveBufferSize = 1 << 22;
         Port = ((IPEndPoint)front.Client.LocalEndPoint!).Port;
-        _ = ReceiveFromGuests();
+        new Thread(ReceiveFromGuests) { IsBackground = true, Name = "relay from guests" }.Start();
         sender = new Thread(SendDue) { IsBackground = true, Name = "relay" };
         sender.Start();
     }
@@ -54,38 +54,49 @@ public sealed class UdpRelay : IDisposable
         get { lock (gate) return dropped; }
     }
 
-    private async Task ReceiveFromGuests()
+    // Each socket is read by a thread of its own, never by the thread pool: the suite's parallel tests can keep
+    // every pool thread waiting for seconds, and a relay that stalls that long drops the connection it carries.
+    private void ReceiveFromGuests()
     {
+        var from = new IPEndPoint(IPAddress.Any, 0);
         while (!stop.IsCancellationRequested)
         {
-            UdpReceiveResult got;
-            try { got = await front.ReceiveAsync(stop.Token); }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException) { return; }
+            byte[] data;
+            IPEndPoint guest;
+            try
+            {
+                data = front.Receive(ref from);
+                guest = new IPEndPoint(from.Address, from.Port);
+            }
+            catch (ObjectDisposedException) { return; }
             catch (SocketException) { continue; }
             UdpClient upstream;
             lock (gate)
             {
-                if (!upstreams.TryGetValue(got.RemoteEndPoint, out upstream!))
+                if (stop.IsCancellationRequested) return;
+                if (!upstreams.TryGetValue(guest, out upstream!))
                 {
                     upstream = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
                     upstream.Client.ReceiveBufferSize = 1 << 22;
-                    upstreams[got.RemoteEndPoint] = upstream;
-                    _ = ReceiveFromHost(upstream, got.RemoteEndPoint);
+                    upstreams[guest] = upstream;
+                    var socket = upstream;
+                    new Thread(() => ReceiveFromHost(socket, guest)) { IsBackground = true, Name = "relay from host" }.Start();
                 }
             }
-            Hold(upstream, host, got.Buffer);
+            Hold(upstream, host, data);
         }
     }
 
-    private async Task ReceiveFromHost(UdpClient upstream, IPEndPoint guest)
+    private void ReceiveFromHost(UdpClient upstream, IPEndPoint guest)
     {
+        var from = new IPEndPoint(IPAddress.Any, 0);
         while (!stop.IsCancellationRequested)
         {
-            UdpReceiveResult got;
-            try { got = await upstream.ReceiveAsync(stop.Token); }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException) { return; }
+            byte[] data;
+            try { data = upstream.Receive(ref from); }
+            catch (ObjectDisposedException) { return; }
             catch (SocketException) { continue; }
-            Hold(front, guest, got.Buffer);
+            Hold(front, guest, data);
         }
     }
 
