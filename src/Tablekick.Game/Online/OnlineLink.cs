@@ -87,7 +87,9 @@ public sealed class OnlineLink : Script
 
     private Admission Admit(MatchToken? brought)
     {
-        if (Phase == OnlinePhase.Match) return Token != null && Token.Matches(brought) ? Admission.Accept : Admission.NotThisMatch;
+        // During the match only its own guest, by its token, even while its old connection still looks alive.
+        if (Phase == OnlinePhase.Match)
+            return Token != null && Token.Matches(brought) ? Admission.Accept : Session.IsConnected ? Admission.Busy : Admission.NotThisMatch;
         if (Phase == OnlinePhase.Over) return Admission.Busy;
         return Session.IsConnected ? Admission.Busy : Admission.Accept;
     }
@@ -134,7 +136,8 @@ public sealed class OnlineLink : Script
         {
             Phase = OnlinePhase.Setup;
         }
-        if (Phase == OnlinePhase.Match && Wait.IsWaiting)
+        // Back in the match (after a wait, or at once in place of a connection not yet found dead).
+        if (Phase == OnlinePhase.Match && (Wait.IsWaiting || Role == OnlineRole.Host))
         {
             Wait.End();
             if (Role == OnlineRole.Host && Token != null && LineUp != null) Session.Send(new WelcomeMessage(Token, LineUp));

@@ -56,7 +56,10 @@ public sealed class OnlineSession : IDisposable, INetEventListener
     /// <summary>Where the other side is, as "host:port".</summary>
     public string? PeerAddress { get; private set; }
 
-    /// <summary>The host's rule for a request that carries this game's key at this version (with any token it brought).</summary>
+    /// <summary>
+    /// The host's rule for a request that carries this game's key at this version (with any token it brought);
+    /// without one, a host takes one player at a time.
+    /// </summary>
     public Func<MatchToken?, Admission>? Admit { get; set; }
 
     public event Action<OnlineMessage>? Received;
@@ -162,14 +165,17 @@ public sealed class OnlineSession : IDisposable, INetEventListener
                 request.Reject(Refusal(RefusalReason.OtherVersion));
                 return;
         }
-        var admission = IsConnected ? Admission.Busy : Admit?.Invoke(check.Token) ?? Admission.Accept;
+        var admission = Admit?.Invoke(check.Token) ?? (IsConnected ? Admission.Busy : Admission.Accept);
         if (admission != Admission.Accept)
         {
             Drops.Dropped(from, admission == Admission.Busy ? "a connection request while a player is in the game" : "a connection request without this match's token");
             request.Reject(Refusal((RefusalReason)admission));
             return;
         }
+        // The match's own player, back before its old connection was found dead: the new one takes its place.
+        var old = peer;
         peer = request.Accept();
+        if (old != null && old != peer) manager.DisconnectPeer(old);
     }
 
     private static byte[] Refusal(RefusalReason reason)

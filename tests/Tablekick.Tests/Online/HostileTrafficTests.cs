@@ -66,7 +66,7 @@ public class HostileTrafficTests
         Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
         Assert.Equal(0, guest.WaitForExit(TimeSpan.FromSeconds(20)));
         var result = OnlineMatchFixture.ResultLine(host);
-        Assert.NotNull(result);
+        Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));
         Assert.Equal(OnlineMatchFixture.ScoreLines(host), OnlineMatchFixture.ScoreLines(guest));
         Assert.Single(host.LinesStartingWith("Online: connected to "));

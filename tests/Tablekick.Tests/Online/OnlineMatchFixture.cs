@@ -16,8 +16,8 @@ public sealed class OnlineMatchFixture : IDisposable
     public OnlineMatchFixture()
     {
         Port = OnlineProcess.FreePort();
-        folder.Write("host.script", OnlineScripts.Host(4, 100));
-        folder.Write("guest.script", OnlineScripts.Guest(4, 100));
+        folder.Write("host.script", OnlineScripts.Host(6, 100));
+        folder.Write("guest.script", OnlineScripts.Guest(8, 100));
     }
 
     public int Port { get; }
@@ -54,6 +54,12 @@ public sealed class OnlineMatchFixture : IDisposable
 
     /// <summary>The scores as the log tells them, in order.</summary>
     public static string[] ScoreLines(OnlineProcess process) => process.LinesStartingWith("Score: ");
+
+    /// <summary>Both logs, for a failure's message.</summary>
+    public static string Logs(OnlineProcess host, OnlineProcess guest) =>
+        "host:\n" + string.Join('\n', host.Lines.Where(Told)) + "\nguest:\n" + string.Join('\n', guest.Lines.Where(Told));
+
+    private static bool Told(string line) => !line.StartsWith("currentDistance", StringComparison.Ordinal) && !line.StartsWith("shoot power", StringComparison.Ordinal);
 
     public static string? ResultLine(OnlineProcess process) => process.LinesStartingWith("Online result: ").SingleOrDefault();
 

@@ -18,6 +18,11 @@ public static class OnlineScripts
     public const int GuestFormation = 4;
 
     private const float Step = 1.4f;
+
+    // Rows clear of the ONLINE screen's BACK and JOIN, which a press before the match has begun (a slow start on
+    // a busy machine) would otherwise hit: the sweep must only ever play.
+    private const float LowestY = -6.2f;
+    private const float HighestY = 3.3f;
     private static readonly float[] Aims = [0f, 0.7f, -0.7f, 0.35f, -0.35f];
 
     /// <summary>
@@ -45,7 +50,7 @@ public static class OnlineScripts
         float ownEnd = side == 1 ? -1f : 1f;
         var points = new List<(float X, float Y)>();
         for (float x = 0.7f; x <= 16f; x += Step)
-            for (float y = -8.75f; y <= 7.5f; y += Step) points.Add((ownEnd * x, y));
+            for (float y = LowestY; y <= HighestY; y += Step) points.Add((ownEnd * x, y));
         points.AddRange(points.Select(p => (-p.X, p.Y)).ToList());
 
         var text = new StringBuilder();

@@ -22,7 +22,7 @@ public class GuestBackTests
         Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(20)));
         Assert.DoesNotContain(OnlineTextsLeft, host.Lines);
         var result = OnlineMatchFixture.ResultLine(host);
-        Assert.NotNull(result);
+        Assert.True(result != null, OnlineMatchFixture.Logs(host, again));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(again));
         OnlineMatchFixture.AssertPaid(host, again, result!);
         Assert.False(File.Exists(Path.Combine(match.GuestFolder, Tablekick.Game.Online.ResumeTicket.FileName)), "the ticket goes with the match");

@@ -16,7 +16,7 @@ public class RelayMatchTests
         Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
         Assert.Equal(0, guest.WaitForExit(TimeSpan.FromSeconds(20)));
         var result = OnlineMatchFixture.ResultLine(host);
-        Assert.NotNull(result);
+        Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));
         Assert.Equal(OnlineMatchFixture.ScoreLines(host), OnlineMatchFixture.ScoreLines(guest));
         Assert.True(relay.Dropped > 0, "the relay dropped nothing");

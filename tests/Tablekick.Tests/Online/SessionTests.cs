@@ -130,6 +130,14 @@ public class SessionTests
         using var back = OnlineSession.StartGuest(Log());
         back.Connect(Loopback(host), token);
         Assert.True(PollUntil(() => host.IsConnected && back.IsConnected, host, back));
+
+        // Restarted again before the host has found the last connection dead: the token still gets it in.
+        using var again = OnlineSession.StartGuest(Log());
+        string? oldLost = null;
+        back.Lost += why => oldLost = why;
+        again.Connect(Loopback(host), token);
+        Assert.True(PollUntil(() => again.IsConnected && oldLost != null, host, back, again));
+        Assert.True(host.IsConnected);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class WholeMatchTests
         Assert.Single(host.LinesStartingWith("Online: connected to 127.0.0.1:"));
         Assert.Equal(["Online: connected to 127.0.0.1:" + match.Port], guest.LinesStartingWith("Online: connected to "));
         var result = OnlineMatchFixture.ResultLine(host);
-        Assert.NotNull(result);
+        Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));
         Assert.Equal(OnlineMatchFixture.ScoreLines(host), OnlineMatchFixture.ScoreLines(guest));
         // The guest's shots were played: the host logs side 2's flicks as its own.
