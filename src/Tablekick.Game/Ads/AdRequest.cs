@@ -1,11 +1,12 @@
+using System.Collections.Immutable;
 namespace Tablekick.Game.Ads;
 
 /// <summary>What goes with an ad load: plain, or naming the devices that must be served test ads.</summary>
 public sealed class AdRequest
 {
-    private static readonly string[] NoDevices = Array.Empty<string>();
+    private static readonly ImmutableArray<string> NoDevices = [];
 
-    private AdRequest(string[] testDevices) => TestDevices = testDevices;
+    private AdRequest(IReadOnlyList<string> testDevices) => TestDevices = testDevices;
 
     public IReadOnlyList<string> TestDevices { get; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Tablekick.Game.Art;
 
 /// <summary>
@@ -8,14 +9,13 @@ public static class FormationNames
 {
     public const int Count = 5;
 
-    private static readonly string[] Names =
-    {
+    private static readonly ImmutableArray<string> Names = [
         "2-2 CLASSIC",
         "1-2-1 DIAMOND",
         "2-1-1 ARROW",
         "4-0 WALL",
         "WING RUSH",
-    };
+    ];
 
     /// <summary>Every name in formation order (a fresh copy, so no one can change the table).</summary>
     public static List<string> All() => new(Names);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine.Rendering;
 
@@ -12,11 +13,10 @@ public static class TeamArt
     public const int Count = 11;
     private const int Size = 128;
 
-    private static readonly string[] Names =
-    {
+    private static readonly ImmutableArray<string> Names = [
         "Crimson Lions", "Azure Waves", "Golden Suns", "Emerald Foxes", "Black Panthers", "Orange Comets",
         "Violet Storm", "Sky Falcons", "Royal Crowns", "Cherry Stars", "Polar Bears",
-    };
+    ];
 
     private static readonly PictureCache<int> Flags = new(team => PixelCanvas.Make("team-" + team, Size, Size, c => Paint(c, team)));
     private static readonly Lazy<Texture> Neutral = new(() => PixelCanvas.Make("team-neutral", Size, Size, PaintNeutral));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
@@ -25,7 +26,7 @@ public sealed class ConfigController : MenuControllerBase
     public static readonly Vector3 TournamentHintPosition = new(0f, -0.2f, -1f);
 
     /// <summary>The levels' names as the setup shows them, by their stored number (see "Difficulty").</summary>
-    public static readonly string[] LevelNames = { "EASY", "NORMAL", "HARD" };
+    public static readonly ImmutableArray<string> LevelNames = [ "EASY", "NORMAL", "HARD" ];
 
     private const float TeamPictureDelay = 0.07f;
     private const float LeaveDelay = 0.5f;

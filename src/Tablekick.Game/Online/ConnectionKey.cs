@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -15,7 +16,7 @@ public static class ConnectionKey
     /// <summary>Raised whenever a message's layout or meaning changes: two games of different versions never play.</summary>
     public const ushort ProtocolVersion = 1;
 
-    private static readonly byte[] Name = Encoding.ASCII.GetBytes(GameName);
+    private static readonly ImmutableArray<byte> Name = [.. Encoding.ASCII.GetBytes(GameName)];
 
     /// <summary>Name, version (2 bytes), token (16 bytes, zero when there is none).</summary>
     public static int Size => 1 + Name.Length + 2 + MatchToken.Size;
@@ -34,7 +35,7 @@ public static class ConnectionKey
     public static KeyCheck Check(ReadOnlySpan<byte> data)
     {
         int nameEnd = 1 + Name.Length;
-        if (data.Length < nameEnd + 2 || data[0] != Name.Length || !data[1..nameEnd].SequenceEqual(Name))
+        if (data.Length < nameEnd + 2 || data[0] != Name.Length || !data[1..nameEnd].SequenceEqual(Name.AsSpan()))
             return new KeyCheck(KeyVerdict.NotThisGame, 0, null);
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[nameEnd..]);
         if (version != ProtocolVersion) return new KeyCheck(KeyVerdict.OtherVersion, version, null);

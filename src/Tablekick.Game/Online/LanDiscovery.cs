@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -12,8 +13,8 @@ public static class LanDiscovery
     /// <summary>The port the ONLINE scene hosts on, and so the port a LAN search asks.</summary>
     public const int DefaultPort = 47316;
 
-    private static readonly byte[] Question = Encoding.ASCII.GetBytes("TKLAN?");
-    private static readonly byte[] Answer = Encoding.ASCII.GetBytes("TKLAN!");
+    private static readonly ImmutableArray<byte> Question = [.. Encoding.ASCII.GetBytes("TKLAN?")];
+    private static readonly ImmutableArray<byte> Answer = [.. Encoding.ASCII.GetBytes("TKLAN!")];
 
     public static int AnswerSize => Answer.Length + 2 + 2 + 8;
 
@@ -30,7 +31,7 @@ public static class LanDiscovery
 
     /// <summary>Whether the datagram is this game's question at this protocol version.</summary>
     public static bool IsQuestion(ReadOnlySpan<byte> data) =>
-        data.Length == QuestionSize && data.StartsWith(Question) &&
+        data.Length == QuestionSize && data.StartsWith(Question.AsSpan()) &&
         BinaryPrimitives.ReadUInt16LittleEndian(data[Question.Length..]) == ConnectionKey.ProtocolVersion &&
         data[(Question.Length + 2)..].IndexOfAnyExcept((byte)0) < 0;
 
@@ -49,7 +50,7 @@ public static class LanDiscovery
     {
         port = 0;
         hostId = 0;
-        if (data.Length != AnswerSize || !data.StartsWith(Answer)) return false;
+        if (data.Length != AnswerSize || !data.StartsWith(Answer.AsSpan())) return false;
         if (BinaryPrimitives.ReadUInt16LittleEndian(data[Answer.Length..]) != ConnectionKey.ProtocolVersion) return false;
         port = BinaryPrimitives.ReadUInt16LittleEndian(data[(Answer.Length + 2)..]);
         hostId = BinaryPrimitives.ReadUInt64LittleEndian(data[(Answer.Length + 4)..]);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Tablekick.Engine;
@@ -19,7 +20,7 @@ namespace Tablekick.Game.Online;
 public sealed class OnlineMenuController : MenuControllerBase
 {
     private const int MaxTyped = 60;
-    private static readonly string[] Lengths = ["90 SEC", "5 MIN", "8 MIN"];
+    private static readonly ImmutableArray<string> Lengths = ["90 SEC", "5 MIN", "8 MIN"];
 
     public OnlineMenuController() : base(11f, true, null) { }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -72,7 +73,7 @@ public static class ConfigSceneBuilder
     private static readonly Vector2 BackSize = new(5.4f, 1.6f);
 
     // The match lengths the match knows ("GameTime" 0, 1, 2: 90 s, 300 s, 480 s).
-    private static readonly string[] MatchLengths = { "90 SEC", "5 MIN", "8 MIN" };
+    private static readonly ImmutableArray<string> MatchLengths = [ "90 SEC", "5 MIN", "8 MIN" ];
 
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
     private static readonly Rgba Caption = Rgba.FromHex(0x9FB8D8);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -29,8 +30,7 @@ public static class OnlineSceneBuilder
     private static readonly Vector2 KeySize = new(1.6f, 1.25f);
 
     /// <summary>The keypad's keys: the character each types, and the object name a script taps.</summary>
-    public static readonly (string Text, string Name)[] Keys =
-    [
+    public static readonly ImmutableArray<(string Text, string Name)> Keys = [
         ("1", "OnlineKey_1"), ("2", "OnlineKey_2"), ("3", "OnlineKey_3"), (".", "OnlineKey_Dot"),
         ("4", "OnlineKey_4"), ("5", "OnlineKey_5"), ("6", "OnlineKey_6"), (":", "OnlineKey_Colon"),
         ("7", "OnlineKey_7"), ("8", "OnlineKey_8"), ("9", "OnlineKey_9"), ("0", "OnlineKey_0"),

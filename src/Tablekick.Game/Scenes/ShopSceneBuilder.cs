@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -23,10 +24,10 @@ public static class ShopSceneBuilder
 
     private const float PacksCaptionY = -1.35f;
     private const float PacksY = -4.25f;
-    private static readonly float[] PackX = { -7.6f, 0f, 7.6f };
+    private static readonly ImmutableArray<float> PackX = [ -7.6f, 0f, 7.6f ];
     private static readonly Vector2 PackSize = new(6.6f, 3.8f);
-    private static readonly Rgba[] PackColors = { Rgba.FromHex(0x2E9E4F), Rgba.FromHex(0x1E6FD0), Rgba.FromHex(0xD4A017) };
-    private static readonly string[] PackNames = { "POUCH", "BAG", "CHEST" };
+    private static readonly ImmutableArray<Rgba> PackColors = [ Rgba.FromHex(0x2E9E4F), Rgba.FromHex(0x1E6FD0), Rgba.FromHex(0xD4A017) ];
+    private static readonly ImmutableArray<string> PackNames = [ "POUCH", "BAG", "CHEST" ];
 
     public static void Build(Scene scene)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -12,14 +13,13 @@ public static class ShopTeamSceneBuilder
 {
     // Team index, purchase index, price and card colour of each item. Purchase indices 100 + team keep clear
     // of the formation shop's 200 + formation; a win pays 100 coins, so a team costs a few wins.
-    private static readonly (int Team, int Index, int Price, uint Card)[] Items =
-    {
+    private static readonly ImmutableArray<(int Team, int Index, int Price, uint Card)> Items = [
         (8, 108, 300, 0x1C2A6B),
         (9, 109, 400, 0x7A1A45),
         (10, 110, 500, 0x1B4F8A),
-    };
+    ];
 
-    private static readonly float[] ItemX = { -9.3f, 0f, 9.3f };
+    private static readonly ImmutableArray<float> ItemX = [ -9.3f, 0f, 9.3f ];
     private const float ItemY = 0.2f;
     private static readonly Vector2 FlagSize = new(4.2f, 4.2f);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
@@ -33,8 +34,8 @@ public static class TournamentSceneBuilder
     private const float QuarterX = 13.2f;
     private const float SemiX = 8.6f;
     private const float FinalX = 4.1f;
-    private static readonly float[] QuarterY = { 4.9f, 1.9f, -1.6f, -4.6f };
-    private static readonly float[] SemiY = { 3.4f, -3.1f };
+    private static readonly ImmutableArray<float> QuarterY = [ 4.9f, 1.9f, -1.6f, -4.6f ];
+    private static readonly ImmutableArray<float> SemiY = [ 3.4f, -3.1f ];
     private const float FinalY = 0.15f;
     private static readonly Vector2 ChampionAt = new(0f, 2.9f);
     private static readonly Vector2 TrophyAt = new(0f, -2.3f);

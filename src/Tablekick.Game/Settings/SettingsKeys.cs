@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Tablekick.Game.Settings;
 
 /// <summary>
@@ -51,11 +52,11 @@ public static class SettingsKeys
     public const string NoAds = "noAds";
     public const string AdCount = "adCount";
 
-    private static readonly string[] TournamentTeamKeys = Indexed(TournamentTeamsPrefix, 8);
-    private static readonly string[] MatchResultsAKeys = Indexed(MatchResultsLevelAPrefix, 4);
-    private static readonly string[] WinnersAKeys = Indexed(WinnersLevelAPrefix, 4);
-    private static readonly string[] MatchResultsBKeys = Indexed(MatchResultsLevelBPrefix, 2);
-    private static readonly string[] WinnersBKeys = Indexed(WinnersLevelBPrefix, 2);
+    private static readonly ImmutableArray<string> TournamentTeamKeys = [.. Indexed(TournamentTeamsPrefix, 8)];
+    private static readonly ImmutableArray<string> MatchResultsAKeys = [.. Indexed(MatchResultsLevelAPrefix, 4)];
+    private static readonly ImmutableArray<string> WinnersAKeys = [.. Indexed(WinnersLevelAPrefix, 4)];
+    private static readonly ImmutableArray<string> MatchResultsBKeys = [.. Indexed(MatchResultsLevelBPrefix, 2)];
+    private static readonly ImmutableArray<string> WinnersBKeys = [.. Indexed(WinnersLevelBPrefix, 2)];
 
     public static string TournamentTeams(int slot) => Pick(TournamentTeamKeys, TournamentTeamsPrefix, slot);
     public static string MatchResultsLevelA(int match) => Pick(MatchResultsAKeys, MatchResultsLevelAPrefix, match);
@@ -71,6 +72,6 @@ public static class SettingsKeys
         return keys;
     }
 
-    private static string Pick(string[] keys, string prefix, int index) =>
+    private static string Pick(ImmutableArray<string> keys, string prefix, int index) =>
         (uint)index < (uint)keys.Length ? keys[index] : prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,9 +1,10 @@
+using System.Collections.Immutable;
 namespace Tablekick.Game.Settings;
 
 /// <summary>The window sizes the settings offer for windowed play, smallest first.</summary>
 public static class WindowSizes
 {
-    public static readonly (int Width, int Height)[] Choices = { (1280, 720), (1600, 900), (1920, 1080) };
+    public static readonly ImmutableArray<(int Width, int Height)> Choices = [ (1280, 720), (1600, 900), (1920, 1080) ];
 
     /// <summary>The choice at or nearest below the given size (the first when it is smaller than all).</summary>
     public static int IndexOf(int width, int height)

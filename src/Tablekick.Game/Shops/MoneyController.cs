@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Game.Common;
@@ -13,7 +14,7 @@ namespace Tablekick.Game.Shops;
 /// </summary>
 public sealed class MoneyController : MenuControllerBase
 {
-    public static readonly int[] PackCoins = { 200, 500, 2500 };
+    public static readonly ImmutableArray<int> PackCoins = [ 200, 500, 2500 ];
     private const float PackDelay = 1.5f;
     private const float BackDelay = 1f;
 

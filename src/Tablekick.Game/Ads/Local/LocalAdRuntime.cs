@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
@@ -21,7 +22,7 @@ public sealed class LocalAdRuntime : Script
     private readonly List<Action> due = new();
     private readonly List<BannerOverlay> banners = new();
     private readonly bool[] takenKeys = new bool[KeyCount];
-    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private static readonly ImmutableArray<PadButton> PadButtons = [.. Enum.GetValues<PadButton>()];
     private readonly bool[] takenPads = new bool[PadButtons.Length];
     private int takenPadCount;
     private FullScreenAdOverlay? fullScreen;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match.Cues;
@@ -9,7 +10,7 @@ namespace Tablekick.Game.Match.Results;
 public sealed class StatisticsView
 {
     /// <summary>The row names, in the order of <see cref="sideOneCells"/> and <see cref="sideTwoCells"/>.</summary>
-    public static readonly string[] Rows = ["SHOTS", "TOUCHED THE BALL", "ON TARGET", "GOALS", "LONGEST SHOT", "BALL IN OWN HALF"];
+    public static readonly ImmutableArray<string> Rows = ["SHOTS", "TOUCHED THE BALL", "ON TARGET", "GOALS", "LONGEST SHOT", "BALL IN OWN HALF"];
 
     /// <summary>What the halves' row shows where both sides shoot at one goal (the shoot-out): there are no own halves.</summary>
     public const string NoHalves = "-";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Tablekick.Game.Match.Sides;
@@ -9,11 +10,10 @@ public static class TeamTraits
 
     private static readonly Vector2 Default = new(3, 3);
 
-    private static readonly Vector2[] Table =
-    {
+    private static readonly ImmutableArray<Vector2> Table = [
         new(7, 5), new(5, 6), new(4, 8), new(3, 6), new(9, 3), new(3, 10),
         new(5, 7), new(4, 9), new(8, 3), new(5, 6), new(3, 9),
-    };
+    ];
 
     /// <summary>The team's (power, extra shot time); (3, 3) for any index outside 0 to 10.</summary>
     public static Vector2 GetTeamSettings(int teamId) => (uint)teamId < (uint)Table.Length ? Table[teamId] : Default;
