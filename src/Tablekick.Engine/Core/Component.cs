@@ -33,7 +33,7 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
-    /// <summary>Called when <see cref="Enabled"/> changes, and by the host when the object's active flag changes.</summary>
+    /// <summary>Called when <see cref="Enabled"/> changes. The owner's active flag reaches physics through the host, not through this hook.</summary>
     protected internal virtual void OnEnabledChanged() { }
 
     /// <summary>Called once when the owner is destroyed.</summary>
