@@ -93,9 +93,15 @@ public sealed class SceneObject
         if (wasActive != IsActive) NotifyActiveChanged(IsActive);
     }
 
+    private WakeSignal? activityChanged;
+
+    /// <summary>Raised whenever <see cref="IsActive"/> changes (its own flag, its group's, or its destruction).</summary>
+    public WakeSignal ActivityChanged => activityChanged ??= new WakeSignal();
+
     private void NotifyActiveChanged(bool value)
     {
         Host.OnActiveChanged(this, value);
+        activityChanged?.Raise();
         foreach (var member in members)
         {
             if (member.active && !member.IsDestroyed) member.NotifyActiveChanged(value);
@@ -182,8 +188,10 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        bool wasActive = IsActive;
         IsDestroyed = true;
         Host.OnDestroyed(this);
+        if (wasActive) activityChanged?.Raise();
     }
 
     /// <summary>Destroys the object after the given scaled seconds.</summary>

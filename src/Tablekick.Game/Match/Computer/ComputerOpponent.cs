@@ -83,7 +83,8 @@ public sealed class ComputerOpponent : Script
 
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
-    private bool overlayRunning;
+    private bool overlayWanted;
+    private Routine? overlay;
 
     protected override void OnCreate()
     {
@@ -136,6 +137,15 @@ public sealed class ComputerOpponent : Script
             search.Advance(HardStepsPerFrame);
             CountFrame(search.Elapsed - before);
         }
+        StartOverlay();
+    }
+
+    // One overlay draws from the current shooter; a second would draw the same lines again. It runs only while
+    // the development view is on, so play without it has no routine to resume every frame.
+    private void StartOverlay()
+    {
+        if (!overlayWanted || overlay is { IsRunning: true } || IsReadyToShoot || !Host.Debug.Visible) return;
+        overlay = StartRoutine(VisualDebug());
     }
 
     /// <summary>One computer shot: think for a second, choose, aim, flick, and let the shot play out.</summary>
@@ -210,12 +220,9 @@ public sealed class ComputerOpponent : Script
         if (FlickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(FlickSfx, 1f);
         Log.Write(shooter.Name + " shot the ball with a power of " + MatchMath.Num(force.Length()));
 
-        // One overlay draws from the current shooter; a second would draw the same lines again.
-        if (!overlayRunning)
-        {
-            overlayRunning = true;
-            StartRoutine(VisualDebug());
-        }
+        // From the first shot on, the development view draws the aim (see OnFrame).
+        overlayWanted = true;
+        StartOverlay();
 
         var manager = GameController?.Get<MatchManager>();
         if (manager != null) StartRoutine(manager.ManagePostShoot(SideTags.Opponent));
@@ -360,10 +367,10 @@ public sealed class ComputerOpponent : Script
         var red = Rgba.Red;
         var yellow = Rgba.Yellow;
         var cyan = new Rgba(0, 220, 220);
-        while (!IsReadyToShoot)
+        while (!IsReadyToShoot && Host.Debug.Visible)
         {
             var lines = Host.Debug;
-            if (lines.Visible && BestShooter != null && Target != null)
+            if (BestShooter != null && Target != null)
             {
                 var shooter = BestShooter.Position;
                 var ballPosition = Target.Position;
