@@ -57,10 +57,14 @@ public sealed class SceneObject
     /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
     internal int MoveStamp { get; private set; }
 
+    /// <summary>The followers that keep to this object, or are on it: a move of it may move them.</summary>
+    internal List<Follower>? Watchers;
+
     private void PoseSet()
     {
         PoseVersion++;
         MoveStamp++;
+        if (Watchers != null) Host.FollowersMayMove(Watchers);
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
@@ -150,6 +154,7 @@ public sealed class SceneObject
         position = newPosition;
         rotation = newRotation;
         MoveStamp++;
+        if (Watchers != null) Host.FollowersMayMove(Watchers);
     }
 
     public void SetActive(bool value)

@@ -120,6 +120,22 @@ public class FramePassTests
         Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
         Assert.True(shadow.Require<ShapeRenderer>().Enabled);
         Assert.Equal(new Vector3(5 + 0.2f, 5 + -0.3f, 0.1f), shadow.Position);
+
+        // Shown again by someone while the piece is still off, the ring is hidden again before the frame is drawn.
+        runner.RunFrames(1);
+        ring.Require<ShapeRenderer>().Enabled = true;
+        runner.RunFrames(1);
+        Assert.False(ring.Require<ShapeRenderer>().Enabled);
+
+        // A new target or offset takes effect in the next pass, with nothing moving.
+        var other = runner.Host.Scene.Create("Other");
+        other.Position = new Vector3(7, -2, 0);
+        runner.RunFrames(1);
+        ring.Require<Follower>().Target = other;
+        shadow.Require<Follower>().Offset = new Vector2(1, 1);
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(7, -2, 0.05f), ring.Position);
+        Assert.Equal(new Vector3(6, 6, 0.1f), shadow.Position);
         runner.AssertNoErrors();
     }
 
