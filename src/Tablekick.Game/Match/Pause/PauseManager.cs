@@ -69,6 +69,8 @@ public sealed class PauseManager : Script, IButtonPresser
             UnPauseGame();
             Scenes.Load(Scenes.ActiveName);
         }
+        // Everything above answers this frame's presses and releases: until the next, there is nothing to do.
+        SleepUntil(Input.Changed);
     }
 
     public void TouchManager()
