@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tablekick.Engine;
+using Tablekick.Engine.Input;
+using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Tests.Engine;
 
@@ -140,28 +143,49 @@ public class SleepTests
     [InlineData("own flag off")]
     [InlineData("destroyed")]
     [InlineData("renderer off")]
-    public void Objects_and_components_raise_their_signals_when_they_change(string change)
+    [InlineData("key pressed")]
+    [InlineData("pointer moved")]
+    [InlineData("view framed")]
+    [InlineData("time scale")]
+    public void Objects_components_input_view_and_clock_raise_their_signals_when_they_change(string change)
     {
         var journal = new List<string>();
         SceneObject? watched = null, group = null;
-        Sleeper? z = null;
         var runner = EngineFixture.Start(scene =>
         {
             group = scene.Create("Group");
             watched = scene.Create("Watched");
             watched.JoinGroup(group);
-            var picture = watched.Add(new Tablekick.Engine.Rendering.ShapeRenderer(Tablekick.Engine.Rendering.Shape.Quad, new Tablekick.Engine.Rendering.Material(null)));
-            var signal = change == "renderer off" ? picture.EnabledChanged : watched.ActivityChanged;
-            z = scene.Create("Z").Add(new Sleeper(journal, "Z", signal));
+            var picture = watched.Add(new ShapeRenderer(Shape.Quad, new Material(null)));
+            var host = scene.Host;
+            var signal = change switch
+            {
+                "renderer off" => picture.EnabledChanged,
+                "key pressed" or "pointer moved" => host.Input.Changed,
+                "view framed" => host.Camera.Changed,
+                "time scale" => host.Clock.TimeScaleChanged,
+                _ => watched.ActivityChanged,
+            };
+            scene.Create("Z").Add(new Sleeper(journal, "Z", signal));
         });
         runner.RunFrames(2);
+        // Nothing that is the same as before raises anything.
+        runner.Host.Camera.Frame(runner.Host.Camera.Center, runner.Host.Camera.FramedSize.X, runner.Host.Camera.FramedSize.Y);
+        runner.Host.Clock.TimeScale = 1f;
+        watched!.SetActive(true);
+        runner.RunFrames(1);
         Assert.DoesNotContain("Z:frame", journal);
+
         switch (change)
         {
             case "group off": group!.SetActive(false); break;
-            case "own flag off": watched!.SetActive(false); break;
-            case "destroyed": watched!.Destroy(); break;
-            default: watched!.Require<Tablekick.Engine.Rendering.ShapeRenderer>().Enabled = false; break;
+            case "own flag off": watched.SetActive(false); break;
+            case "destroyed": watched.Destroy(); break;
+            case "renderer off": watched.Require<ShapeRenderer>().Enabled = false; break;
+            case "key pressed": runner.Key(Key.Space); break;
+            case "pointer moved": runner.Host.Input.MovePointer(new Vector2(3, 4)); break;
+            case "view framed": runner.Host.Camera.Frame(new Vector2(1, 0), 32f, 18f); break;
+            default: runner.Host.Clock.TimeScale = 0.5f; break;
         }
         runner.RunFrames(1);
         Assert.Single(journal, l => l == "Z:frame");
