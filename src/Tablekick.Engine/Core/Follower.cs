@@ -10,7 +10,7 @@ namespace Tablekick.Engine;
 /// no call of its own, and only those whose target or own object moved since (or whose target is off) are
 /// touched; a game may use it as it is or name it by deriving from it.
 /// </summary>
-public class Follower : Script
+public class Follower : Script, IMoveListener
 {
     private Drawable? picture;
     private bool pictureLooked;
@@ -35,17 +35,31 @@ public class Follower : Script
             target = value;
             targetStamp = -1;
             Watch(value);
-            OwnerOrNull?.Host.FollowerMayMove(this);
+            if (OwnerOrNull == null) return;
+            Wake();
+            Host.FollowerMayMove(this);
         }
     }
 
     private void Watch(SceneObject obj)
     {
-        obj.Watchers ??= new List<Follower>();
+        obj.Watchers ??= new List<IMoveListener>();
         if (!obj.Watchers.Contains(this)) obj.Watchers.Add(this);
     }
 
     private void Unwatch(SceneObject obj) => obj.Watchers?.Remove(this);
+
+    void IMoveListener.ObjectMoved(SceneObject obj) => obj.Host.FollowerMayMove(this);
+
+    /// <summary>
+    /// Hiding with its target, the follower has nothing to do until the target comes back or something shows its
+    /// picture again: it sleeps out of the pass until then.
+    /// </summary>
+    internal void SleepWhileHiding()
+    {
+        if (picture != null) SleepUntil(picture.EnabledChanged, target.ActivityChanged);
+        else SleepUntil(target.ActivityChanged);
+    }
 
     /// <summary>Called when the follower is added to its object: that object's moves concern it too.</summary>
     internal void Attached() => Watch(Owner);
@@ -71,7 +85,7 @@ public class Follower : Script
     /// <summary>Hide this object's picture while the target is off (a side that does not play).</summary>
     public bool HideWithTarget { get; set; } = true;
 
-    /// <summary>The target is off and the picture hidden with it: the pass looks at it every frame, as something may show the picture again.</summary>
+    /// <summary>The target is off and the picture hidden with it.</summary>
     internal bool Hiding => HideWithTarget && !target.IsActive;
 
     internal void Follow()

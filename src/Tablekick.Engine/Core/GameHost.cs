@@ -19,10 +19,9 @@ public sealed class GameHost
     private readonly ScriptList frameScripts = new();
     private readonly ScriptList lateScripts = new();
     private readonly ScriptList followers = new();
-    // The followers whose target or own object moved (or that changed) since the last pass, and those hiding with
-    // an inactive target: between changes of liveness only these are looked at.
+    // The followers whose target or own object moved (or that changed) since the last pass: between changes of
+    // liveness only these are looked at.
     private readonly List<Follower> followQueue = new();
-    private readonly List<Follower> hidingFollowers = new();
     private int followersSeenAt = -1;
     private long followerCount;
     private readonly Action<Script> callFrame, callLate;
@@ -163,11 +162,6 @@ public sealed class GameHost
         if (s.LacksFrameHook) frameScripts.SweepAfterPass();
     }
 
-    internal void FollowersMayMove(List<Follower> watchers)
-    {
-        for (int i = 0; i < watchers.Count; i++) FollowerMayMove(watchers[i]);
-    }
-
     internal void FollowerMayMove(Follower follower)
     {
         if (follower.Queued) return;
@@ -176,35 +170,34 @@ public sealed class GameHost
     }
 
     // Following changes no one's liveness, so the pass needs no care for that. After a change of liveness every
-    // live follower is looked at (one may have come on, or its target gone off); otherwise only those queued by a
-    // move, in the order they were added, and those hiding with their target, which may be shown meanwhile.
+    // live follower is looked at (one may have come on, or its target gone off), and those hiding with their
+    // target go to sleep until it or their picture changes; otherwise only those queued by a move are looked at,
+    // in the order they were added.
     private void MoveFollowers()
     {
         var live = followers.Live(this);
         if (followersSeenAt != Liveness)
         {
-            followersSeenAt = Liveness;
-            hidingFollowers.Clear();
             for (int i = 0; i < followQueue.Count; i++) followQueue[i].Queued = false;
             followQueue.Clear();
             for (int i = 0; i < live.Count; i++)
             {
                 var f = (Follower)live[i];
                 Follow(f);
-                if (f.Hiding) hidingFollowers.Add(f);
+                if (f.Hiding) f.SleepWhileHiding();
             }
+            // Those that went to sleep just now changed nothing else.
+            followersSeenAt = Liveness;
             return;
         }
         if (followQueue.Count > 1) SortByOrder(followQueue);
         for (int i = 0; i < followQueue.Count; i++)
         {
             var f = followQueue[i];
-            // A follower hiding is moved below, once.
-            if (f.HasBegun && !f.Asleep && f.IsLive && !f.Hiding) Follow(f);
+            if (f.HasBegun && !f.Asleep && f.IsLive) Follow(f);
             f.Queued = false;
         }
         followQueue.Clear();
-        for (int i = 0; i < hidingFollowers.Count; i++) Follow(hidingFollowers[i]);
     }
 
     private void Follow(Follower f)

@@ -57,14 +57,19 @@ public sealed class SceneObject
     /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
     internal int MoveStamp { get; private set; }
 
-    /// <summary>The followers that keep to this object, or are on it: a move of it may move them.</summary>
-    internal List<Follower>? Watchers;
+    /// <summary>What hears of this object's moves: followers that keep to it or are on it, move watches.</summary>
+    internal List<IMoveListener>? Watchers;
+
+    private void TellWatchers()
+    {
+        for (int i = 0; i < Watchers!.Count; i++) Watchers[i].ObjectMoved(this);
+    }
 
     private void PoseSet()
     {
         PoseVersion++;
         MoveStamp++;
-        if (Watchers != null) Host.FollowersMayMove(Watchers);
+        if (Watchers != null) TellWatchers();
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
@@ -154,7 +159,7 @@ public sealed class SceneObject
         position = newPosition;
         rotation = newRotation;
         MoveStamp++;
-        if (Watchers != null) Host.FollowersMayMove(Watchers);
+        if (Watchers != null) TellWatchers();
     }
 
     public void SetActive(bool value)

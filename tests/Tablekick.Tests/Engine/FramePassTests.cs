@@ -140,6 +140,38 @@ public class FramePassTests
     }
 
     [Fact]
+    public void A_move_watch_names_each_object_moved_by_a_script_or_by_physics_once_until_cleared()
+    {
+        SceneObject? still = null, pushed = null, rolling = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            still = scene.Create("Still");
+            pushed = scene.Create("Pushed");
+            rolling = scene.Create("Rolling");
+            rolling.Add(new CircleCollider { Radius = 0.5f });
+            rolling.Add(new RigidBody());
+        });
+        runner.RunFrames(1);
+        var watch = new MoveWatch([still!, pushed!, rolling!]);
+        runner.RunFrames(1);
+        watch.Clear();
+
+        pushed!.Position = new Vector3(1, 0, 0);
+        pushed.Position = new Vector3(2, 0, 0);
+        rolling!.Require<RigidBody>().Velocity = new Vector3(3, 0, 0);
+        runner.RunFrames(2);
+        Assert.Equal([1, 2], watch.Moved);
+        watch.Clear();
+        rolling.SetActive(false);
+        runner.RunFrames(1);
+        Assert.Empty(watch.Moved); // nothing moved since
+        watch.StopWatching();
+        still!.Position = Vector3.One;
+        Assert.Empty(watch.Moved);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_body_moved_by_a_script_while_time_stands_still_starts_from_its_last_place()
     {
         SceneObject? disc = null;
