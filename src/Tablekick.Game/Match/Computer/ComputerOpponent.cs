@@ -138,6 +138,9 @@ public sealed class ComputerOpponent : Script
             CountFrame(search.Elapsed - before);
         }
         StartOverlay();
+        // With no search running and the development view off, only a change of the match's flags (its turn) or
+        // of the view gives this call anything to do.
+        if (search is not { IsDone: false } && !Host.Debug.Visible) SleepUntil(State.Changed, Host.Debug.VisibleChanged);
     }
 
     // One overlay draws from the current shooter; a second would draw the same lines again. It runs only while
@@ -153,6 +156,8 @@ public sealed class ComputerOpponent : Script
     {
         // The hard computer thinks through the written second: the search runs a share of its steps each frame.
         search = Level == ComputerLevel.Hard && !State.IsPenaltyKick ? StartSearch() : null;
+        // The search runs a share of its steps in each frame's call.
+        if (search != null) Wake();
         yield return Wait.ForSeconds(1f);
         if (State.IsPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
         // The final whistle may have gone while it thought: no shot after the end.
