@@ -39,11 +39,14 @@ public static class ResultPanelKit
     private static readonly Vector2 SkipAt = new(0f, -8.35f);
     private static readonly Vector2 SkipSize = new(4.6f, 1.45f);
 
+    /// <summary>The panel's veil, whose active flag says the panel is up.</summary>
+    public const string PanelName = "GameStatusPlane";
+
     public sealed record Parts(SceneObject Plane, SceneObject Picture, SceneObject ContinueTournamentBtn, ResultViews Views);
 
     public static Parts Build(Scene scene, float z, bool tournament, SceneObject playerGoalsText, SceneObject opponentGoalsText, SceneObject timeText)
     {
-        var plane = Veil(scene, "GameStatusPlane", z);
+        var plane = Veil(scene, PanelName, z);
 
         var tabs = Holder(scene, "ResultTabs");
         var buttons = Holder(scene, "ResultButtons");
