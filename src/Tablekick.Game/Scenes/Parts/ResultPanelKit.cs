@@ -21,9 +21,11 @@ public static class ResultPanelKit
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
     private const float ButtonsY = -3.8f;
 
-    private const float TabsY = 7f;
-    private const float TabStep = 4.8f;
-    private static readonly Vector2 TabSize = new(4.4f, 1.35f);
+    // The tabs stand in the hud's row, left of the scoreboard, and the replay's caption and skip on the bottom
+    // boards: over a replay nothing covers the pitch the replay shows.
+    private static readonly Vector2 TabsAt = new(-15.2f, 11.05f);
+    private const float TabStep = 3.3f;
+    private static readonly Vector2 TabSize = new(3.05f, 1.3f);
 
     private static readonly Vector2 StatsBoardCentre = new(0f, 1.75f);
     private static readonly Vector2 StatsBoardSize = new(21f, 8.6f);
@@ -34,10 +36,10 @@ public static class ResultPanelKit
     private const float StatsSideOneX = 3.4f;
     private const float StatsSideTwoX = 7.6f;
 
-    private static readonly Vector2 ReplayCaptionAt = new(0f, 5.35f);
-    private static readonly Vector2 ReplayCaptionPlate = new(20f, 1.3f);
-    private static readonly Vector2 SkipAt = new(0f, -8.35f);
-    private static readonly Vector2 SkipSize = new(4.6f, 1.45f);
+    private static readonly Vector2 ReplayCaptionAt = new(0f, -10.3f);
+    private static readonly Vector2 ReplayCaptionPlate = new(21f, 1.45f);
+    private static readonly Vector2 SkipAt = new(14.4f, -10.3f);
+    private static readonly Vector2 SkipSize = new(4.2f, 1.45f);
 
     /// <summary>The panel's veil, whose active flag says the panel is up.</summary>
     public const string PanelName = "GameStatusPlane";
@@ -134,7 +136,7 @@ public static class ResultPanelKit
 
     private static void Tab(Scene scene, string name, string label, float x, ResultView view, ResultViews views, SceneObject tabs, float z)
     {
-        var tab = UiKit.Button(scene, name, label, new Vector2(x, TabsY), TabSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
+        var tab = UiKit.Button(scene, name, label, TabsAt + new Vector2(x, 0f), TabSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
         tab.Add(new ResultTab { Views = views, View = view });
         tab.JoinGroup(tabs);
         views.AddTab(tab, view);

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tablekick.Game.Match;
+using Tablekick.Testing;
+
+namespace Tablekick.Tests.Match;
+
+/// <summary>
+/// Over a goal's replay the pitch shows through the result panel: the parts that stay up (the tabs, the
+/// replay's caption and its skip button) lie off the pitch, where no piece can be, and on screen at any window shape.
+/// </summary>
+public class ResultPanelLayoutTests
+{
+    private static readonly string[] ReplayParts = ["ResultTabBtn", "StatsTabBtn", "GoalsTabBtn", "ReplayCaptionPlate", "SkipReplayBtn"];
+
+    public static TheoryData<string, int, int> Cases => new()
+    {
+        { "Game-sc", 1280, 720 },
+        { "Game-sc", 480, 270 },
+        { "Game-sc", 1600, 500 },
+        { "Game-sc", 700, 1000 },
+        { "Penalty-sc", 1280, 720 },
+        { "Penalty-sc", 700, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_replay_views_parts_leave_the_pitch_clear_and_stay_on_screen(string scene, int width, int height)
+    {
+        var runner = new GameRunner(scene, width: width, height: height);
+        runner.RunFrames(2);
+        var pitch = scene == "Game-sc" ? PitchShape.Match : PitchShape.ShootOut;
+        var camera = runner.Host.Camera;
+        var screenLow = camera.Center - camera.VisibleSize * 0.5f;
+        var screenHigh = camera.Center + camera.VisibleSize * 0.5f;
+
+        foreach (var name in ReplayParts)
+        {
+            var part = runner.Require(name);
+            var half = new Vector2(part.Scale.X, part.Scale.Y) * 0.5f;
+            var centre = new Vector2(part.Position.X, part.Position.Y);
+            Assert.True(Vector2.Min(centre - half, screenLow) == screenLow && Vector2.Max(centre + half, screenHigh) == screenHigh,
+                name + " reaches off the screen at " + width + "x" + height);
+            // Every point of the part, on a fine grid, lies outside the boards.
+            for (float x = -half.X; x <= half.X; x += 0.1f)
+            {
+                for (float y = -half.Y; y <= half.Y; y += 0.1f)
+                {
+                    var point = centre + new Vector2(x, y);
+                    Assert.False(pitch.IsInside(point), name + " covers the pitch at " + point);
+                }
+            }
+        }
+        runner.AssertNoErrors();
+    }
+}
