@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match;
+using Tablekick.Game.Match.Results;
+using Tablekick.Game.Ui;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Match;
@@ -26,8 +29,7 @@ public class ResultPanelLayoutTests
     [MemberData(nameof(Cases))]
     public void The_replay_views_parts_leave_the_pitch_clear_and_stay_on_screen(string scene, int width, int height)
     {
-        var runner = new GameRunner(scene, width: width, height: height);
-        runner.RunFrames(2);
+        var runner = OverAReplay(scene, width, height);
         var pitch = scene == "Game-sc" ? PitchShape.Match : PitchShape.ShootOut;
         var camera = runner.Host.Camera;
         var screenLow = camera.Center - camera.VisibleSize * 0.5f;
@@ -51,5 +53,42 @@ public class ResultPanelLayoutTests
             }
         }
         runner.AssertNoErrors();
+    }
+
+    public static TheoryData<string, string, int, int, float> Captions => new()
+    {
+        { "Game-sc", "TurnCaption", 480, 270, 12f },
+        { "Game-sc", "FirstMatchHintText", 480, 270, 9f },   // as large as the screen's width lets its plate grow
+        { "Game-sc", "ReplayCaption", 480, 270, 10.5f },     // as large as the room under the pitch lets it grow
+        { "Penalty-sc", "KickCaption", 480, 270, 10.5f },
+        { "Game-sc", "TurnCaption", 1280, 720, 0f },
+        { "Game-sc", "FirstMatchHintText", 1280, 720, 0f },
+        { "Game-sc", "ReplayCaption", 1280, 720, 0f },
+        { "Penalty-sc", "KickCaption", 1280, 720, 0f },
+    };
+
+    /// <summary>A caption keeps a legible height on screen in the smallest window, and its built size where that is already larger.</summary>
+    [Theory]
+    [MemberData(nameof(Captions))]
+    public void Captions_stay_legible_in_a_small_window_and_keep_their_size_in_a_large_one(string scene, string name, int width, int height, float leastPixels)
+    {
+        var runner = OverAReplay(scene, width, height, showPanel: name == "ReplayCaption");
+        var caption = runner.Require(name);
+        float pixels = caption.Require<TextLabel>().Size * caption.Scale.Y * runner.Host.Camera.PixelsPerUnit;
+        if (leastPixels > 0f) Assert.True(pixels >= leastPixels, name + " is drawn " + pixels + " px tall");
+        else Assert.Equal(1f, caption.Require<MinimumTextSize>().Growth);
+        runner.AssertNoErrors();
+    }
+
+    /// <summary>The scene with the result panel's GOALS view up (a match with no goals: the caption says so).</summary>
+    private static GameRunner OverAReplay(string scene, int width, int height, bool showPanel = true)
+    {
+        var runner = new GameRunner(scene, width: width, height: height);
+        runner.RunFrames(2);
+        if (!showPanel) return runner;
+        runner.Require("GameStatusPlane").SetActive(true);
+        runner.Require("ResultViews").Require<ResultViews>().Show(ResultView.Goals);
+        runner.RunFrames(2);
+        return runner;
     }
 }
