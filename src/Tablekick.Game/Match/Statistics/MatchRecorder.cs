@@ -118,7 +118,9 @@ public sealed class MatchRecorder : Script
         for (int i = 0; i < moved.Count; i++) where[moved[i]] = pieces[moved[i]].Position;
         moves.Clear();
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
-        Replays.Record(Time.SceneTime, where, new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock));
+        var kicks = State.ShootOut;
+        Replays.Record(Time.SceneTime, where,
+            new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count));
     }
 
     protected override void OnDestroyed() => moves?.StopWatching();
