@@ -22,12 +22,15 @@ public sealed class MinimumTextSize : Script
     /// <summary>How tall the first plate may grow, in world units: the room it has between its neighbours.</summary>
     public float MaxPlateHeight = float.PositiveInfinity;
 
+    /// <summary>Grow upwards from the first plate's bottom edge (which stays put), not about the caption's place.</summary>
+    public bool GrowUpwards;
+
     /// <summary>The share of the screen's width the widest plate may take.</summary>
     private const float WidestShare = 0.97f;
 
     private TextLabel? label;
-    private Vector3 builtScale;
-    private Vector3[] builtPlates = [];
+    private Vector3 builtScale, builtPosition;
+    private Vector3[] builtPlates = [], builtPlacesOfPlates = [];
     private float fittedPixelsPerUnit = -1f, fittedWidth = -1f;
 
     /// <summary>How much the caption has grown (1 where it has its built size).</summary>
@@ -37,7 +40,9 @@ public sealed class MinimumTextSize : Script
     {
         label = Owner.Get<TextLabel>();
         builtScale = Owner.Scale;
+        builtPosition = Owner.Position;
         builtPlates = Plates.Select(p => p.Scale).ToArray();
+        builtPlacesOfPlates = Plates.Select(p => p.Position).ToArray();
         Fit();
     }
 
@@ -64,8 +69,15 @@ public sealed class MinimumTextSize : Script
         growth = MathF.Max(1f, growth);
         Growth = growth;
 
+        // Growing upwards, everything rises by half the first plate's extra height.
+        float rise = GrowUpwards && builtPlates.Length > 0 ? MathF.Abs(builtPlates[0].Y) * (growth - 1f) * 0.5f : 0f;
         Owner.Scale = Grown(builtScale, growth);
-        for (int i = 0; i < Plates.Length; i++) Plates[i].Scale = Grown(builtPlates[i], growth);
+        Owner.Position = builtPosition + new Vector3(0f, rise, 0f);
+        for (int i = 0; i < Plates.Length; i++)
+        {
+            Plates[i].Scale = Grown(builtPlates[i], growth);
+            Plates[i].Position = builtPlacesOfPlates[i] + new Vector3(0f, rise, 0f);
+        }
     }
 
     private static Vector3 Grown(Vector3 scale, float by) => new(scale.X * by, scale.Y * by, scale.Z);

@@ -80,6 +80,18 @@ public class ResultPanelLayoutTests
         runner.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_first_matchs_hint_grows_upwards_clear_of_the_shoot_outs_kick_caption()
+    {
+        float Bottom(GameRunner r, string name) => r.Require(name).Position.Y - r.Require(name).Scale.Y * 0.5f;
+        float Top(GameRunner r, string name) => r.Require(name).Position.Y + r.Require(name).Scale.Y * 0.5f;
+        var large = OverAReplay("Penalty-sc", 1280, 720, showPanel: false);
+        var small = OverAReplay("Penalty-sc", 480, 270, showPanel: false);
+        Assert.True(small.Require("FirstMatchHintText").Require<MinimumTextSize>().Growth > 1.2f);
+        Assert.Equal(Bottom(large, "FirstMatchHintPlate"), Bottom(small, "FirstMatchHintPlate"), 3);
+        Assert.True(Bottom(small, "FirstMatchHintPlate") >= Top(small, "KickCaptionPlate") - 0.05f);
+    }
+
     /// <summary>The scene with the result panel's GOALS view up (a match with no goals: the caption says so).</summary>
     private static GameRunner OverAReplay(string scene, int width, int height, bool showPanel = true)
     {

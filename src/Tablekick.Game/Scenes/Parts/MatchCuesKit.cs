@@ -63,7 +63,8 @@ public static class MatchCuesKit
         var plate = UiKit.Picture(scene, "FirstMatchHintPlate", UiArt.Button(Rgba.FromHex(0x17304F)), HintAt, HintPlate, hudZ - 0.2f, new Rgba(255, 255, 255, 225));
         plate.JoinGroup(hint);
         var text = UiKit.Label(scene, "FirstMatchHintText", HintText, HintAt, 0.62f, new Rgba(255, 244, 214), TextAlign.Center, hudZ - 0.3f);
-        text.Add(new MinimumTextSize { Plates = [plate] });
+        // Upwards, off the bottom boards, where the shoot-out's kick caption stands.
+        text.Add(new MinimumTextSize { Plates = [plate], GrowUpwards = true });
         text.JoinGroup(hint);
     }
 }
