@@ -205,8 +205,8 @@ public sealed class GameSession
 
     /// <summary>
     /// Opens the log and the settings, makes the devices and the host, and loads the first scene; with a window,
-    /// also builds that scene and makes its pictures ready for the card. Null, or the exit code when the
-    /// settings cannot be opened.
+    /// also builds that scene (its pictures go on the card as the first frame draws them). Null, or the exit code
+    /// when the settings cannot be opened.
     /// </summary>
     private int? Start(Startup started, string first, string settingsPath, GameLog log, RaylibGraphics? window)
     {
@@ -251,11 +251,7 @@ public sealed class GameSession
             foreach (var action in script) host.Scripted.Enqueue(action);
         if (!StartOnline(host)) return Program.ExitFailure;
         FirstSceneLoader.Load(host, first);
-        if (window != null)
-        {
-            host.SwitchSceneNow();
-            window.Prepare(host.Scene);
-        }
+        if (window != null) host.SwitchSceneNow();
         return null;
     }
 
