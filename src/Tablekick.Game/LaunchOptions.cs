@@ -10,4 +10,7 @@ public sealed record LaunchOptions(bool ResetData)
 
     /// <summary>The development keys answer: W, L, R and P on the tournament bracket.</summary>
     public bool DevKeys { get; init; }
+
+    /// <summary>The command line set this run's window (its size or full screen): the stored window choices wait for the next run.</summary>
+    public bool WindowGiven { get; init; }
 }

@@ -245,7 +245,7 @@ public sealed class GameSession
         started.Graphics = graphics;
         var host = new GameHost(new HostDevices(graphics, input, audio, store, log, settings.Seed));
         started.Host = host;
-        TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys });
+        TablekickGame.Install(host, new LaunchOptions(settings.ResetData) { SettingsDirectory = Path.GetDirectoryName(settingsPath), DevKeys = settings.DevKeys, WindowGiven = settings.WindowGiven });
         if (settings.Mute) host.Audio.Muted = true; // the stored volumes stay as they are
         if (script != null)
             foreach (var action in script) host.Scripted.Enqueue(action);

@@ -82,11 +82,15 @@ public abstract class MenuControllerBase : Script, IButtonPresser
         return Input.PrimaryReleased;
     }
 
-    public IEnumerator<Wait> AnimateButton(SceneObject btn)
+    public IEnumerator<Wait> AnimateButton(SceneObject btn) => AnimateButton(btn, holdTaps: true);
+
+    private readonly HashSet<SceneObject> keysAnimating = new();
+
+    private IEnumerator<Wait> AnimateButton(SceneObject btn, bool holdTaps)
     {
         var start = btn.Scale;
         var grown = start * 1.1f;
-        CanTap = false;
+        if (holdTaps) CanTap = false;
 
         float t = 0f;
         do
@@ -110,11 +114,25 @@ public abstract class MenuControllerBase : Script, IButtonPresser
         }
 
         // Taps come back even when something else kept the button from growing fully: a menu never goes dead.
-        CanTap = true;
+        if (holdTaps) CanTap = true;
+        else
+        {
+            btn.Scale = start;
+            keysAnimating.Remove(btn);
+        }
     }
 
     /// <summary>Starts the press animation on a button.</summary>
     protected void Press(SceneObject button) => StartRoutine(AnimateButton(button));
+
+    /// <summary>
+    /// The press animation of a key that is typed on (a keypad's): the next tap is taken at once, however fast
+    /// the player types, and a key pressed again while it still moves keeps its one animation.
+    /// </summary>
+    protected void PressKey(SceneObject button)
+    {
+        if (keysAnimating.Add(button)) StartRoutine(AnimateButton(button, holdTaps: false));
+    }
 
     public void PlaySfx(AudioClip? clip) => Sfx.PlayOn(Owner.Get<AudioSource>(), clip);
 }

@@ -99,7 +99,7 @@ public sealed class OnlineMenuController : MenuControllerBase
             foreach (var key in OnlineSceneBuilder.Keys)
                 if (key.Name == name) Type(key.Text);
             if (name == "OnlineKey_Del" && typed.Length > 0) typed = typed[..^1];
-            return Tapped(button);
+            return Typed(button);
         }
         if (name.StartsWith("OnlineGame_", StringComparison.Ordinal))
         {
@@ -138,6 +138,13 @@ public sealed class OnlineMenuController : MenuControllerBase
     {
         PlaySfx(TapSfx);
         Press(button);
+        yield break;
+    }
+
+    private IEnumerator<Wait> Typed(SceneObject button)
+    {
+        PlaySfx(TapSfx);
+        PressKey(button);
         yield break;
     }
 

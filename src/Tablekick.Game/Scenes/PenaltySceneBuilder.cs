@@ -51,7 +51,8 @@ public static class PenaltySceneBuilder
     // ---- Whose kick it is: a caption on a plate over the bottom boards. ----
     private static readonly Vector2 CaptionAt = new(0f, -10.35f);
     private static readonly Vector2 CaptionPlateSize = new(13.5f, 1.45f);
-    private const float CaptionSize = 0.8f;
+    private const float CaptionSize = 0.87f;
+    private const float CaptionRoom = 1.6f;         // from the pitch's bottom line to the screen's bottom edge, about the caption
 
     public static void Build(Scene scene)
     {
@@ -70,8 +71,9 @@ public static class PenaltySceneBuilder
         // No match clock in a shoot-out: the clock's box names the mode instead.
         UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z);
         var (player1Lights, player2Lights) = Lamps(scene);
-        UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
+        var captionPlate = UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
         var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);
+        caption.Add(new MinimumTextSize { Plates = [captionPlate], MaxPlateHeight = CaptionRoom });
 
         PitchAndGoal(scene);
         var (playerTrigger, opponentTrigger) = GoalTriggers(scene);

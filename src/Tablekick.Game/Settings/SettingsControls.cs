@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Ui;
@@ -29,12 +30,23 @@ public sealed class SettingsControls : Script
     public required SceneObject MasterBar, MusicBar, EffectsBar;
     public required SceneObject FullScreen, WindowSize, ShowPower;
 
+    /// <summary>Under the window size: the size this run uses instead, while the command line's size stands.</summary>
+    public SceneObject? WindowNote;
+
+    private Vector2 notedScreen;
+
     public static bool IsControl(string name) => name is MasterDown or MasterUp or MusicDown or MusicUp or EffectsDown
         or EffectsUp or FullScreenButton or WindowSizeButton or ShowPowerButton;
 
     private IWindowModes? Window => Host.Graphics as IWindowModes;
 
     protected override void OnCreate() => Refresh();
+
+    // The window's size changes a frame after it is asked for, and the player may drag it or press F11.
+    protected override void OnFrame()
+    {
+        if (Camera.ScreenSize != notedScreen) ShowWindowNote();
+    }
 
     /// <summary>Acts on a control by its name; false when the name is none of them.</summary>
     public bool Handle(string name)
@@ -79,6 +91,23 @@ public sealed class SettingsControls : Script
         var (w, h) = WindowSizes.Choices[WindowSizes.IndexOf(PlayerSettings.WindowSize(Store).Width, PlayerSettings.WindowSize(Store).Height)];
         SetText(WindowSize, w.ToString(CultureInfo.InvariantCulture) + " x " + h.ToString(CultureInfo.InvariantCulture));
         SetText(ShowPower, PlayerSettings.ShowPower(Store) ? "SHOWN" : "HIDDEN");
+        ShowWindowNote();
+    }
+
+    /// <summary>
+    /// The button shows the stored choice; when the command line set this run's window to another size, the
+    /// note says which size is in effect, until the player's choice takes over.
+    /// </summary>
+    private void ShowWindowNote()
+    {
+        notedScreen = Camera.ScreenSize;
+        if (WindowNote == null) return;
+        int width = (int)MathF.Round(notedScreen.X), height = (int)MathF.Round(notedScreen.Y);
+        var stored = PlayerSettings.WindowSize(Store);
+        bool differs = TablekickGame.OptionsOf(Host).WindowGiven && !IsFullScreen() && (width, height) != stored;
+        SetText(WindowNote, differs
+            ? "THIS RUN: " + width.ToString(CultureInfo.InvariantCulture) + " x " + height.ToString(CultureInfo.InvariantCulture) + ", FROM THE COMMAND LINE"
+            : "");
     }
 
     private bool IsFullScreen() => Window?.IsFullscreen ?? PlayerSettings.FullScreen(Store);

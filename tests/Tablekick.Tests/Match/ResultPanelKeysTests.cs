@@ -14,7 +14,7 @@ public class ResultPanelKeysTests
     /// <summary>Moves the focus with the arrow keys until it stands on the named button.</summary>
     private static void FocusOn(GameRunner runner, string name)
     {
-        foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Left, Key.Left, Key.Right, Key.Right, Key.Down, Key.Down })
+        foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Down, Key.Down })
         {
             if (Focused(runner) == name) return;
             runner.Key(key);

@@ -103,4 +103,32 @@ public class SettingsTests
         Assert.All(new[] { new[] { "--width", "800" }, new[] { "--height", "600" }, new[] { "--fullscreen" } },
             args => Assert.True(Tablekick.CommandLine.Parse(args).WindowGiven));
     }
+    [Theory]
+    [InlineData(true, 800, 600, "THIS RUN: 800 x 600, FROM THE COMMAND LINE")]
+    [InlineData(true, 1280, 720, "")]   // the command line asked for the stored size
+    [InlineData(false, 800, 600, "")]   // the window has the stored size, dragged smaller by the player
+    public void The_window_size_shows_the_stored_choice_and_a_note_while_the_command_lines_size_stands(bool given, int width, int height, string note)
+    {
+        var options = new Tablekick.Game.LaunchOptions(false) { WindowGiven = given };
+        var runner = new GameRunner(SceneNames.Settings, width: width, height: height, options: options);
+        runner.RunFrames(3);
+        Assert.Equal(("1280 x 720", note), (MenuTestKit.Text(runner, "Btn-WindowSize"), MenuTestKit.Text(runner, "WindowSizeNote")));
+        if (note.Length == 0) return;
+
+        // The player's choice takes over the window (a frame later, as a real window resizes), and the note goes.
+        MenuTestKit.Tap(runner, "Btn-WindowSize");
+        Assert.Equal("1600 x 900", MenuTestKit.Text(runner, "Btn-WindowSize"));
+        runner.Graphics.ScreenSize = new System.Numerics.Vector2(runner.Graphics.WindowedSize.Width, runner.Graphics.WindowedSize.Height);
+        runner.RunFrames(2);
+        Assert.Equal("", MenuTestKit.Text(runner, "WindowSizeNote"));
+
+        // The same controls over a paused match say the same.
+        var match = new GameRunner("Game-sc", width: 800, height: 600, options: options);
+        match.RunSeconds(1);
+        match.Key(Key.P);
+        match.RunFrames(2);
+        match.TapAndRun("SettingsBtn");
+        Assert.Equal("THIS RUN: 800 x 600, FROM THE COMMAND LINE", MenuTestKit.Text(match, "WindowSizeNote"));
+        Assert.True(match.Require("WindowSizeNote").IsActive);
+    }
 }

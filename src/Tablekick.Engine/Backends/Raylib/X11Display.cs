@@ -9,10 +9,10 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// Checks that the X display named by DISPLAY can be used before the window is made: the window library brings
 /// the process down when it cannot open one, instead of reporting it. The check opens the connection the way Xlib
-/// does (the local socket or TCP port 6000 + N, with the user's Xauthority cookie) and asks the server to accept
-/// it; it does not go through Xlib, which would unsettle the window library's own connection. The caller hangs
-/// up once the window is open: a server whose last client leaves resets itself (a bare Xvfb does), and turns the
-/// window's own connection away while it does.
+/// does (the local socket or TCP port 6000 + N, with the user's Xauthority cookie), asks the server to accept
+/// it and whether it offers GLX, which the window needs; it does not go through Xlib, which would unsettle the
+/// window library's own connection. The caller hangs up once the window is open: a server whose last client
+/// leaves resets itself (a bare Xvfb does), and turns the window's own connection away while it does.
 /// </summary>
 internal static class X11Display
 {
@@ -141,7 +141,13 @@ internal static class X11Display
             if (n == 0) return "the X display \"" + display + "\" closed the connection";
             got += n;
         }
-        if (head[0] == 1) return null;
+        if (head[0] == 1)
+        {
+            X11Extensions.SkipSetup(socket, head);
+            return X11Extensions.Has(socket, X11Extensions.OpenGl)
+                ? null
+                : "the X display \"" + display + "\" has no GLX (OpenGL) extension, which the window needs";
+        }
         if (head[0] == 2) return "the X display \"" + display + "\" asks for an authentication the game cannot give";
         var reason = new byte[head[1]];
         got = 0;

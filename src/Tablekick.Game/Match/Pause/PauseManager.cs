@@ -38,9 +38,15 @@ public sealed class PauseManager : Script, IButtonPresser
     public SceneObject? SettingsPanel;
     public SettingsControls? SettingsControls;
 
+    /// <summary>The end-of-match panel: once it is up the match is over, and nothing pauses it any more.</summary>
+    public SceneObject? ResultPanel;
+
+    private SceneObject? pauseButton;
     private ShapeRenderer? pauseButtonFace;
 
     private bool SettingsOpen => SettingsPanel is { ActiveSelf: true };
+
+    private bool ResultShown => ResultPanel is { ActiveSelf: true };
 
     protected override void OnCreate()
     {
@@ -48,7 +54,8 @@ public sealed class PauseManager : Script, IButtonPresser
         Time.FixedStep = 0.02f;
         PausePlane?.SetActive(false);
         SettingsPanel?.SetActive(false);
-        pauseButtonFace = Scene.Find("PauseBtn")?.Get<ShapeRenderer>();
+        pauseButton = Scene.Find("PauseBtn");
+        pauseButtonFace = pauseButton?.Get<ShapeRenderer>();
         ShowButtonFace();
     }
 
@@ -60,16 +67,31 @@ public sealed class PauseManager : Script, IButtonPresser
 
     protected override void OnFrame()
     {
+        bool over = ResultShown;
+        if (over) GiveWayToResult();
         TouchManager();
-        // Back closes the settings first; P and Start always toggle.
-        if (SettingsOpen && PlayerKeys.BackReleased(Input)) CloseSettings();
-        else if (PlayerKeys.PausePressed(Input) || PlayerKeys.BackReleased(Input)) Toggle();
-        if (Input.WasKeyPressed(Key.R) && !IsOnline)
+        // Back closes the settings first; P and Start always toggle, until the match is over.
+        if (!over && SettingsOpen && PlayerKeys.BackReleased(Input)) CloseSettings();
+        else if (!over && (PlayerKeys.PausePressed(Input) || PlayerKeys.BackReleased(Input))) Toggle();
+        // A tournament's result is already on the bracket: playing the match again would count it twice.
+        if (Input.WasKeyPressed(Key.R) && !IsOnline && !(over && IsTournamentResult))
         {
             UnPauseGame();
             Scenes.Load(Scenes.ActiveName);
         }
     }
+
+    /// <summary>
+    /// The result panel is up: the pause button goes (a finished match cannot be paused), and a pause still open
+    /// (an online guest's, when the host's result arrives) closes so the panel is not hidden under it.
+    /// </summary>
+    private void GiveWayToResult()
+    {
+        if (pauseButton is { ActiveSelf: true }) pauseButton.SetActive(false);
+        if (CurrentPage == Page.PAUSE) UnPauseGame();
+    }
+
+    private bool IsTournamentResult => Scene.Find("ContinueTournamentBtn") != null;
 
     public void TouchManager()
     {
@@ -93,7 +115,7 @@ public sealed class PauseManager : Script, IButtonPresser
     {
         switch (name)
         {
-            case "PauseBtn":
+            case "PauseBtn" when !ResultShown:
                 if (CurrentPage == Page.PLAY)
                 {
                     PauseGame();

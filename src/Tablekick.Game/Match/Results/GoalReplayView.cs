@@ -4,15 +4,16 @@ using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match.Cues;
 using Tablekick.Game.Match.Replay;
+using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Statistics;
 
 namespace Tablekick.Game.Match.Results;
 
 /// <summary>
 /// The GOALS view: plays each goal's clip again with copies of the pieces, drawn where the real ones stood
-/// (those are hidden meanwhile), the ball with its trail, and the scoreboard as it was. Nothing is simulated:
-/// the copies only take the recorded positions. A goal ends, holds a moment and the next begins; after the
-/// last the first comes round again. <see cref="Skip"/> goes on to the next goal at once.
+/// (those are hidden meanwhile), the ball with its trail, and the scoreboard and the shoot-out's lamps as they
+/// were. Nothing is simulated: the copies only take the recorded positions. A goal ends, holds a moment and the
+/// next begins; after the last the first comes round again. <see cref="Skip"/> goes on to the next goal at once.
 /// </summary>
 public sealed class GoalReplayView : Script
 {
@@ -24,6 +25,7 @@ public sealed class GoalReplayView : Script
     public TextLabel? TimeText;
 
     private MatchRecorder? recorder;
+    private ShootOutReferee? kicks;
     private SceneObject[] copies = [];
     private Vector3[] where = [];
     private readonly List<(Drawable Drawable, bool WasOn)> hidden = new();
@@ -45,6 +47,7 @@ public sealed class GoalReplayView : Script
     public void Play(MatchRecorder from)
     {
         recorder = from;
+        kicks = Scene.FindWithTag("GameController")?.Get<ShootOutReferee>();
         shownPlayerGoals = PlayerGoalsText.Text;
         shownOpponentGoals = OpponentGoalsText.Text;
         shownTime = TimeText?.Text ?? "";
@@ -67,6 +70,7 @@ public sealed class GoalReplayView : Script
         PlayerGoalsText.Text = shownPlayerGoals;
         OpponentGoalsText.Text = shownOpponentGoals;
         if (TimeText != null) TimeText.Text = shownTime;
+        kicks?.ShowKicks(int.MaxValue, int.MaxValue);
     }
 
     /// <summary>On to the next goal (round to the first after the last).</summary>
@@ -114,6 +118,7 @@ public sealed class GoalReplayView : Script
         var board = clip.BoardAt(t);
         PlayerGoalsText.Text = board.PlayerGoals.ToString(CultureInfo.InvariantCulture);
         OpponentGoalsText.Text = board.OpponentGoals.ToString(CultureInfo.InvariantCulture);
+        kicks?.ShowKicks(board.PlayerKicks, board.OpponentKicks);
         if (TimeText != null)
         {
             int minutes = board.ClockSeconds / 60, seconds = board.ClockSeconds % 60;

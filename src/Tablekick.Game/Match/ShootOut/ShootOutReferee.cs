@@ -80,8 +80,7 @@ public sealed class ShootOutReferee : Script
         if (player == SideTags.Player) State.ShootOut.PlayerResults.Add(result);
         else if (player == SideTags.Player2 || player == SideTags.Opponent) State.ShootOut.OpponentResults.Add(result);
 
-        Repaint(State.ShootOut.PlayerResults, Player1Lights);
-        Repaint(State.ShootOut.OpponentResults, Player2Lights);
+        ShowKicks(int.MaxValue, int.MaxValue);
         ShowCaption();
 
         if (State.ShootOut.Round <= Kicks) yield break;
@@ -90,12 +89,22 @@ public sealed class ShootOutReferee : Script
         manager?.ManageGameFinishState();
     }
 
-    private void Repaint(List<int> results, SceneObject[] lamps)
+    /// <summary>
+    /// Lights the lamps of each side's first kicks as they went and leaves the rest dark: a goal's replay shows
+    /// the kicks as they stood at that moment, and all of them once it is over.
+    /// </summary>
+    public void ShowKicks(int playerKicks, int opponentKicks)
     {
-        for (int i = 0; i < results.Count && i < lamps.Length; i++)
+        Repaint(State.ShootOut.PlayerResults, playerKicks, Player1Lights);
+        Repaint(State.ShootOut.OpponentResults, opponentKicks, Player2Lights);
+    }
+
+    private void Repaint(List<int> results, int taken, SceneObject[] lamps)
+    {
+        for (int i = 0; i < lamps.Length; i++)
         {
-            if (results[i] == 1) Paint(lamps[i], LampScored);
-            else if (results[i] == 0) Paint(lamps[i], LampMissed);
+            int look = i >= taken || i >= results.Count ? LampNotTaken : results[i] == 1 ? LampScored : LampMissed;
+            Paint(lamps[i], look);
         }
     }
 

@@ -112,7 +112,9 @@ public sealed class MatchRecorder : Script
         if (pieces.Length == 0) return;
         for (int i = 0; i < pieces.Length; i++) where[i] = pieces[i].Position;
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
-        Replays.Record(Time.SceneTime, where, new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock));
+        var kicks = State.ShootOut;
+        Replays.Record(Time.SceneTime, where,
+            new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count));
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);

@@ -27,6 +27,7 @@ public static class MatchControlsKit
             PlayIcon = HudArt.PlayIcon,
             SettingsPanel = panel,
             SettingsControls = controls,
+            ResultPanel = scene.FindIncludingInactive(ResultPanelKit.PanelName),
         });
         FocusKit.Add(scene, [pause], () => pause.CurrentPage == PauseManager.Page.PAUSE || match.GameIsFinished,
             "ResumeBtn", Settings.SettingsControls.MasterDown, "ContinueTournamentBtn", "RestartBtn", "MenuBtn");

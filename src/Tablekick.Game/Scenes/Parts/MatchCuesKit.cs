@@ -46,7 +46,9 @@ public static class MatchCuesKit
     public static void Build(Scene scene, MatchState match, float hudZ, float barOuterX, float barY)
     {
         var gold = new Rgba(255, 214, 90);
-        UiKit.Label(scene, "TurnCaption", "", TurnCaptionAt, TurnCaptionSize, gold, TextAlign.Center, hudZ - 0.3f).Add(new TurnCaption { State = match });
+        var turnCaption = UiKit.Label(scene, "TurnCaption", "", TurnCaptionAt, TurnCaptionSize, gold, TextAlign.Center, hudZ - 0.3f);
+        turnCaption.Add(new TurnCaption { State = match });
+        turnCaption.Add(new MinimumTextSize());
 
         var light = new Rgba(236, 242, 250);
         UiKit.Label(scene, "P1ShotClock", "", new Vector2(-barOuterX - ShotClockGap, barY), ShotClockSize, light, TextAlign.Right, hudZ - 0.1f)
@@ -58,7 +60,11 @@ public static class MatchCuesKit
 
         var hint = scene.Create("FirstMatchHint");
         hint.Add(new FirstMatchHint { State = match });
-        UiKit.Picture(scene, "FirstMatchHintPlate", UiArt.Button(Rgba.FromHex(0x17304F)), HintAt, HintPlate, hudZ - 0.2f, new Rgba(255, 255, 255, 225)).JoinGroup(hint);
-        UiKit.Label(scene, "FirstMatchHintText", HintText, HintAt, 0.62f, new Rgba(255, 244, 214), TextAlign.Center, hudZ - 0.3f).JoinGroup(hint);
+        var plate = UiKit.Picture(scene, "FirstMatchHintPlate", UiArt.Button(Rgba.FromHex(0x17304F)), HintAt, HintPlate, hudZ - 0.2f, new Rgba(255, 255, 255, 225));
+        plate.JoinGroup(hint);
+        var text = UiKit.Label(scene, "FirstMatchHintText", HintText, HintAt, 0.62f, new Rgba(255, 244, 214), TextAlign.Center, hudZ - 0.3f);
+        // Upwards, off the bottom boards, where the shoot-out's kick caption stands.
+        text.Add(new MinimumTextSize { Plates = [plate], GrowUpwards = true });
+        text.JoinGroup(hint);
     }
 }

@@ -21,9 +21,12 @@ public static class ResultPanelKit
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
     private const float ButtonsY = -3.8f;
 
-    private const float TabsY = 7f;
-    private const float TabStep = 4.8f;
-    private static readonly Vector2 TabSize = new(4.4f, 1.35f);
+    // The tabs stand in the hud's row left of the scoreboard, the replay's skip right of it (where the pause
+    // button was) and its caption on the bottom boards: over a replay nothing covers the pitch the replay shows.
+    private static readonly Vector2 TabsAt = new(-15.2f, 11.05f);
+    private const float TabStep = 3.3f;
+    private static readonly Vector2 TabSize = new(3.05f, 1.3f);
+    private const float TabTextSize = 0.62f;
 
     private static readonly Vector2 StatsBoardCentre = new(0f, 1.75f);
     private static readonly Vector2 StatsBoardSize = new(21f, 8.6f);
@@ -34,16 +37,20 @@ public static class ResultPanelKit
     private const float StatsSideOneX = 3.4f;
     private const float StatsSideTwoX = 7.6f;
 
-    private static readonly Vector2 ReplayCaptionAt = new(0f, 5.35f);
-    private static readonly Vector2 ReplayCaptionPlate = new(20f, 1.3f);
-    private static readonly Vector2 SkipAt = new(0f, -8.35f);
-    private static readonly Vector2 SkipSize = new(4.6f, 1.45f);
+    private static readonly Vector2 ReplayCaptionAt = new(0f, -10.3f);
+    private static readonly Vector2 ReplayCaptionPlate = new(21f, 1.45f);
+    private const float ReplayCaptionSize = 0.87f;
+    private const float ReplayCaptionRoom = 1.6f;   // from the pitch's bottom line to the screen's bottom edge, about the caption
+    private static readonly Vector2 SkipAt = new(15.2f, 11.05f);
+
+    /// <summary>The panel's veil, whose active flag says the panel is up.</summary>
+    public const string PanelName = "GameStatusPlane";
 
     public sealed record Parts(SceneObject Plane, SceneObject Picture, SceneObject ContinueTournamentBtn, ResultViews Views);
 
     public static Parts Build(Scene scene, float z, bool tournament, SceneObject playerGoalsText, SceneObject opponentGoalsText, SceneObject timeText)
     {
-        var plane = Veil(scene, "GameStatusPlane", z);
+        var plane = Veil(scene, PanelName, z);
 
         var tabs = Holder(scene, "ResultTabs");
         var buttons = Holder(scene, "ResultButtons");
@@ -71,8 +78,10 @@ public static class ResultPanelKit
         var statistics = StatsTable(scene, statsHolder, z);
 
         // The replays.
-        UiKit.Picture(scene, "ReplayCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), ReplayCaptionAt, ReplayCaptionPlate, z - 0.1f).JoinGroup(goalsHolder);
-        var caption = UiKit.Label(scene, "ReplayCaption", "", ReplayCaptionAt, 0.72f, new Rgba(255, 236, 170), TextAlign.Center, z - 0.2f);
+        var plate = UiKit.Picture(scene, "ReplayCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), ReplayCaptionAt, ReplayCaptionPlate, z - 0.1f);
+        plate.JoinGroup(goalsHolder);
+        var caption = UiKit.Label(scene, "ReplayCaption", "", ReplayCaptionAt, ReplayCaptionSize, new Rgba(255, 236, 170), TextAlign.Center, z - 0.2f);
+        caption.Add(new MinimumTextSize { Plates = [plate], MaxPlateHeight = ReplayCaptionRoom });
         caption.JoinGroup(goalsHolder);
         var replay = goalsHolder.Add(new GoalReplayView
         {
@@ -81,7 +90,7 @@ public static class ResultPanelKit
             OpponentGoalsText = opponentGoalsText.Require<TextLabel>(),
             TimeText = timeText.Require<TextLabel>(),
         });
-        var skip = UiKit.Button(scene, "SkipReplayBtn", "SKIP", SkipAt, SkipSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
+        var skip = UiKit.Button(scene, "SkipReplayBtn", "SKIP", SkipAt, TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
         skip.Add(new SkipReplayButton { View = replay });
         skip.JoinGroup(goalsHolder);
 
@@ -131,7 +140,7 @@ public static class ResultPanelKit
 
     private static void Tab(Scene scene, string name, string label, float x, ResultView view, ResultViews views, SceneObject tabs, float z)
     {
-        var tab = UiKit.Button(scene, name, label, new Vector2(x, TabsY), TabSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f);
+        var tab = UiKit.Button(scene, name, label, TabsAt + new Vector2(x, 0f), TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
         tab.Add(new ResultTab { Views = views, View = view });
         tab.JoinGroup(tabs);
         views.AddTab(tab, view);

@@ -44,6 +44,8 @@ public static class SettingsPanelKit
         var fullScreen = WideRow(scene, members, centre, 3, "FULL SCREEN", SettingsControls.FullScreenButton, z);
         var windowSize = WideRow(scene, members, centre, 4, "WINDOW SIZE", SettingsControls.WindowSizeButton, z);
         var showPower = WideRow(scene, members, centre, 5, "POWER FIGURE", SettingsControls.ShowPowerButton, z);
+        var windowNote = UiKit.Label(scene, "WindowSizeNote", "", centre + new Vector2(LabelX, RowY(4) - 0.62f), 0.44f, new Rgba(190, 206, 226), TextAlign.Left, z - 0.1f);
+        members.Add(windowNote);
 
         members.Add(UiKit.Button(scene, SettingsControls.BackButton, "BACK", centre + new Vector2(0f, -6.6f), new Vector2(6.2f, 1.6f), Rgba.FromHex(0x5D6D7E), z: z - 0.2f));
 
@@ -52,7 +54,7 @@ public static class SettingsPanelKit
         {
             MasterValue = masterValue, MusicValue = musicValue, EffectsValue = effectsValue,
             MasterBar = masterBar, MusicBar = musicBar, EffectsBar = effectsBar,
-            FullScreen = fullScreen, WindowSize = windowSize, ShowPower = showPower,
+            FullScreen = fullScreen, WindowSize = windowSize, ShowPower = showPower, WindowNote = windowNote,
         });
         return new Built(controls, members);
     }
