@@ -146,7 +146,6 @@ public sealed class GameSession
                 if (!opened) return NoWindow();
                 if (!settings.WindowGiven) TablekickGame.ApplyStoredWindow(started.Host!, window);
                 if (!window.HasTrueTypeFont) log.Write("The game's font could not be made: text uses the built-in font.");
-                if (!started.Sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
             var host = started.Host!;
             store = started.Store!;
@@ -154,7 +153,7 @@ public sealed class GameSession
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
-            var (frames, reason) = window != null ? RunWindow(host, window, store) : RunHeadless(host);
+            var (frames, reason) = window != null ? RunWindow(host, window, store, started.Sound) : RunHeadless(host);
 
             Game.Online.OnlineStart.Close(host);
             host.Shutdown();
@@ -315,7 +314,15 @@ public sealed class GameSession
         return (frames, FrameLimit);
     }
 
-    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window, SettingsStore store)
+    /// <summary>Opens the sound card once the first frame is up (unless a sound has opened it already).</summary>
+    private void OpenSound(RaylibAudio? sound)
+    {
+        if (sound == null) return;
+        sound.Open();
+        if (!sound.IsAvailable) log?.Write("No audio device: the game plays silently.");
+    }
+
+    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window, SettingsStore store, RaylibAudio? sound)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -326,7 +333,11 @@ public sealed class GameSession
             window.Notice = store.SaveError != null ? SaveNotice : null;
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ArtWarmup.Begin();
+            if (frames == 1)
+            {
+                ArtWarmup.Begin();
+                OpenSound(sound);
+            }
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (interrupts!.Requested) return (frames, Interrupted);
