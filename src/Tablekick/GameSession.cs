@@ -108,7 +108,7 @@ public sealed class GameSession
         RaylibGraphics? window = null;
         if (!settings.Headless)
         {
-            window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen));
+            window = new RaylibGraphics(new WindowOptions(settings.Width, settings.Height, settings.Fullscreen) { Refused = WindowRefused });
             if (window.DisplayProblem() is { } problem)
             {
                 Program.Say(error, "tablekick: " + problem + "; use --headless to run without one");
@@ -265,6 +265,13 @@ public sealed class GameSession
 
     public static string UnsavedLine(SettingsStore store) =>
         "tablekick: the settings could not be saved to " + (store.RealFile ?? store.FilePath) + " (" + store.SaveError?.TrimEnd('.') + "); the changes of this run are lost";
+
+    /// <summary>No OpenGL window can be made on the display (raylib, going on, would crash): one line, and exit 1 at once.</summary>
+    private void WindowRefused(string why)
+    {
+        Program.Say(error, "tablekick: no OpenGL window can be made on display \"" + Environment.GetEnvironmentVariable("DISPLAY") + "\" (" + why + "); use --headless to run without one");
+        Environment.Exit(Program.ExitFailure);
+    }
 
     private int NoWindow()
     {

@@ -88,7 +88,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         // while it opens (one, so as not to compete with the opening), and the card only takes them.
         var made = Task.Run(static () => (Glyphs: FontBook.Prepare(), Icon: WindowIcon.Paint()));
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        WindowOpening.InitWindow(options.Width, options.Height, options.Title, options.Refused);
         // The check's connection kept the display from resetting itself until the window had its own.
         HangUpProbe();
         if (!RL.IsWindowReady()) return false;

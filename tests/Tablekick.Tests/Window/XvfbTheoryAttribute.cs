@@ -1,9 +1,9 @@
 namespace Tablekick.Tests.Window;
 
-/// <summary>A fact that starts an X server of its own: skipped, with the reason, where Xvfb is not installed (but never on CI).</summary>
-public sealed class XvfbFactAttribute : FactAttribute
+/// <summary>A theory that starts an X server of its own: skipped, with the reason, where Xvfb is not installed (but never on CI).</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbTheoryAttribute()
     {
         if (XvfbPath == null && !DisplayCheck.OnCi) Skip = "Xvfb is not installed (Debian package xvfb): the test starts an X server of its own.";
     }
