@@ -22,11 +22,17 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            enabledChanged?.Raise();
             if (owner == null) return;
             if (this is Script) owner.Host.LivenessChanged();
             OnEnabledChanged();
         }
     }
+
+    private WakeSignal? enabledChanged;
+
+    /// <summary>Raised whenever <see cref="Enabled"/> changes.</summary>
+    public WakeSignal EnabledChanged => enabledChanged ??= new WakeSignal();
 
     /// <summary>True when the component and its object both take part in the game.</summary>
     public bool IsLive => enabled && owner is { IsActive: true };

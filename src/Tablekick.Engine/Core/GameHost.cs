@@ -19,6 +19,11 @@ public sealed class GameHost
     private readonly ScriptList frameScripts = new();
     private readonly ScriptList lateScripts = new();
     private readonly ScriptList followers = new();
+    // The followers whose target or own object moved (or that changed) since the last pass: between changes of
+    // liveness only these are looked at.
+    private readonly List<Follower> followQueue = new();
+    private int followersSeenAt = -1;
+    private long followerCount;
     private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
     private bool unbegunAdded;
@@ -157,15 +162,59 @@ public sealed class GameHost
         if (s.LacksFrameHook) frameScripts.SweepAfterPass();
     }
 
-    // Following changes no one's liveness, so the pass needs no care for that.
+    internal void FollowerMayMove(Follower follower)
+    {
+        if (follower.Queued) return;
+        follower.Queued = true;
+        followQueue.Add(follower);
+    }
+
+    // Following changes no one's liveness, so the pass needs no care for that. After a change of liveness every
+    // live follower is looked at (one may have come on, or its target gone off), and those hiding with their
+    // target go to sleep until it or their picture changes; otherwise only those queued by a move are looked at,
+    // in the order they were added.
     private void MoveFollowers()
     {
         var live = followers.Live(this);
-        for (int i = 0; i < live.Count; i++)
+        if (followersSeenAt != Liveness)
         {
-            var f = (Follower)live[i];
-            try { f.Follow(); }
-            catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
+            for (int i = 0; i < followQueue.Count; i++) followQueue[i].Queued = false;
+            followQueue.Clear();
+            for (int i = 0; i < live.Count; i++)
+            {
+                var f = (Follower)live[i];
+                Follow(f);
+                if (f.Hiding) f.SleepWhileHiding();
+            }
+            // Those that went to sleep just now changed nothing else.
+            followersSeenAt = Liveness;
+            return;
+        }
+        if (followQueue.Count > 1) SortByOrder(followQueue);
+        for (int i = 0; i < followQueue.Count; i++)
+        {
+            var f = followQueue[i];
+            if (f.HasBegun && !f.Asleep && f.IsLive) Follow(f);
+            f.Queued = false;
+        }
+        followQueue.Clear();
+    }
+
+    private void Follow(Follower f)
+    {
+        try { f.Follow(); }
+        catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
+    }
+
+    // An insertion sort: there are seldom more than a dozen, and it allocates nothing.
+    private static void SortByOrder(List<Follower> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var f = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Order > f.Order; j--) list[j + 1] = list[j];
+            list[j + 1] = f;
         }
     }
 
@@ -192,7 +241,13 @@ public sealed class GameHost
         {
             frameScripts.Add(script);
             lateScripts.Add(script);
-            if (script is Follower) followers.Add(script);
+            if (script is Follower follower)
+            {
+                followers.Add(script);
+                follower.Order = followerCount++;
+                follower.Attached();
+                FollowerMayMove(follower);
+            }
             unbegun.Add(script);
             unbegunAdded = true;
         }

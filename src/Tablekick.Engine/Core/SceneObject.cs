@@ -57,10 +57,19 @@ public sealed class SceneObject
     /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
     internal int MoveStamp { get; private set; }
 
+    /// <summary>What hears of this object's moves: followers that keep to it or are on it, move watches.</summary>
+    internal List<IMoveListener>? Watchers;
+
+    private void TellWatchers()
+    {
+        for (int i = 0; i < Watchers!.Count; i++) Watchers[i].ObjectMoved(this);
+    }
+
     private void PoseSet()
     {
         PoseVersion++;
         MoveStamp++;
+        if (Watchers != null) TellWatchers();
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
@@ -93,9 +102,15 @@ public sealed class SceneObject
         if (wasActive != IsActive) NotifyActiveChanged(IsActive);
     }
 
+    private WakeSignal? activityChanged;
+
+    /// <summary>Raised whenever <see cref="IsActive"/> changes (its own flag, its group's, or its destruction).</summary>
+    public WakeSignal ActivityChanged => activityChanged ??= new WakeSignal();
+
     private void NotifyActiveChanged(bool value)
     {
         Host.OnActiveChanged(this, value);
+        activityChanged?.Raise();
         foreach (var member in members)
         {
             if (member.active && !member.IsDestroyed) member.NotifyActiveChanged(value);
@@ -144,6 +159,7 @@ public sealed class SceneObject
         position = newPosition;
         rotation = newRotation;
         MoveStamp++;
+        if (Watchers != null) TellWatchers();
     }
 
     public void SetActive(bool value)
@@ -182,8 +198,10 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        bool wasActive = IsActive;
         IsDestroyed = true;
         Host.OnDestroyed(this);
+        if (wasActive) activityChanged?.Raise();
     }
 
     /// <summary>Destroys the object after the given scaled seconds.</summary>

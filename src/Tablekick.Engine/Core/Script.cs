@@ -26,6 +26,13 @@ namespace Tablekick.Engine;
 ///  9. the frame is drawn;
 /// 10. deferred destroys, and the settings store is saved if anything changed it.
 /// Scene loads asked for during a frame happen at step 2 of the next.
+///
+/// Sleeping: a script whose per-frame and late calls would change nothing until something it reads changes can
+/// <see cref="Sleep"/> (or <see cref="SleepUntil"/> a <see cref="WakeSignal"/> that the thing it reads raises).
+/// A sleeping script gets no <see cref="OnFrame"/> or <see cref="OnLateFrame"/> calls; every other hook, its
+/// routines and its pointer calls go on. Once woken (<see cref="Wake"/>, or its signal raised) it is called again
+/// from the next pass on: woken during a pass, it still gets its call there if its turn in the pass has not
+/// passed, exactly as a script that had been called every frame would have seen the change.
 /// </summary>
 public abstract class Script : Component
 {
@@ -36,6 +43,9 @@ public abstract class Script : Component
     // calling it. This is how the engine learns which hooks a script has without reflection.
     internal bool LacksFrameHook;
     internal bool LacksLateHook;
+
+    // Out of the per-frame and late passes until woken.
+    internal bool Asleep;
 
     public Clock Time => Host.Clock;
     public FrameInput Input => Host.Input;
@@ -83,6 +93,39 @@ public abstract class Script : Component
 
     /// <summary>The hold on this object was taken over (a full-screen overlay came up); no release follows.</summary>
     protected internal virtual void OnPointerCancel() { }
+
+    /// <summary>True while the script is left out of the per-frame and late passes.</summary>
+    public bool IsAsleep => Asleep;
+
+    /// <summary>Leaves the per-frame and late passes until <see cref="Wake"/> is called.</summary>
+    public void Sleep()
+    {
+        if (Asleep) return;
+        Asleep = true;
+        Host.LivenessChanged();
+    }
+
+    /// <summary>Sleeps until the signal is raised (or <see cref="Wake"/> is called).</summary>
+    public void SleepUntil(WakeSignal signal)
+    {
+        signal.Add(this);
+        Sleep();
+    }
+
+    /// <summary>Sleeps until either signal is raised.</summary>
+    public void SleepUntil(WakeSignal signal, WakeSignal other)
+    {
+        other.Add(this);
+        SleepUntil(signal);
+    }
+
+    /// <summary>Takes the script back into the per-frame and late passes, from this frame's passes still to come on.</summary>
+    public void Wake()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        if (OwnerOrNull != null) Host.LivenessChanged();
+    }
 
     /// <summary>Starts a routine on this object: its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Host.Routines.Start(Owner, steps);

@@ -4,7 +4,8 @@ namespace Tablekick.Engine;
 /// The scripts that get one per-frame call, in the order they were added, with the live ones kept aside so a
 /// frame touches only those. The live share is taken again whenever anything's liveness may have changed (the
 /// host's liveness count moved); a call that changes it mid-pass finishes the pass over every script, as a
-/// pass over all of them would, so a script switched on by an earlier one still gets its call this frame.
+/// pass over all of them would, so a script switched on (or woken) by an earlier one still gets its call this
+/// frame. Sleeping scripts are not live here.
 /// </summary>
 internal sealed class ScriptList
 {
@@ -32,7 +33,7 @@ internal sealed class ScriptList
             live.Clear();
             for (int i = 0; i < all.Count; i++)
             {
-                if (all[i].HasBegun && all[i].IsLive) live.Add(all[i]);
+                if (Callable(all[i])) live.Add(all[i]);
             }
             liveAt = host.Liveness;
         }
@@ -46,7 +47,7 @@ internal sealed class ScriptList
         for (int i = 0; i < live.Count; i++)
         {
             var s = live[i];
-            if (!s.HasBegun || !s.IsLive) continue;
+            if (!Callable(s)) continue;
             call(s);
             if (host.Liveness != seen)
             {
@@ -63,10 +64,12 @@ internal sealed class ScriptList
         for (int i = from; i < all.Count; i++)
         {
             var s = all[i];
-            if (!s.HasBegun || !s.IsLive) continue;
+            if (!Callable(s)) continue;
             call(s);
         }
     }
+
+    private static bool Callable(Script s) => s.HasBegun && !s.Asleep && s.IsLive;
 
     /// <summary>Runs the sweep asked for during the pass.</summary>
     public void FinishPass(Predicate<Script> lacksHook)

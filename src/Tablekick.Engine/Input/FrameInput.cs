@@ -63,13 +63,25 @@ public sealed class FrameInput
         Array.Clear(padReleased);
     }
 
-    public void MovePointer(Vector2 screenPoint) => PointerPosition = screenPoint;
+    /// <summary>
+    /// Raised when the input changes: a key, button or pad button goes down or up, a touch, the pointer or the
+    /// stick moves, or an overlay takes the input or lets it go. Scripts that only answer input sleep until then.
+    /// </summary>
+    public WakeSignal Changed { get; } = new();
+
+    public void MovePointer(Vector2 screenPoint)
+    {
+        if (screenPoint == PointerPosition) return;
+        PointerPosition = screenPoint;
+        Changed.Raise();
+    }
 
     public void PressPrimary()
     {
         if (PrimaryHeld) return;
         PrimaryHeld = true;
         PrimaryPressed = true;
+        Changed.Raise();
     }
 
     public void ReleasePrimary()
@@ -77,6 +89,7 @@ public sealed class FrameInput
         if (!PrimaryHeld) return;
         PrimaryHeld = false;
         PrimaryReleased = true;
+        Changed.Raise();
     }
 
     public void PressKey(Key key)
@@ -85,6 +98,7 @@ public sealed class FrameInput
         held[(int)key] = true;
         anyKeyEvent = true;
         pressed[(int)key] = true;
+        Changed.Raise();
     }
 
     public void ReleaseKey(Key key)
@@ -93,6 +107,7 @@ public sealed class FrameInput
         held[(int)key] = false;
         anyKeyEvent = true;
         released[(int)key] = true;
+        Changed.Raise();
     }
 
     public void PressPad(PadButton button)
@@ -101,6 +116,7 @@ public sealed class FrameInput
         padHeld[(int)button] = true;
         anyKeyEvent = true;
         padPressed[(int)button] = true;
+        Changed.Raise();
     }
 
     public void ReleasePad(PadButton button)
@@ -109,6 +125,7 @@ public sealed class FrameInput
         padHeld[(int)button] = false;
         anyKeyEvent = true;
         padReleased[(int)button] = true;
+        Changed.Raise();
     }
 
     /// <summary>Holds the left stick where it is put (clamped to -1..1 on each axis) until it is moved again.</summary>
@@ -116,10 +133,17 @@ public sealed class FrameInput
     {
         float x = float.IsFinite(position.X) ? Math.Clamp(position.X, -1f, 1f) : 0f;
         float y = float.IsFinite(position.Y) ? Math.Clamp(position.Y, -1f, 1f) : 0f;
-        stick = new Vector2(x, y);
+        var moved = new Vector2(x, y);
+        if (moved == stick) return;
+        stick = moved;
+        Changed.Raise();
     }
 
-    public void AddTouch(Touch touch) => touches.Add(touch);
+    public void AddTouch(Touch touch)
+    {
+        touches.Add(touch);
+        Changed.Raise();
+    }
 
     /// <summary>
     /// Hides this frame's pointer and key events from everything that reads after this call (an overlay that
@@ -132,10 +156,16 @@ public sealed class FrameInput
         PrimaryReleased = false;
         touches.Clear();
         IsSwallowed = true;
+        Changed.Raise();
     }
 
     /// <summary>True when an overlay took this frame's input; pointer routing to scene objects is skipped.</summary>
     public bool IsSwallowed { get; private set; }
 
-    internal void ClearSwallowed() => IsSwallowed = false;
+    internal void ClearSwallowed()
+    {
+        if (!IsSwallowed) return;
+        IsSwallowed = false;
+        Changed.Raise();
+    }
 }

@@ -7,7 +7,21 @@ public sealed class DebugLines
 {
     private readonly List<Line> lines = new();
 
-    public bool Visible { get; set; }
+    private bool visible;
+
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (value == visible) return;
+            visible = value;
+            VisibleChanged.Raise();
+        }
+    }
+
+    /// <summary>Raised when the development view is switched on or off.</summary>
+    public WakeSignal VisibleChanged { get; } = new();
 
     public int Count => lines.Count;
     public Line this[int index] => lines[index];

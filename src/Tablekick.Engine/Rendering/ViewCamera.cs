@@ -24,7 +24,9 @@ public sealed class ViewCamera
         get => screenSize;
         internal set
         {
-            if (value.X >= 1f && value.Y >= 1f) screenSize = value;
+            if (!(value.X >= 1f && value.Y >= 1f) || value == screenSize) return;
+            screenSize = value;
+            Changed.Raise();
         }
     }
 
@@ -34,10 +36,16 @@ public sealed class ViewCamera
     /// <summary>World size of the whole screen.</summary>
     public Vector2 VisibleSize => ScreenSize / PixelsPerUnit;
 
+    /// <summary>Raised when the framing or the screen size changes, and with them where a screen point lies in the world.</summary>
+    public WakeSignal Changed { get; } = new();
+
     public void Frame(Vector2 center, float width, float height)
     {
+        var size = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
+        if (center == Center && size == FramedSize) return;
         Center = center;
-        FramedSize = new Vector2(MathF.Max(width, 0.01f), MathF.Max(height, 0.01f));
+        FramedSize = size;
+        Changed.Raise();
     }
 
     public Vector2 WorldToScreen(Vector3 world)

@@ -6,6 +6,11 @@ namespace Tablekick.Engine;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = new();
+    // Whether any routine waits for the next frame, and the earliest time a timed one is due: while neither
+    // calls, the resumption phase has nothing to do and looks at no routine. Both may be early (a routine that
+    // stopped since): then the next look puts them right.
+    private bool anyNextFrame;
+    private double earliestDue = double.PositiveInfinity;
     private readonly Clock clock;
     private readonly Action<Exception, string> report;
 
@@ -59,6 +64,9 @@ public sealed class RoutineScheduler
 
     internal void ResumeDue()
     {
+        if (!anyNextFrame && clock.Time < earliestDue) return;
+        anyNextFrame = false;
+        earliestDue = double.PositiveInfinity;
         // Routines started during this phase ran their first step already; they wait for a later frame.
         int count = running.Count;
         bool anyEnded = false;
@@ -76,8 +84,11 @@ public sealed class RoutineScheduler
                 anyEnded = true;
                 continue;
             }
-            if (routine.YieldFrame >= clock.FrameCount) continue;
-            if (routine.Timed && clock.Time < routine.ResumeAt) continue;
+            if (routine.YieldFrame >= clock.FrameCount || (routine.Timed && clock.Time < routine.ResumeAt))
+            {
+                NoteWait(routine);
+                continue;
+            }
             if (!Step(routine)) anyEnded = true;
         }
         // Every routine that stopped before this phase is seen above; those stopped during it are swept next time.
@@ -105,6 +116,13 @@ public sealed class RoutineScheduler
         routine.YieldFrame = clock.FrameCount;
         routine.Timed = wait.IsTimed;
         routine.ResumeAt = clock.Time + wait.Seconds;
+        NoteWait(routine);
         return true;
+    }
+
+    private void NoteWait(Routine routine)
+    {
+        if (!routine.Timed) anyNextFrame = true;
+        else if (routine.ResumeAt < earliestDue) earliestDue = routine.ResumeAt;
     }
 }

@@ -28,10 +28,19 @@ public sealed class Clock
 
     public float FixedStep { get; set; } = 0.02f;
 
+    /// <summary>Raised when the time scale changes (a pause, a resume).</summary>
+    public WakeSignal TimeScaleChanged { get; } = new();
+
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f ? 0f : value;
+        set
+        {
+            float scale = value < 0f ? 0f : value;
+            if (scale == timeScale) return;
+            timeScale = scale;
+            TimeScaleChanged.Raise();
+        }
     }
 
     internal void BeginFrame(float unscaledSeconds)

@@ -11,26 +11,42 @@ namespace Tablekick.Game.Match;
 /// </summary>
 public sealed class MatchState
 {
+    private int gameMode, round, playerGoals, opponentGoals;
+    private bool isPenaltyKick, playersTurn, opponentsTurn, goalHappened, shootHappened, gameIsFinished, humansCanShoot, computerCanShoot;
+
+    /// <summary>
+    /// Raised whenever one of the match's flags or counts below changes, so the scripts that only show them
+    /// (rings, captions, figures) sleep until then instead of looking every frame.
+    /// </summary>
+    public WakeSignal Changed { get; } = new();
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed.Raise();
+    }
+
     /// <summary>0: against the computer; 1: two players on one screen.</summary>
-    public int GameMode;
-    public bool IsPenaltyKick;
-    public int Round;
-    public bool PlayersTurn;
-    public bool OpponentsTurn;
-    public bool GoalHappened;
-    public bool ShootHappened;
-    public bool GameIsFinished;
+    public int GameMode { get => gameMode; set => Set(ref gameMode, value); }
+    public bool IsPenaltyKick { get => isPenaltyKick; set => Set(ref isPenaltyKick, value); }
+    public int Round { get => round; set => Set(ref round, value); }
+    public bool PlayersTurn { get => playersTurn; set => Set(ref playersTurn, value); }
+    public bool OpponentsTurn { get => opponentsTurn; set => Set(ref opponentsTurn, value); }
+    public bool GoalHappened { get => goalHappened; set => Set(ref goalHappened, value); }
+    public bool ShootHappened { get => shootHappened; set => Set(ref shootHappened, value); }
+    public bool GameIsFinished { get => gameIsFinished; set => Set(ref gameIsFinished, value); }
 
     /// <summary>Goals of side 1 in this match.</summary>
-    public int PlayerGoals;
+    public int PlayerGoals { get => playerGoals; set => Set(ref playerGoals, value); }
 
     /// <summary>Goals of the side playing against side 1 (the computer, or side 2).</summary>
-    public int OpponentGoals;
+    public int OpponentGoals { get => opponentGoals; set => Set(ref opponentGoals, value); }
 
     /// <summary>A human unit may be flicked now; one flag for every human unit of both sides.</summary>
-    public bool HumansCanShoot;
+    public bool HumansCanShoot { get => humansCanShoot; set => Set(ref humansCanShoot, value); }
 
-    public bool ComputerCanShoot;
+    public bool ComputerCanShoot { get => computerCanShoot; set => Set(ref computerCanShoot, value); }
 
     /// <summary>Where each side's shoot-out unit goes for the next kick.</summary>
     public Vector3 PlayerDestination;

@@ -57,6 +57,8 @@ public sealed class MenuFocus : Script
             Steer();
         }
         PlaceFrame();
+        // With nothing focused only a key, a button or a tap can change anything here.
+        if (focused == null && !shown) SleepUntil(Input.Changed);
     }
 
     private void Steer()

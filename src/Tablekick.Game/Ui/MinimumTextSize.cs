@@ -46,8 +46,12 @@ public sealed class MinimumTextSize : Script
         Fit();
     }
 
-    // The window may change size, and a banner frames the scene anew.
-    protected override void OnLateFrame() => Fit();
+    // The window may change size, and a banner frames the scene anew: nothing else changes the fit.
+    protected override void OnLateFrame()
+    {
+        Fit();
+        SleepUntil(Host.Camera.Changed);
+    }
 
     private void Fit()
     {

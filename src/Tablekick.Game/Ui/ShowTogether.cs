@@ -16,7 +16,11 @@ public sealed class ShowTogether : Script
 
     protected override void OnCreate() => Sync();
 
-    protected override void OnLateFrame() => Sync();
+    protected override void OnLateFrame()
+    {
+        Sync();
+        SleepUntil(Leader.ActivityChanged);
+    }
 
     private void Sync()
     {

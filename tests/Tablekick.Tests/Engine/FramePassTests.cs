@@ -120,6 +120,54 @@ public class FramePassTests
         Assert.Equal(new Vector3(-4, 3, 0.05f), ring.Position);
         Assert.True(shadow.Require<ShapeRenderer>().Enabled);
         Assert.Equal(new Vector3(5 + 0.2f, 5 + -0.3f, 0.1f), shadow.Position);
+
+        // Shown again by someone while the piece is still off, the ring is hidden again before the frame is drawn.
+        runner.RunFrames(1);
+        ring.Require<ShapeRenderer>().Enabled = true;
+        runner.RunFrames(1);
+        Assert.False(ring.Require<ShapeRenderer>().Enabled);
+
+        // A new target or offset takes effect in the next pass, with nothing moving.
+        var other = runner.Host.Scene.Create("Other");
+        other.Position = new Vector3(7, -2, 0);
+        runner.RunFrames(1);
+        ring.Require<Follower>().Target = other;
+        shadow.Require<Follower>().Offset = new Vector2(1, 1);
+        runner.RunFrames(1);
+        Assert.Equal(new Vector3(7, -2, 0.05f), ring.Position);
+        Assert.Equal(new Vector3(6, 6, 0.1f), shadow.Position);
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_move_watch_names_each_object_moved_by_a_script_or_by_physics_once_until_cleared()
+    {
+        SceneObject? still = null, pushed = null, rolling = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            still = scene.Create("Still");
+            pushed = scene.Create("Pushed");
+            rolling = scene.Create("Rolling");
+            rolling.Add(new CircleCollider { Radius = 0.5f });
+            rolling.Add(new RigidBody());
+        });
+        runner.RunFrames(1);
+        var watch = new MoveWatch([still!, pushed!, rolling!]);
+        runner.RunFrames(1);
+        watch.Clear();
+
+        pushed!.Position = new Vector3(1, 0, 0);
+        pushed.Position = new Vector3(2, 0, 0);
+        rolling!.Require<RigidBody>().Velocity = new Vector3(3, 0, 0);
+        runner.RunFrames(2);
+        Assert.Equal([1, 2], watch.Moved);
+        watch.Clear();
+        rolling.SetActive(false);
+        runner.RunFrames(1);
+        Assert.Empty(watch.Moved); // nothing moved since
+        watch.StopWatching();
+        still!.Position = Vector3.One;
+        Assert.Empty(watch.Moved);
         runner.AssertNoErrors();
     }
 

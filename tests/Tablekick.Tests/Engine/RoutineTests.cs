@@ -70,4 +70,35 @@ public class RoutineTests
         Assert.Single(script.Steps);
         Assert.False(routine.IsRunning);
     }
+
+    private static IEnumerator<Wait> Waits(List<string> log, string name, params float[] waits)
+    {
+        foreach (float w in waits)
+        {
+            yield return w < 0 ? Wait.NextFrame : Wait.ForSeconds(w);
+            log.Add(name + " " + log.Count);
+        }
+    }
+
+    [Fact]
+    public void Timed_and_next_frame_waits_started_at_different_times_resume_in_their_frames_and_in_start_order()
+    {
+        var (runner, script, _) = Start();
+        var frames = new List<string>();
+        var log = new List<string>();
+        // Frame 1 started these; their later steps share frames, where the one started first goes first.
+        script.StartRoutine(Waits(log, "a", 0.3f, -1, 0f));
+        script.StartRoutine(Waits(log, "b", -1, -1, 0.1f, 0.05f));
+        script.StartRoutine(Waits(log, "c", 0.25f));
+        for (int f = 2; f <= 8; f++)
+        {
+            int before = log.Count;
+            runner.RunFrames(1);
+            frames.Add(f + ":" + string.Join(",", log.Skip(before).Select(l => l.Split(' ')[0])));
+        }
+        // At 0.1 s frames, b's 0.1 s wait from frame 3 is due in frame 4, its 0.05 s in frame 5; a's 0.3 s
+        // (a float a hair over 0.3) in frame 5, then a next frame, then a zero wait, due in the frame after.
+        Assert.Equal(["2:b", "3:b", "4:b,c", "5:a,b", "6:a", "7:a", "8:"], frames);
+        Assert.Equal(0, runner.Host.Routines.Count);
+    }
 }

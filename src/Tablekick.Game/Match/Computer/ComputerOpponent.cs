@@ -83,7 +83,8 @@ public sealed class ComputerOpponent : Script
 
     private readonly List<SceneObject> candidates = new();
     private readonly List<float> distances = new();
-    private bool overlayRunning;
+    private bool overlayWanted;
+    private Routine? overlay;
 
     protected override void OnCreate()
     {
@@ -136,6 +137,18 @@ public sealed class ComputerOpponent : Script
             search.Advance(HardStepsPerFrame);
             CountFrame(search.Elapsed - before);
         }
+        StartOverlay();
+        // With no search running and the development view off, only a change of the match's flags (its turn) or
+        // of the view gives this call anything to do.
+        if (search is not { IsDone: false } && !Host.Debug.Visible) SleepUntil(State.Changed, Host.Debug.VisibleChanged);
+    }
+
+    // One overlay draws from the current shooter; a second would draw the same lines again. It runs only while
+    // the development view is on, so play without it has no routine to resume every frame.
+    private void StartOverlay()
+    {
+        if (!overlayWanted || overlay is { IsRunning: true } || IsReadyToShoot || !Host.Debug.Visible) return;
+        overlay = StartRoutine(VisualDebug());
     }
 
     /// <summary>One computer shot: think for a second, choose, aim, flick, and let the shot play out.</summary>
@@ -143,6 +156,8 @@ public sealed class ComputerOpponent : Script
     {
         // The hard computer thinks through the written second: the search runs a share of its steps each frame.
         search = Level == ComputerLevel.Hard && !State.IsPenaltyKick ? StartSearch() : null;
+        // The search runs a share of its steps in each frame's call.
+        if (search != null) Wake();
         yield return Wait.ForSeconds(1f);
         if (State.IsPenaltyKick) yield return Wait.ForSeconds(RandomDraw.Range(Random, 2.5f, 5f));
         // The final whistle may have gone while it thought: no shot after the end.
@@ -210,12 +225,9 @@ public sealed class ComputerOpponent : Script
         if (FlickSfx != null) shooter.Get<AudioSource>()?.PlayOneShot(FlickSfx, 1f);
         Log.Write(shooter.Name + " shot the ball with a power of " + MatchMath.Num(force.Length()));
 
-        // One overlay draws from the current shooter; a second would draw the same lines again.
-        if (!overlayRunning)
-        {
-            overlayRunning = true;
-            StartRoutine(VisualDebug());
-        }
+        // From the first shot on, the development view draws the aim (see OnFrame).
+        overlayWanted = true;
+        StartOverlay();
 
         var manager = GameController?.Get<MatchManager>();
         if (manager != null) StartRoutine(manager.ManagePostShoot(SideTags.Opponent));
@@ -360,10 +372,10 @@ public sealed class ComputerOpponent : Script
         var red = Rgba.Red;
         var yellow = Rgba.Yellow;
         var cyan = new Rgba(0, 220, 220);
-        while (!IsReadyToShoot)
+        while (!IsReadyToShoot && Host.Debug.Visible)
         {
             var lines = Host.Debug;
-            if (lines.Visible && BestShooter != null && Target != null)
+            if (BestShooter != null && Target != null)
             {
                 var shooter = BestShooter.Position;
                 var ballPosition = Target.Position;

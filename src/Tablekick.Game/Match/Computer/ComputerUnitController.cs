@@ -31,6 +31,8 @@ public sealed class ComputerUnitController : Script
         if (ringRenderer != null)
             ringRenderer.Enabled = State.OpponentsTurn && canShowSelectionCircle && !State.GoalHappened
                 && !State.GameIsFinished;
+        // The ring follows the match's flags alone.
+        SleepUntil(State.Changed);
     }
 
     protected override void OnContact(SceneObject other)

@@ -39,6 +39,8 @@ public sealed class PowerFigure : Script
         {
             label.Text = "";
             shown = int.MinValue;
+            // With the arrow hidden nothing shows until it shows again; the stored switch is read then.
+            if (arrowRenderer is not { Enabled: true } && arrowRenderer != null) SleepUntil(arrowRenderer.EnabledChanged, arrow.ActivityChanged);
             return;
         }
         float pull = AimGrowth.PullForArrowScale(arrow.Scale.X);

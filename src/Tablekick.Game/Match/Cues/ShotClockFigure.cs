@@ -34,6 +34,8 @@ public sealed class ShotClockFigure : Script
         {
             label.Text = "";
             shown = int.MinValue;
+            // Hidden until the match's flags say a side's clock runs again.
+            SleepUntil(State.Changed);
             return;
         }
         float share = Side == 1 ? manager.P1TimeBarCurrentScale : manager.P2TimeBarCurrentScale;

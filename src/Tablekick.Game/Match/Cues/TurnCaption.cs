@@ -39,6 +39,7 @@ public sealed class TurnCaption : Script
         if (State.GameIsFinished)
         {
             label.Text = "";
+            SleepUntil(State.Changed);
             return;
         }
 
@@ -59,7 +60,9 @@ public sealed class TurnCaption : Script
         shownFor += Time.DeltaTime;
         if (shownFor >= ShowSeconds)
         {
+            // Hidden, it waits for the next turn: only the match's flags can show it again.
             label.Text = "";
+            SleepUntil(State.Changed);
             return;
         }
         float fade = Math.Clamp((ShowSeconds - shownFor) / FadeSeconds, 0f, 1f);

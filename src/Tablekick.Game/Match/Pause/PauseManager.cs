@@ -79,6 +79,11 @@ public sealed class PauseManager : Script, IButtonPresser
             UnPauseGame();
             Scenes.Load(Scenes.ActiveName);
         }
+        // Until the match is over, everything above answers this frame's presses and releases: until the next, or
+        // the result panel coming up, there is nothing to do. Once it is up the call keeps the pause away.
+        if (over) return;
+        if (ResultPanel != null) SleepUntil(Input.Changed, ResultPanel.ActivityChanged);
+        else SleepUntil(Input.Changed);
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public sealed class ResultViews : Script
         if (face == null) return;
         tabFaces.Add((face, view));
         synced = false;
+        Wake();
     }
 
     public void Show(ResultView view)
@@ -55,7 +56,12 @@ public sealed class ResultViews : Script
         Sync();
     }
 
-    protected override void OnLateFrame() => Sync();
+    protected override void OnLateFrame()
+    {
+        Sync();
+        // A change of view syncs at once (Show); only the panel's coming and going waits for this call.
+        SleepUntil(Panel.ActivityChanged);
+    }
 
     private void Sync()
     {

@@ -25,7 +25,12 @@ public sealed class AimAidPicture : Script
     {
         bool shown = sourceRenderer is { Enabled: true } && Source.IsActive;
         if (picture != null) picture.Enabled = shown;
-        if (!shown) return;
+        if (!shown)
+        {
+            // Hidden until its source shows: only the source's picture or activity can change that.
+            if (sourceRenderer != null) SleepUntil(sourceRenderer.EnabledChanged, Source.ActivityChanged);
+            return;
+        }
         Owner.SetPose(Source.Position, Source.Rotation);
         var s = Source.Scale;
         Owner.Scale = new Vector3(s.X * BaseSize.X, s.Y * BaseSize.Y, 1f);

@@ -62,7 +62,13 @@ public sealed class KeyboardAim : Script
         if (Time.FrameCount - pausedFrame <= 1 || Input.IsSwallowed) return;
         // Until a key or the stick wakes the aim there is nothing to do: no unit is chosen, the ring is hidden
         // and no aid is the keys' to hide.
-        if (chosen == null && highlightRenderer is not { Enabled: true } && !Wakes()) return;
+        if (chosen == null && highlightRenderer is not { Enabled: true } && !Wakes())
+        {
+            // Idle until a key, the stick or the pointer changes, or a pause begins (which it must see to
+            // keep the resuming Enter from shooting).
+            SleepUntil(Input.Changed, Time.TimeScaleChanged);
+            return;
+        }
         var side = SideThatMayShoot();
         // A mouse drag takes over from the keys.
         if (side == null || Input.PrimaryHeld)

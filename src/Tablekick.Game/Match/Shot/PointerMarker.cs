@@ -18,7 +18,12 @@ public sealed class PointerMarker : Script
         return null;
     }
 
-    protected override void OnFrame() => Follow();
+    protected override void OnFrame()
+    {
+        Follow();
+        // Where the pointer lies changes only when it moves or the view is framed anew.
+        SleepUntil(Input.Changed, Camera.Changed);
+    }
 
     /// <summary>Moves the marker to this frame's pointer; a drag calls it before reading, so the aim never lags a frame.</summary>
     public void Follow()

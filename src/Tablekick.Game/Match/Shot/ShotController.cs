@@ -83,6 +83,8 @@ public sealed class ShotController : Script
         // Once the match is over no side is in play: the rings would glow under the result panel.
         if (ringRenderer != null)
             ringRenderer.Enabled = IsSideInTurn && !State.GoalHappened && !State.GameIsFinished;
+        // The ring follows the match's flags alone.
+        SleepUntil(State.Changed);
     }
 
     protected override void OnPointerDrag()

@@ -23,7 +23,9 @@ public sealed class MatchRecorder : Script
     public float HalfwayX;
 
     private SceneObject[] pieces = [];
+    // The pieces' places as last recorded: each frame only those that moved since are read again.
     private Vector3[] where = [];
+    private MoveWatch? moves;
     private MatchManager? manager;
     private bool wasShooting;
     private bool finished;
@@ -58,6 +60,8 @@ public sealed class MatchRecorder : Script
         found.Add(Owner);
         pieces = found.ToArray();
         where = new Vector3[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) where[i] = pieces[i].Position;
+        moves = new MoveWatch(pieces);
         Replays = new GoalReplays(pieces.Length);
         return null;
     }
@@ -109,13 +113,17 @@ public sealed class MatchRecorder : Script
 
     private void Record()
     {
-        if (pieces.Length == 0) return;
-        for (int i = 0; i < pieces.Length; i++) where[i] = pieces[i].Position;
+        if (pieces.Length == 0 || moves == null) return;
+        var moved = moves.Moved;
+        for (int i = 0; i < moved.Count; i++) where[moved[i]] = pieces[moved[i]].Position;
+        moves.Clear();
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
         var kicks = State.ShootOut;
         Replays.Record(Time.SceneTime, where,
             new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count));
     }
+
+    protected override void OnDestroyed() => moves?.StopWatching();
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

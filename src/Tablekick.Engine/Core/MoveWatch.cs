@@ -1,0 +1,48 @@
+namespace Tablekick.Engine;
+
+/// <summary>
+/// Tells which of a fixed set of objects moved (by a script or by physics) since it was last cleared, so a script
+/// that copies their places every frame (a recorder) touches only those that moved.
+/// </summary>
+public sealed class MoveWatch : IMoveListener
+{
+    private readonly SceneObject[] objects;
+    private readonly bool[] noted;
+    private readonly List<int> moved = new();
+
+    public MoveWatch(IReadOnlyList<SceneObject> watched)
+    {
+        objects = watched.ToArray();
+        noted = new bool[objects.Length];
+        foreach (var obj in objects)
+        {
+            obj.Watchers ??= new List<IMoveListener>();
+            if (!obj.Watchers.Contains(this)) obj.Watchers.Add(this);
+        }
+    }
+
+    /// <summary>Indices (into the watched set) of the objects moved since the last <see cref="Clear"/>, in the order they first moved.</summary>
+    public IReadOnlyList<int> Moved => moved;
+
+    public void Clear()
+    {
+        for (int i = 0; i < moved.Count; i++) noted[moved[i]] = false;
+        moved.Clear();
+    }
+
+    /// <summary>Stops hearing of the objects' moves.</summary>
+    public void StopWatching()
+    {
+        foreach (var obj in objects) obj.Watchers?.Remove(this);
+    }
+
+    void IMoveListener.ObjectMoved(SceneObject obj)
+    {
+        for (int i = 0; i < objects.Length; i++)
+        {
+            if (objects[i] != obj || noted[i]) continue;
+            noted[i] = true;
+            moved.Add(i);
+        }
+    }
+}
