@@ -146,7 +146,6 @@ public sealed class GameSession
                 if (!opened) return NoWindow();
                 if (!settings.WindowGiven) TablekickGame.ApplyStoredWindow(started.Host!, window);
                 if (!window.HasTrueTypeFont) log.Write("The game's font could not be made: text uses the built-in font.");
-                if (!started.Sound!.IsAvailable) log.Write("No audio device: the game plays silently.");
             }
             var host = started.Host!;
             store = started.Store!;
@@ -154,7 +153,7 @@ public sealed class GameSession
             HostReady?.Invoke(host);
             log.Write("Tablekick " + Program.Version + " starts in " + first + (settings.Headless ? " (headless)" : "") + "; settings in " + settingsPath);
 
-            var (frames, reason) = window != null ? RunWindow(host, window, store) : RunHeadless(host);
+            var (frames, reason) = window != null ? RunWindow(host, window, store, started.Sound) : RunHeadless(host);
 
             Game.Online.OnlineStart.Close(host);
             host.Shutdown();
@@ -205,8 +204,8 @@ public sealed class GameSession
 
     /// <summary>
     /// Opens the log and the settings, makes the devices and the host, and loads the first scene; with a window,
-    /// also builds that scene and makes its pictures ready for the card. Null, or the exit code when the
-    /// settings cannot be opened.
+    /// also builds that scene (its pictures go on the card as the first frame draws them). Null, or the exit code
+    /// when the settings cannot be opened.
     /// </summary>
     private int? Start(Startup started, string first, string settingsPath, GameLog log, RaylibGraphics? window)
     {
@@ -251,11 +250,7 @@ public sealed class GameSession
             foreach (var action in script) host.Scripted.Enqueue(action);
         if (!StartOnline(host)) return Program.ExitFailure;
         FirstSceneLoader.Load(host, first);
-        if (window != null)
-        {
-            host.SwitchSceneNow();
-            window.Prepare(host.Scene);
-        }
+        if (window != null) host.SwitchSceneNow();
         return null;
     }
 
@@ -326,7 +321,15 @@ public sealed class GameSession
         return (frames, FrameLimit);
     }
 
-    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window, SettingsStore store)
+    /// <summary>Opens the sound card once the first frame is up (unless a sound has opened it already).</summary>
+    private void OpenSound(RaylibAudio? sound)
+    {
+        if (sound == null) return;
+        sound.Open();
+        if (!sound.IsAvailable) log?.Write("No audio device: the game plays silently.");
+    }
+
+    private (long Frames, string Reason) RunWindow(GameHost host, RaylibGraphics window, SettingsStore store, RaylibAudio? sound)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -337,7 +340,11 @@ public sealed class GameSession
             window.Notice = store.SaveError != null ? SaveNotice : null;
             host.RunFrame(dt);
             frames++;
-            if (frames == 1) ArtWarmup.Begin();
+            if (frames == 1)
+            {
+                ArtWarmup.Begin();
+                OpenSound(sound);
+            }
             if (host.QuitRequested) return (frames, QuitAsked);
             if (window.CloseRequested) return (frames, WindowClosed);
             if (interrupts!.Requested) return (frames, Interrupted);

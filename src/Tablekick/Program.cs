@@ -15,6 +15,7 @@ public static class Program
     {
         // Before any file is opened: a closed standard stream must not lend its number to the store or the log.
         UnixFiles.EnsureStandardStreams();
+        NativeHeap.Tune();
         StartJitProfile();
         return Run(args, Console.Out, Console.Error);
     }

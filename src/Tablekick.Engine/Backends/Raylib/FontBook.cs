@@ -5,11 +5,14 @@ using RL = Raylib_cs.Raylib;
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// The window's two fonts, the game's own bold and regular faces (built into the program, see
+/// The window's fonts, the game's own bold and regular faces (built into the program, see
 /// <see cref="EmbeddedFont"/>), loaded large and filtered smoothly so text is crisp at any size; raylib's
-/// built-in font stands in only if a face cannot be made at all. The bold one, which nearly all text
-/// uses, is rasterised, packed and given its mipmaps on a worker thread (<see cref="Prepare"/>, started
-/// before the window opens); only its upload waits for the window. The regular one is made when first drawn.
+/// built-in font stands in only if no face can be made at all. Each face comes in two sets of letters: printable
+/// ASCII, which the game's own words use, and a full set that adds Latin-1 and a few typographic marks for
+/// names and other text from outside; a label takes the full set only when its text needs it, so the ASCII
+/// picture, less than half the size, is all a start has to make and upload. The bold ASCII face, which nearly all
+/// text uses, is rasterised, packed and given its mipmaps on a worker thread (<see cref="Prepare"/>, started
+/// before the window opens); only its upload waits for the window. The others are made when first drawn.
 /// </summary>
 internal sealed class FontBook
 {
@@ -18,42 +21,62 @@ internal sealed class FontBook
     // As raylib's own font loading pads its glyphs.
     private const int GlyphPadding = 4;
 
-    private static readonly int[] Codepoints = MakeCodepoints();
+    private const char FirstAscii = ' ';
+    private const char LastAscii = '~';
 
-    private readonly Font bold;
-    private Font regular;
-    private readonly bool boldLoaded;
-    private bool regularLoaded;
-    private bool regularTried;
+    private static readonly int[] AsciiCodepoints = MakeCodepoints(full: false);
+    private static readonly int[] FullCodepoints = MakeCodepoints(full: true);
+
+    // By weight and set: bold ASCII, bold full, regular ASCII, regular full.
+    private readonly Font[] faces = new Font[4];
+    private readonly bool[] loaded = new bool[4];
+    private readonly bool[] tried = new bool[4];
 
     /// <summary>Uploads what <see cref="Prepare"/> made; call it with the window open.</summary>
     public FontBook(FontPixels? prepared)
     {
-        boldLoaded = TryUpload(prepared, out bold);
-        if (boldLoaded) return;
+        tried[Index(true, false)] = true;
+        loaded[Index(true, false)] = TryUpload(prepared, out faces[Index(true, false)]);
         // No bold font: the regular one, if there is one, serves for both.
-        LoadRegular();
-        bold = regular;
+        if (!loaded[Index(true, false)]) Face(false, false);
     }
 
-    /// <summary>Makes the bold font's glyph pictures; needs no window.</summary>
-    public static FontPixels? Prepare() => FontPixels.Make(EmbeddedFont.File(true).Span, LoadSize, GlyphPadding, Codepoints);
+    /// <summary>Makes the bold font's ASCII glyph pictures; needs no window.</summary>
+    public static FontPixels? Prepare() => FontPixels.Make(EmbeddedFont.File(true).Span, LoadSize, GlyphPadding, AsciiCodepoints);
 
-    /// <summary>True when the bold face could not be made, nor the regular one in its place, and the built-in font is used.</summary>
-    public bool UsesBuiltIn => !boldLoaded && !regularLoaded;
+    /// <summary>True when neither face could be made and the built-in font is used.</summary>
+    public bool UsesBuiltIn => !loaded[Index(true, false)] && !loaded[Index(false, false)];
 
-    public Font Get(bool isBold)
+    /// <summary>The font for a text in the given weight: its ASCII set unless the text needs more.</summary>
+    public Font Get(bool isBold, string text)
     {
-        if (isBold) return bold;
-        if (!regularTried) LoadRegular();
-        return regular;
+        bool full = !IsAscii(text);
+        if (Face(isBold, full) is { } font) return font;
+        // A set that cannot be made falls back to the other weight, then to ASCII (the rest shows as question marks).
+        if (Face(!isBold, full) is { } other) return other;
+        if (full && Face(isBold, false) is { } ascii) return ascii;
+        return Face(!isBold, false) ?? RL.GetFontDefault();
     }
 
-    private void LoadRegular()
+    private Font? Face(bool isBold, bool full)
     {
-        regularTried = true;
-        regularLoaded = TryUpload(FontPixels.Make(EmbeddedFont.File(false).Span, LoadSize, GlyphPadding, Codepoints), out regular);
-        if (!regularLoaded && boldLoaded) regular = bold;
+        int i = Index(isBold, full);
+        if (!tried[i])
+        {
+            tried[i] = true;
+            var codepoints = full ? FullCodepoints : AsciiCodepoints;
+            loaded[i] = TryUpload(FontPixels.Make(EmbeddedFont.File(isBold).Span, LoadSize, GlyphPadding, codepoints), out faces[i]);
+        }
+        return loaded[i] ? faces[i] : null;
+    }
+
+    private static int Index(bool isBold, bool full) => (isBold ? 0 : 2) + (full ? 1 : 0);
+
+    private static bool IsAscii(string text)
+    {
+        foreach (char c in text)
+            if ((c < FirstAscii || c > LastAscii) && c != '\n' && c != '\r') return false;
+        return true;
     }
 
     /// <summary>Space between letters as a share of the font size (the built-in font needs some).</summary>
@@ -61,8 +84,11 @@ internal sealed class FontBook
 
     public void Release()
     {
-        if (boldLoaded) RL.UnloadFont(bold);
-        if (regularLoaded && (!boldLoaded || regular.Texture.Id != bold.Texture.Id)) RL.UnloadFont(regular);
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (loaded[i]) RL.UnloadFont(faces[i]);
+            loaded[i] = false;
+        }
     }
 
     private static unsafe bool TryUpload(FontPixels? pixels, out Font font)
@@ -89,13 +115,15 @@ internal sealed class FontBook
     }
 
     /// <summary>
-    /// Printable ASCII, Latin-1 and the few typographic marks that names and labels use: what the game's font
-    /// draws (anything else shows as a question mark), and no more, so the font's picture stays small.
+    /// Printable ASCII; with <paramref name="full"/> also Latin-1 and the few typographic marks that names and
+    /// labels use. That is all the game's font draws (anything else shows as a question mark), so its pictures
+    /// stay small.
     /// </summary>
-    private static int[] MakeCodepoints()
+    private static int[] MakeCodepoints(bool full)
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = FirstAscii; c <= LastAscii; c++) list.Add(c);
+        if (!full) return list.ToArray();
         for (int c = 161; c < 256; c++) if (c != 0xAD) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
         return list.ToArray();

@@ -6,64 +6,74 @@ namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
 /// What the window keeps for one <see cref="Rendering.Texture"/> (in its DeviceData): the uploaded picture, and
-/// a copy cut to a circle for discs and balls, each uploaded again when the pixels change.
+/// a copy cut to a circle for discs and balls, each uploaded again when the pixels change. Each gets its
+/// mipmaps the first time it is drawn smaller than its size (see <see cref="TextureUpload.MipmapMinification"/>)
+/// and keeps them from then on.
 /// </summary>
 internal sealed class GpuTexture
 {
-    private Texture2D main;
-    private Texture2D round;
-    private int mainVersion = -1;
-    private int roundVersion = -1;
+    private Upload main;
+    private Upload round;
     private Rgba[]? roundPixels;
-    private MipmapChain? offered;
-    private int offeredVersion;
 
-    /// <summary>Mipmaps made ahead for the first upload of the picture as it was at that version.</summary>
-    public void Offer(MipmapChain chain, int version)
+    /// <summary>The picture, for a quad on which <paramref name="minification"/> texels fall on a pixel.</summary>
+    public uint Main(Texture texture, float minification)
     {
-        offered?.Dispose();
-        offered = chain;
-        offeredVersion = version;
-    }
-
-    public uint Main(Texture texture)
-    {
-        if (mainVersion != texture.Version || main.Id == 0)
-        {
-            var made = offered;
-            offered = null;
-            if (made != null && offeredVersion != texture.Version)
-            {
-                made.Dispose();
-                made = null;
-            }
-            TextureUpload.Replace(ref main, texture.Pixels, texture.Width, texture.Height, made);
-            mainVersion = texture.Version;
-        }
+        if (main.NeedsUpload(texture, minification))
+            main.Put(texture.Pixels, texture);
         return main.Id;
     }
 
     /// <summary>The picture inside the largest ellipse that fits it, transparent outside, with a soft edge.</summary>
-    public uint Round(Texture texture)
+    public uint Round(Texture texture, float minification)
     {
-        if (roundVersion != texture.Version || round.Id == 0)
+        if (round.NeedsUpload(texture, minification))
         {
-            roundPixels = CutToCircle(texture, roundPixels);
-            TextureUpload.Replace(ref round, roundPixels, texture.Width, texture.Height);
-            roundVersion = texture.Version;
+            // Cut again only when the pixels changed: a first need of mipmaps reuses the cut.
+            if (round.Version != texture.Version || roundPixels == null) roundPixels = CutToCircle(texture, roundPixels);
+            round.Put(roundPixels, texture);
         }
         return round.Id;
     }
 
     public void Release()
     {
-        offered?.Dispose();
-        offered = null;
-        if (main.Id != 0) RL.UnloadTexture(main);
-        if (round.Id != 0) RL.UnloadTexture(round);
-        main = default;
-        round = default;
-        mainVersion = roundVersion = -1;
+        main.Release();
+        round.Release();
+    }
+
+    /// <summary>One picture on the card: which version of the pixels it holds, and whether with mipmaps.</summary>
+    private struct Upload
+    {
+        private Texture2D texture;
+        private bool wantsMipmaps;
+
+        public int Version { get; private set; }
+        public uint Id => texture.Id;
+
+        public bool NeedsUpload(Texture source, float minification)
+        {
+            bool missingMipmaps = false;
+            if (minification > TextureUpload.MipmapMinification && !wantsMipmaps)
+            {
+                wantsMipmaps = true;
+                missingMipmaps = true;
+            }
+            return texture.Id == 0 || Version != source.Version || missingMipmaps;
+        }
+
+        public void Put(Rgba[] pixels, Texture source)
+        {
+            TextureUpload.Replace(ref texture, pixels, source.Width, source.Height, wantsMipmaps);
+            Version = source.Version;
+        }
+
+        public void Release()
+        {
+            if (texture.Id != 0) RL.UnloadTexture(texture);
+            texture = default;
+            wantsMipmaps = false;
+        }
     }
 
     /// <summary>Cuts into the given buffer when it fits, as a picture that changes keeps its size.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tablekick.Engine.Rendering;
 
 namespace Tablekick.Engine.Backends.Raylib;
@@ -11,26 +10,13 @@ internal sealed class GpuTextureTable
 {
     private readonly List<WeakReference<Texture>> owners = new();
     private readonly List<GpuTexture> uploads = new();
-    private readonly ConcurrentDictionary<Texture, (int Version, MipmapChain Chain)> prepared = new();
 
     public int Count => uploads.Count;
-
-    /// <summary>
-    /// Makes a picture's mipmaps now, on the calling thread (any thread), so that its first upload only hands them
-    /// to the card.
-    /// </summary>
-    public void Prepare(Texture texture)
-    {
-        if (texture.DeviceData != null || prepared.ContainsKey(texture)) return;
-        var chain = TextureUpload.Chain(texture.Pixels, texture.Width, texture.Height);
-        if (!prepared.TryAdd(texture, (texture.Version, chain))) chain.Dispose();
-    }
 
     public GpuTexture For(Texture texture)
     {
         if (texture.DeviceData is GpuTexture gpu) return gpu;
         gpu = new GpuTexture();
-        if (prepared.TryRemove(texture, out var made)) gpu.Offer(made.Chain, made.Version);
         texture.DeviceData = gpu;
         owners.Add(new WeakReference<Texture>(texture));
         uploads.Add(gpu);
@@ -54,8 +40,6 @@ internal sealed class GpuTextureTable
 
     public void ReleaseAll()
     {
-        foreach (var made in prepared.Values) made.Chain.Dispose();
-        prepared.Clear();
         foreach (var gpu in uploads) gpu.Release();
         owners.Clear();
         uploads.Clear();

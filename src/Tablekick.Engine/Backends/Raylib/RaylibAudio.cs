@@ -6,7 +6,9 @@ namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
 /// The sound card. Each clip becomes a sound plus a few aliases on first play. With no device the game plays
-/// silently: <see cref="IsAvailable"/> is false and every call does nothing.
+/// silently: <see cref="IsAvailable"/> is false and every call does nothing. The card is opened by
+/// <see cref="Open"/> or by the first call that needs it, not when this is made: a program opens it once its
+/// first frame is up, so that the sound libraries' loading and set-up do not compete with the window's.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -15,18 +17,33 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly List<ClipSounds> clips = new();
     private readonly List<Sound> slots = new();
     private readonly List<int> generations = new();
+    private bool tried;
     private bool opened;
+    private bool available;
+    private float masterVolume = 1f;
 
-    public RaylibAudio()
+    /// <summary>Opens the sound card if that was not done yet; call it on the thread that plays the sounds.</summary>
+    public void Open()
     {
+        if (tried) return;
+        tried = true;
         AlsaMessages.Silence();
         // Without a device raylib warns in its own words; the program says it once, in the game's log.
         using (RaylibTrace.Quiet()) RL.InitAudioDevice();
         opened = true;
-        IsAvailable = RL.IsAudioDeviceReady();
+        available = RL.IsAudioDeviceReady();
+        if (available) RL.SetMasterVolume(masterVolume);
     }
 
-    public bool IsAvailable { get; }
+    /// <summary>Whether sounds reach a card (opens it first if need be).</summary>
+    public bool IsAvailable
+    {
+        get
+        {
+            Open();
+            return available;
+        }
+    }
 
     public int Play(AudioClip clip, float volume)
     {
@@ -75,7 +92,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void SetMasterVolume(float volume)
     {
-        if (IsAvailable) RL.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+        masterVolume = Math.Clamp(volume, 0f, 1f);
+        // Not worth opening the card for: it takes the volume when it opens.
+        if (available) RL.SetMasterVolume(masterVolume);
     }
 
     public void Dispose()
@@ -88,7 +107,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             RL.UnloadSound(sounds.Voices[0]);
         }
         clips.Clear();
-        if (IsAvailable) RL.CloseAudioDevice();
+        if (available) RL.CloseAudioDevice();
+        available = false;
     }
 
     private unsafe ClipSounds Load(AudioClip clip)

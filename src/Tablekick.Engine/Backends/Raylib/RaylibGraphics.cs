@@ -25,6 +25,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     private DebugLines.Line[] debugLines = new DebugLines.Line[64];
     private int debugCount;
     private int framesSinceSweep;
+    private bool stockAhead;
     private StockTextures? stock;
     private FontBook? fonts;
     private ShapePainter? shapes;
@@ -83,9 +84,9 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         if (IsOpen) return true;
         if (DisplayProblem() != null) return false;
         RaylibTrace.SetLevel(TraceLogLevel.Warning);
-        // The stock pictures, the bold font's glyphs and the icon need no window: one worker makes them, with
-        // their mipmaps, while it opens (one, so as not to compete with the opening), and the card only takes them.
-        var made = Task.Run(static () => (Stock: StockTextures.Paint(), Glyphs: FontBook.Prepare(), Icon: WindowIcon.Paint()));
+        // The bold font's glyphs and the icon need no window: one worker makes them, the font with its mipmaps,
+        // while it opens (one, so as not to compete with the opening), and the card only takes them.
+        var made = Task.Run(static () => (Glyphs: FontBook.Prepare(), Icon: WindowIcon.Paint()));
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         WindowOpening.InitWindow(options.Width, options.Height, options.Title, options.Refused);
         // The check's connection kept the display from resetting itself until the window had its own.
@@ -93,13 +94,13 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         if (!RL.IsWindowReady()) return false;
         IsOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        var (painted, glyphs, icon) = made.GetAwaiter().GetResult();
+        var (glyphs, icon) = made.GetAwaiter().GetResult();
         WindowIcon.Apply(icon);
         RL.SetWindowMinSize(320, 180);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh >= 30 && refresh <= 500 ? refresh : 60);
         if (options.Fullscreen) ToggleFullscreen();
-        stock = new StockTextures(painted);
+        stock = new StockTextures();
         fonts = new FontBook(glyphs);
         shapes = new ShapePainter(stock, uploads);
         text = new TextPainter(fonts);
@@ -157,6 +158,12 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
             lastSize = (w, h);
         }
         RL.EndDrawing();
+        // The renderer's own pictures are painted once the first frame is up: the first frame waits for no more.
+        if (!stockAhead)
+        {
+            stockAhead = true;
+            stock!.PaintAhead();
+        }
         // Every few seconds, free what the game no longer holds.
         if (++framesSinceSweep >= 300)
         {
@@ -172,20 +179,6 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
         int x = Math.Max(0, (width - textWidth) / 2 - pad);
         RL.DrawRectangle(x, pad, textWidth + 2 * pad, size + 2 * pad, new Color(120, 20, 20, 230));
         RL.DrawText(notice, x + pad, 2 * pad, size, Color.White);
-    }
-
-    /// <summary>
-    /// Makes, on the calling thread, the mipmaps of the pictures the scene's shown objects wear, so that the first
-    /// frame only hands them to the card. Any thread may call it, before the window opens too.
-    /// </summary>
-    public void Prepare(Scene scene)
-    {
-        foreach (var obj in scene.All)
-        {
-            if (!obj.IsActive) continue;
-            foreach (var component in obj.Components)
-                if (component is ShapeRenderer { Enabled: true, Material.MainTexture: { } texture }) uploads.Prepare(texture);
-        }
     }
 
     /// <summary>How many of the game's pictures are on the graphics card now.</summary>

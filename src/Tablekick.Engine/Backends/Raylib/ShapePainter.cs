@@ -51,7 +51,7 @@ internal sealed class ShapePainter
         var obj = renderer.Owner;
         var (c, a, b) = Plane(obj, camera, Vector3.UnitX, obj.Scale.X, Vector3.UnitY, obj.Scale.Y);
         var material = renderer.Material;
-        uint texture = material.MainTexture is { } t ? uploads.For(t).Main(t) : stock.White.Id;
+        uint texture = material.MainTexture is { } t ? uploads.For(t).Main(t, Minification(t, a, b)) : stock.White.Id;
         QuadPainter.Draw(texture, c, a, b, Tint(material.Color));
     }
 
@@ -68,7 +68,7 @@ internal sealed class ShapePainter
         QuadPainter.Draw(stock.Shadow.Id, c + drop, a * ShadowGrow, b * ShadowGrow, new Color(255, 255, 255, (int)(235 * alpha)));
         var rim = renderer.RimColor;
         QuadPainter.Draw(stock.Disc.Id, c, a * RimGrow, b * RimGrow, new Color(rim.R, rim.G, rim.B, (byte)(rim.A * alpha)));
-        uint cap = material.MainTexture is { } t ? uploads.For(t).Round(t) : stock.Disc.Id;
+        uint cap = material.MainTexture is { } t ? uploads.For(t).Round(t, Minification(t, a, b)) : stock.Disc.Id;
         QuadPainter.Draw(cap, c, a, b, Tint(material.Color));
         QuadPainter.Draw(stock.CapBevel.Id, c, a, b, new Color(255, 255, 255, (int)(255 * alpha)));
     }
@@ -86,7 +86,7 @@ internal sealed class ShapePainter
 
         var drop = new Vector2(r * 0.28f, r * 0.36f);
         QuadPainter.Draw(stock.Shadow.Id, c + drop, a * 1.15f, b * 1.15f, new Color(255, 255, 255, (int)(210 * alpha)));
-        uint body = material.MainTexture is { } t ? uploads.For(t).Round(t) : stock.Disc.Id;
+        uint body = material.MainTexture is { } t ? uploads.For(t).Round(t, Minification(t, a, b)) : stock.Disc.Id;
         QuadPainter.Draw(body, c, a, b, Tint(material.Color));
         QuadPainter.Draw(stock.BallShade.Id, c, a, b, fade);
         QuadPainter.Draw(stock.BallHighlight.Id, c, a, b, fade);
@@ -105,6 +105,10 @@ internal sealed class ShapePainter
         // On screen +y points down, so world y flips.
         return (camera.WorldToScreen(obj.Position), new Vector2(ua.X * k, -ua.Y * k), new Vector2(-va.X * k, va.Y * k));
     }
+
+    /// <summary>Texels per pixel of a picture spread over the quad with half-axes a and b.</summary>
+    private static float Minification(Texture texture, Vector2 a, Vector2 b) =>
+        TextureUpload.Minification(texture.Width, texture.Height, 2f * a.Length(), 2f * b.Length());
 
     private static Color Tint(Rgba c) => new(c.R, c.G, c.B, c.A);
 }

@@ -9,84 +9,111 @@ namespace Tablekick.Engine.Backends.Raylib;
 /// <summary>
 /// The pictures the renderer itself draws with: a white square for flat colours, a soft disc, a soft shadow,
 /// the shading and highlight of a ball, the bevel of a disc's cap, the cross-section of a trail, and rings.
-/// Painted, with their mipmaps, on a worker thread while the window opens, and each put on the card when first
-/// drawn with (a menu needs few of them, so its first frame waits for no more).
+/// A menu needs none of them, so none is painted before the first frame: <see cref="PaintAhead"/> paints them,
+/// with their mipmaps, on a worker once the first frame is up, and each goes on the card when first drawn
+/// with (painted there and then if it is needed sooner).
 /// </summary>
 internal sealed class StockTextures
 {
     private const int Size = 256;
     private readonly Dictionary<int, Texture2D> rings = new();
-    private readonly Painted?[] painted;
-    private readonly Texture2D[] uploaded;
+    private readonly object gate = new();
+    private readonly Painted?[] painted = new Painted?[Count];
+    private readonly Texture2D[] uploaded = new Texture2D[Count];
+    private Task? painting;
+    private bool released;
 
-    /// <summary>Takes the pictures <see cref="Paint"/> made; they go on the card, with the window open, as first used.</summary>
-    public StockTextures(Painted[] p)
+    /// <summary>Paints, on a worker, the pictures not yet painted nor put on the card. Any thread may call it.</summary>
+    public void PaintAhead()
     {
-        painted = p;
-        uploaded = new Texture2D[p.Length];
+        lock (gate)
+        {
+            if (painting != null || released) return;
+            painting = Task.Run(() =>
+            {
+                for (int i = 0; i < Count; i++)
+                {
+                    lock (gate)
+                    {
+                        if (released) return;
+                        if (painted[i] != null || uploaded[i].Id != 0) continue;
+                    }
+                    var made = Paint(i);
+                    lock (gate)
+                    {
+                        if (released || painted[i] != null || uploaded[i].Id != 0) made.Dispose();
+                        else painted[i] = made;
+                    }
+                }
+            });
+        }
     }
 
     private Texture2D Get(int index)
     {
-        if (painted[index] is { } p)
+        if (uploaded[index].Id != 0) return uploaded[index];
+        Painted? p;
+        lock (gate)
         {
-            uploaded[index] = p.Upload();
+            p = painted[index];
             painted[index] = null;
         }
+        // Not painted yet: no need to wait for the worker, which skips what is on the card by the time it gets there.
+        p ??= Paint(index);
+        lock (gate) uploaded[index] = p.Upload();
         return uploaded[index];
     }
 
-    /// <summary>Paints the stock pictures; needs no window, so it runs on a worker while the window opens.</summary>
-    public static Painted[] Paint()
+    // One for each property below, in their order.
+    private const int Count = 7;
+
+    private static Painted Paint(int index) => index switch
     {
-        var jobs = new Func<Painted>[]
+        0 => Painted.Make(4, 4, static (_, _) => Rgba.White),
+        1 => Painted.Make(Size, Size, static (x, y) => Rgba.White.WithAlpha(Alpha(Cover(Radius(x, y), 1f)))),
+        2 => Painted.Make(128, 128, static (x, y) =>
         {
-            () => Painted.Make(4, 4, static (_, _) => Rgba.White),
-            () => Painted.Make(Size, Size, static (x, y) => Rgba.White.WithAlpha(Alpha(Cover(Radius(x, y), 1f)))),
-            () => Painted.Make(128, 128, static (x, y) =>
-            {
-                float r = Radius(x, y, 128);
-                float a = 1f - SmoothStep(0.45f, 1f, r);
-                return Rgba.Black.WithAlpha(Alpha(a * a));
-            }),
-            () => Painted.Make(Size, Size, static (x, y) =>
-            {
-                var n = SphereNormal(x, y, out float cover);
-                float lambert = MathF.Max(0f, Vector3.Dot(n, Light));
-                // Darker away from the light, with a little light bounced back from the pitch at the far edge.
-                float dark = 0.62f * (1f - lambert) - 0.12f * MathF.Max(0f, -n.Y) * (1f - n.Z);
-                return Rgba.Black.WithAlpha(Alpha(Math.Clamp(dark, 0f, 1f) * cover));
-            }),
-            () => Painted.Make(Size, Size, static (x, y) =>
-            {
-                var n = SphereNormal(x, y, out float cover);
-                var half = Vector3.Normalize(Light + Vector3.UnitZ);
-                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
-                return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
-            }),
-            () => Painted.Make(Size, Size, static (x, y) =>
-            {
-                float r = Radius(x, y);
-                float cover = Cover(r, 1f);
-                var p = Offset(x, y);
-                float len = MathF.Max(p.Length(), 1e-4f);
-                // Towards the light the edge catches a shine, away from it a shade; the middle stays clear.
-                float facing = Vector2.Dot(p / len, new Vector2(-0.6f, -0.8f));
-                float band = SmoothStep(0.72f, 0.97f, r);
-                float gloss = 0.10f * (1f - SmoothStep(0f, 0.75f, Vector2.Distance(p, new Vector2(-0.35f, -0.4f))));
-                if (facing >= 0f)
-                    return Rgba.White.WithAlpha(Alpha((band * facing * 0.45f + gloss) * cover));
-                var dark = Rgba.Black.WithAlpha(Alpha(band * -facing * 0.35f * cover));
-                return gloss > dark.A / 255f ? Rgba.White.WithAlpha(Alpha(gloss * cover)) : dark;
-            }),
-            () => Painted.Make(64, 4, static (x, _) =>
-            {
-                float t = MathF.Abs((x + 0.5f) / 32f - 1f);
-                return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
-            }),
-        };
-        return jobs.Select(job => job()).ToArray();
-    }
+            float r = Radius(x, y, 128);
+            float a = 1f - SmoothStep(0.45f, 1f, r);
+            return Rgba.Black.WithAlpha(Alpha(a * a));
+        }),
+        3 => Painted.Make(Size, Size, static (x, y) =>
+        {
+            var n = SphereNormal(x, y, out float cover);
+            float lambert = MathF.Max(0f, Vector3.Dot(n, Light));
+            // Darker away from the light, with a little light bounced back from the pitch at the far edge.
+            float dark = 0.62f * (1f - lambert) - 0.12f * MathF.Max(0f, -n.Y) * (1f - n.Z);
+            return Rgba.Black.WithAlpha(Alpha(Math.Clamp(dark, 0f, 1f) * cover));
+        }),
+        4 => Painted.Make(Size, Size, static (x, y) =>
+        {
+            var n = SphereNormal(x, y, out float cover);
+            var half = Vector3.Normalize(Light + Vector3.UnitZ);
+            float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), 40f);
+            return Rgba.White.WithAlpha(Alpha(shine * 0.9f * cover));
+        }),
+        5 => Painted.Make(Size, Size, static (x, y) =>
+        {
+            float r = Radius(x, y);
+            float cover = Cover(r, 1f);
+            var p = Offset(x, y);
+            float len = MathF.Max(p.Length(), 1e-4f);
+            // Towards the light the edge catches a shine, away from it a shade; the middle stays clear.
+            float facing = Vector2.Dot(p / len, new Vector2(-0.6f, -0.8f));
+            float band = SmoothStep(0.72f, 0.97f, r);
+            float gloss = 0.10f * (1f - SmoothStep(0f, 0.75f, Vector2.Distance(p, new Vector2(-0.35f, -0.4f))));
+            if (facing >= 0f)
+                return Rgba.White.WithAlpha(Alpha((band * facing * 0.45f + gloss) * cover));
+            var dark = Rgba.Black.WithAlpha(Alpha(band * -facing * 0.35f * cover));
+            return gloss > dark.A / 255f ? Rgba.White.WithAlpha(Alpha(gloss * cover)) : dark;
+        }),
+        6 => Painted.Make(64, 4, static (x, _) =>
+        {
+            float t = MathF.Abs((x + 0.5f) / 32f - 1f);
+            return Rgba.White.WithAlpha(Alpha(1f - SmoothStep(0.35f, 1f, t)));
+        }),
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    };
 
     public Texture2D White => Get(0);
     public Texture2D Disc => Get(1);
@@ -115,12 +142,16 @@ internal sealed class StockTextures
 
     public void Release()
     {
-        for (int i = 0; i < painted.Length; i++)
+        lock (gate)
         {
-            if (uploaded[i].Id != 0) RL.UnloadTexture(uploaded[i]);
-            uploaded[i] = default;
-            painted[i]?.Dispose();
-            painted[i] = null;
+            released = true;
+            for (int i = 0; i < painted.Length; i++)
+            {
+                if (uploaded[i].Id != 0) RL.UnloadTexture(uploaded[i]);
+                uploaded[i] = default;
+                painted[i]?.Dispose();
+                painted[i] = null;
+            }
         }
         foreach (var t in rings.Values) RL.UnloadTexture(t);
         rings.Clear();
@@ -149,9 +180,7 @@ internal sealed class StockTextures
         /// <summary>Puts the picture on the card and lets its pixels go.</summary>
         public Texture2D Upload()
         {
-            var texture = TextureUpload.Upload(chain, PixelFormat.UncompressedR8G8B8A8);
-            chain.Dispose();
-            return texture;
+            return TextureUpload.Upload(chain, PixelFormat.UncompressedR8G8B8A8, dispose: true);
         }
 
         public void Dispose() => chain.Dispose();

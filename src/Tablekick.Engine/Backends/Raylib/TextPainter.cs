@@ -27,7 +27,7 @@ internal sealed class TextPainter
         float height = MathF.Abs(label.Size * obj.Scale.Y) * camera.PixelsPerUnit;
         if (!(height >= 1f) || height > 20000f) return;
 
-        var font = fonts.Get(label.Bold);
+        var font = fonts.Get(label.Bold, label.Text);
         float spacing = fonts.SpacingFor(label.Bold);
         var text = texts.GetValue(label, static _ => new LabelText());
         text.Update(label.Text, font, spacing);
