@@ -45,7 +45,8 @@ public static class MatchHudKit
         SceneObject ContinueTournamentBtn,
         SceneObject PausePlane);
 
-    public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament)
+    /// <param name="online">An online match: it cannot be played again or restarted on one of the two machines, so no button offers it.</param>
+    public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament, bool online = false)
     {
         float z = GameSceneBuilder.HudZ;
         UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
@@ -68,10 +69,10 @@ public static class MatchHudKit
         var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
 
-        var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, playerGoals, opponentGoals, timeText);
+        var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, online, playerGoals, opponentGoals, timeText);
         var (statusPlane, statusPicture, continueButton) = (result.Plane, result.Picture, result.ContinueTournamentBtn);
         MatchCuesKit.Build(scene, match, z, BarOuterX, BarY);
-        var pausePlane = PausePanel(scene);
+        var pausePlane = PausePanel(scene, restart: !online);
 
         return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
             statusPlane, statusPicture, continueButton, pausePlane);
@@ -102,20 +103,24 @@ public static class MatchHudKit
         return bar;
     }
 
-    private static SceneObject PausePanel(Scene scene)
+    private static SceneObject PausePanel(Scene scene, bool restart)
     {
         float z = GameSceneBuilder.PauseZ;
         var plane = ResultPanelKit.Veil(scene, "PausePanel", z);
-        var members = new[]
+        var buttons = new List<(string Name, string Label, Rgba Color)> { ("ResumeBtn", "RESUME", Rgba.FromHex(0x2E9D4F)) };
+        if (restart) buttons.Add(("RestartBtn", "RESTART", Rgba.FromHex(0x1C5FC4)));
+        buttons.Add(("SettingsBtn", "SETTINGS", Rgba.FromHex(0x7A4FB0)));
+        buttons.Add(("MenuBtn", "MAIN MENU", Rgba.FromHex(0x37474F)));
+        // Four buttons fill the board from 2.6 down to -4.6; fewer stand further apart over the same span.
+        float step = 7.2f / (buttons.Count - 1);
+        var members = new List<SceneObject>
         {
             UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 14.2f), z - 0.05f),
             UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 5.1f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
-            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 2.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
-            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, 0.2f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
-            UiKit.Button(scene, "SettingsBtn", "SETTINGS", new Vector2(0f, -2.2f), PanelButtonSize, Rgba.FromHex(0x7A4FB0), z: z - 0.2f),
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -4.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
         };
-        Group(scene, plane, members);
+        for (int i = 0; i < buttons.Count; i++)
+            members.Add(UiKit.Button(scene, buttons[i].Name, buttons[i].Label, new Vector2(0f, 2.6f - i * step), PanelButtonSize, buttons[i].Color, z: z - 0.2f));
+        Group(scene, plane, members.ToArray());
         return plane;
     }
 
