@@ -45,7 +45,7 @@ public sealed class OnlineMenuController : MenuControllerBase
     private double nextSearch;
     private string typed = "";
     private int team, formation, length;
-    private bool ready;
+    private bool ready, inSetup;
     private OnlineMessage? lastSent;
     private System.Net.IPAddress[]? addresses;
 
@@ -246,6 +246,9 @@ public sealed class OnlineMenuController : MenuControllerBase
     private void Refresh()
     {
         bool setup = link is { Phase: OnlinePhase.Setup or OnlinePhase.Match };
+        // The lobby's notice ("Connecting to ...") is done with once the two games meet.
+        if (setup && !inSetup) SetText(Notice, "");
+        inSetup = setup;
         Lobby.SetActive(!setup);
         Setup.SetActive(setup);
         if (setup) RefreshSetup();

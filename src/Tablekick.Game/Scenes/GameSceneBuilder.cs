@@ -78,7 +78,7 @@ public static class GameSceneBuilder
 
         // The hud and panels come first: the match manager, created next, reads them when it is created.
         var match = new MatchState { LineUp = lineUp };
-        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament);
+        var hud = MatchHudKit.Build(scene, match, playerFlag, rivalFlag, tournament, online: lineUp != null);
 
         MatchManagerObject(scene, hud, match);
 

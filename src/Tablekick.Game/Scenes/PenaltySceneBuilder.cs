@@ -52,7 +52,8 @@ public static class PenaltySceneBuilder
     private static readonly Vector2 CaptionAt = new(0f, -10.35f);
     private static readonly Vector2 CaptionPlateSize = new(13.5f, 1.45f);
     private const float CaptionSize = 0.87f;
-    private const float CaptionRoom = 1.6f;         // from the pitch's bottom line to the screen's bottom edge, about the caption
+    private const float CaptionRoom = 1.6f;
+    private const float ShootOutTitlePixels = 9.5f;  // as large as the clock's box holds it         // from the pitch's bottom line to the screen's bottom edge, about the caption
 
     public static void Build(Scene scene)
     {
@@ -69,7 +70,8 @@ public static class PenaltySceneBuilder
         HideTimeBars(scene);
         MatchCuesKit.UseShootOutHint(scene);
         // No match clock in a shoot-out: the clock's box names the mode instead.
-        UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z);
+        UiKit.Label(scene, "ShootOutTitle", "SHOOT-OUT", new Vector2(0f, hud.TimeText.Position.Y), 0.62f, Rgba.White, TextAlign.Center, hud.TimeText.Position.Z)
+            .Add(new MinimumTextSize { MinPixels = ShootOutTitlePixels });
         var (player1Lights, player2Lights) = Lamps(scene);
         var captionPlate = UiKit.Picture(scene, "KickCaptionPlate", UiArt.Button(Rgba.FromHex(0x17304F)), CaptionAt + new Vector2(0f, 0.05f), CaptionPlateSize, HudZ);
         var caption = UiKit.Label(scene, "KickCaption", "", CaptionAt, CaptionSize, new Rgba(255, 236, 170), TextAlign.Center, HudZ - 0.1f);

@@ -61,6 +61,9 @@ public class ResultPanelLayoutTests
         { "Game-sc", "FirstMatchHintText", 480, 270, 9f },   // as large as the screen's width lets its plate grow
         { "Game-sc", "ReplayCaption", 480, 270, 10.5f },     // as large as the room under the pitch lets it grow
         { "Penalty-sc", "KickCaption", 480, 270, 10.5f },
+        { "Game-sc", "PlayerOneName", 480, 270, 12f },
+        { "Penalty-sc", "ShootOutTitle", 480, 270, 9.5f },
+        { "Game-sc", "PlayerTwoName", 1280, 720, 0f },
         { "Game-sc", "TurnCaption", 1280, 720, 0f },
         { "Game-sc", "FirstMatchHintText", 1280, 720, 0f },
         { "Game-sc", "ReplayCaption", 1280, 720, 0f },

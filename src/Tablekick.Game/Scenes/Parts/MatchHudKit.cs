@@ -45,7 +45,8 @@ public static class MatchHudKit
         SceneObject ContinueTournamentBtn,
         SceneObject PausePlane);
 
-    public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament)
+    /// <param name="online">An online match: it cannot be played again or restarted on one of the two machines, so no button offers it.</param>
+    public static Parts Build(Scene scene, MatchState match, int playerFlag, int rivalFlag, bool tournament, bool online = false)
     {
         float z = GameSceneBuilder.HudZ;
         UiKit.Picture(scene, "Scoreboard", HudArt.Scoreboard, BoardCentre, new Vector2(BoardWidth, BoardHeight), z);
@@ -57,6 +58,9 @@ public static class MatchHudKit
         var light = new Rgba(236, 242, 250);
         var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
         var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Right, z - 0.1f);
+        // The names ("Player_1", "CPU") have room to grow towards the scores in a small window.
+        playerOneName.Add(new MinimumTextSize());
+        playerTwoName.Add(new MinimumTextSize());
         var gold = new Rgba(255, 214, 90);
         var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
@@ -68,10 +72,10 @@ public static class MatchHudKit
         var pauseButton = UiKit.TappablePicture(scene, "PauseBtn", HudArt.PauseIcon, PauseButtonAt, new Vector2(PauseButtonSize, PauseButtonSize), GameSceneBuilder.PauseButtonZ);
         _ = pauseButton;
 
-        var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, playerGoals, opponentGoals, timeText);
+        var result = ResultPanelKit.Build(scene, GameSceneBuilder.ResultZ, tournament, online, playerGoals, opponentGoals, timeText);
         var (statusPlane, statusPicture, continueButton) = (result.Plane, result.Picture, result.ContinueTournamentBtn);
         MatchCuesKit.Build(scene, match, z, BarOuterX, BarY);
-        var pausePlane = PausePanel(scene);
+        var pausePlane = PausePanel(scene, restart: !online);
 
         return new Parts(p1Bar, p2Bar, timeText, playerGoals, opponentGoals, playerOneName, playerTwoName,
             statusPlane, statusPicture, continueButton, pausePlane);
@@ -102,20 +106,24 @@ public static class MatchHudKit
         return bar;
     }
 
-    private static SceneObject PausePanel(Scene scene)
+    private static SceneObject PausePanel(Scene scene, bool restart)
     {
         float z = GameSceneBuilder.PauseZ;
         var plane = ResultPanelKit.Veil(scene, "PausePanel", z);
-        var members = new[]
+        var buttons = new List<(string Name, string Label, Rgba Color)> { ("ResumeBtn", "RESUME", Rgba.FromHex(0x2E9D4F)) };
+        if (restart) buttons.Add(("RestartBtn", "RESTART", Rgba.FromHex(0x1C5FC4)));
+        buttons.Add(("SettingsBtn", "SETTINGS", Rgba.FromHex(0x7A4FB0)));
+        buttons.Add(("MenuBtn", "MAIN MENU", Rgba.FromHex(0x37474F)));
+        // Four buttons fill the board from 2.6 down to -4.6; fewer stand further apart over the same span.
+        float step = 7.2f / (buttons.Count - 1);
+        var members = new List<SceneObject>
         {
             UiKit.Panel(scene, "PauseBoard", new Vector2(0f, 0f), new Vector2(11f, 14.2f), z - 0.05f),
             UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 5.1f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
-            UiKit.Button(scene, "ResumeBtn", "RESUME", new Vector2(0f, 2.6f), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f),
-            UiKit.Button(scene, "RestartBtn", "RESTART", new Vector2(0f, 0.2f), PanelButtonSize, Rgba.FromHex(0x1C5FC4), z: z - 0.2f),
-            UiKit.Button(scene, "SettingsBtn", "SETTINGS", new Vector2(0f, -2.2f), PanelButtonSize, Rgba.FromHex(0x7A4FB0), z: z - 0.2f),
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(0f, -4.6f), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f),
         };
-        Group(scene, plane, members);
+        for (int i = 0; i < buttons.Count; i++)
+            members.Add(UiKit.Button(scene, buttons[i].Name, buttons[i].Label, new Vector2(0f, 2.6f - i * step), PanelButtonSize, buttons[i].Color, z: z - 0.2f));
+        Group(scene, plane, members.ToArray());
         return plane;
     }
 

@@ -48,7 +48,7 @@ public static class ResultPanelKit
 
     public sealed record Parts(SceneObject Plane, SceneObject Picture, SceneObject ContinueTournamentBtn, ResultViews Views);
 
-    public static Parts Build(Scene scene, float z, bool tournament, SceneObject playerGoalsText, SceneObject opponentGoalsText, SceneObject timeText)
+    public static Parts Build(Scene scene, float z, bool tournament, bool online, SceneObject playerGoalsText, SceneObject opponentGoalsText, SceneObject timeText)
     {
         var plane = Veil(scene, PanelName, z);
 
@@ -62,10 +62,12 @@ public static class ResultPanelKit
         var picture = UiKit.Picture(scene, "StatusPicture", ResultArt.Result(4), new Vector2(0f, 2.2f), ResultPictureSize, z - 0.1f);
         picture.JoinGroup(resultHolder);
 
-        // The way out. A replayed tournament match would count twice on the bracket, so a tournament result offers no restart.
-        if (tournament)
+        // The way out. A replayed tournament match would count twice on the bracket, so a tournament result offers no
+        // restart; nor does an online match, which is one match on two machines.
+        if (tournament || online)
         {
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(-3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).JoinGroup(buttons);
+            float menuX = tournament ? -3.6f : 0f;   // beside CONTINUE in a tournament
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(menuX, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).JoinGroup(buttons);
         }
         else
         {
