@@ -44,6 +44,8 @@ public static class Program
             var swatch = host.Scene.Find("swatch")!.Require<ShapeRenderer>().Material.MainTexture!;
             new PixelCanvas(swatch).Fill(Green);
             swatch.MarkChanged();
+            // A picture first drawn at its own size, then shrunk: from then on it is drawn from its mipmaps.
+            host.Scene.Find("checks")!.Scale = new Vector3(1f, 1f, 1f);
             host.RunFrame(1f / 60f);
             Console.WriteLine("saved " + (window.SaveScreenshot(shot) ? 1 : 0));
 
@@ -161,6 +163,23 @@ public static class Program
 
         Quad(scene, "near", new Vector3(3f, -4f, -1f), Vector3.Zero, new Vector3(2f, 2f, 1f), new Material(null, Rgba.White));
         Quad(scene, "far", new Vector3(3f, -4f, 1f), Vector3.Zero, new Vector3(3f, 3f, 1f), new Material(null, Green));
+
+        // Fine black and white checks, 128 texels across: 3.2 units show them at their own size (40 pixels a unit).
+        var checks = PixelCanvas.Make("checks", 128, 128, c =>
+        {
+            for (int y = 0; y < 128; y++)
+                for (int x = 0; x < 128; x++)
+                    c.FillRect(x, y, x + 1, y + 1, (x + y) % 2 == 0 ? Rgba.White : Rgba.Black);
+        });
+        Quad(scene, "checks", new Vector3(-12f, 7.5f, 0f), Vector3.Zero, new Vector3(3.2f, 3.2f, 1f), new Material(checks));
+
+        // Letters beyond ASCII, and the question marks that letters the font lacks would show as.
+        var accents = scene.Create("accents");
+        accents.Position = new Vector3(2f, 7.5f, -2f);
+        accents.Add(new TextLabel { Text = "\u00C9\u00C5\u00D1", Size = 1.2f, Color = Rgba.White });
+        var missing = scene.Create("missing");
+        missing.Position = new Vector3(8f, 7.5f, -2f);
+        missing.Add(new TextLabel { Text = "???", Size = 1.2f, Color = Rgba.White });
 
         var text = scene.Create("text");
         text.Position = new Vector3(-2f, -6f, -2f);

@@ -205,8 +205,15 @@ public sealed class PhysicsWorld
             if (!link.Body.Awake) continue;
             var obj = link.Object;
             var p = link.Body.Position;
-            var rotation = link.Body.Rotation == 0f ? link.BaseRotation : Rotations.AboutZ(link.Body.Rotation) * link.BaseRotation;
+            float angle = link.Body.Rotation;
+            // An awake body that has not moved since it was last written, to an object no one moved since, would
+            // be written the very same pose: the object (and what watches it) is left alone.
+            if (obj.MoveStamp == link.WrittenStamp && p == link.WrittenPosition && angle == link.WrittenAngle) continue;
+            var rotation = angle == 0f ? link.BaseRotation : Rotations.AboutZ(angle) * link.BaseRotation;
             obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
+            link.WrittenPosition = p;
+            link.WrittenAngle = angle;
+            link.WrittenStamp = obj.MoveStamp;
         }
     }
 

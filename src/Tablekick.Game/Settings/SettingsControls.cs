@@ -42,10 +42,12 @@ public sealed class SettingsControls : Script
 
     protected override void OnCreate() => Refresh();
 
-    // The window's size changes a frame after it is asked for, and the player may drag it or press F11.
+    // The window's size changes a frame after it is asked for, and the player may drag it or press F11: only a
+    // change of the view can bring a new size.
     protected override void OnFrame()
     {
         if (Camera.ScreenSize != notedScreen) ShowWindowNote();
+        SleepUntil(Camera.Changed);
     }
 
     /// <summary>Acts on a control by its name; false when the name is none of them.</summary>

@@ -53,12 +53,15 @@ public class PieceTrackTests
         Assert.InRange(replays.Goals[1].Clip.End, t - 0.02, t);
     }
 
-    [Fact]
-    public void A_clip_reads_exactly_as_a_full_copy_of_its_samples_whether_a_piece_moved_or_stood_still()
+    [Theory]
+    // A ring that holds the whole run, and one that has dropped its oldest samples many times over.
+    [InlineData(2f, 0.5, 1.2)]
+    [InlineData(0.5f, 1.0, 1.4)]
+    public void A_clip_reads_exactly_as_a_full_copy_of_its_samples_whether_a_piece_moved_or_stood_still(float keepSeconds, double from, double to)
     {
         // Piece 0 moves every sample, piece 1 stands still, piece 2 moves now and then and flips between
         // zero and negative zero, which count as different numbers.
-        var track = new PieceTrack(3, keepSeconds: 2f);
+        var track = new PieceTrack(3, keepSeconds);
         var times = new List<double>();
         var positions = new List<Vector3>();
         for (int frame = 0; frame < 90; frame++)
@@ -67,16 +70,17 @@ public class PieceTrackTests
             float z = frame % 20 < 10 ? 0f : -0f;
             Vector3[] where = [new(frame * 0.1f, 1f, 0f), new(3f, 4f, 5f), new(frame / 15 * 1f, 2f, z)];
             track.Record(t, where, new ReplayBoard(0, frame / 30, 90));
-            if (t < 0.5 || t > 1.2) continue;
+            if (t < from || t > to) continue;
             times.Add(t);
             positions.AddRange(where);
         }
-        var clip = track.Cut(0.5, 1.2);
+        Assert.True(track.Oldest <= from, "the window is still kept");
+        var clip = track.Cut(from, to);
         var full = new ReplayClip(3, times.ToArray(), positions.ToArray(), times.Select(t => new ReplayBoard(0, (int)Math.Round(t * 60) / 30, 90)).ToArray());
         Assert.Equal(full.Samples, clip.Samples);
         var a = new Vector3[3];
         var b = new Vector3[3];
-        for (double t = 0.4; t < 1.3; t += 1.0 / 240)
+        for (double t = from - 0.1; t < to + 0.1; t += 1.0 / 240)
         {
             clip.Sample(t, a);
             full.Sample(t, b);

@@ -67,6 +67,18 @@ public class RendererPictureTests
         // The nearer quad covers the farther one, whatever order they were made in.
         Near(Rgba.White, At(3f, -4f), "nearer of two quads");
 
+        // Fine checks shrunk to a third of their size blend to an even grey, not to a sparkle of black and white.
+        for (float y = 7.2f; y <= 7.8f; y += 0.1f)
+            for (float x = -12.3f; x <= -11.7f; x += 0.1f)
+                Near(new Rgba(128, 128, 128), At(x, y), "shrunk checks at " + x + ", " + y, tolerance: 50);
+
+        // Letters beyond ASCII are drawn as themselves, not as the question marks beside them.
+        int differ = 0;
+        for (float dy = -0.8f; dy <= 0.8f; dy += 0.025f)
+            for (float dx = -2.5f; dx <= 2.5f; dx += 0.025f)
+                if ((At(2f + dx, 7.5f + dy).R > 160) != (At(8f + dx, 7.5f + dy).R > 160)) differ++;
+        Assert.True(differ > 500, "the accented letters and the question marks differ in " + differ + " pixels");
+
         int lit = 0;
         var from = ToScreen(-4f, -5.5f);
         var to = ToScreen(0f, -6.5f);

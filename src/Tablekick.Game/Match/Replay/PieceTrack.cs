@@ -5,6 +5,9 @@ namespace Tablekick.Game.Match.Replay;
 /// <summary>
 /// The last few seconds of every piece's position, kept in a ring: one sample each <see cref="SampleSeconds"/> of
 /// match time, the oldest overwritten once the ring is full. A goal's clip is cut from it afterwards.
+/// Most pieces stand still most of the time, so a sample keeps only the positions that changed since the one
+/// before, in a ring of changes made once at its largest size; the places at the oldest sample are kept whole.
+/// A frame so writes a few bytes where whole rows of every piece would each touch memory that has gone cold.
 /// </summary>
 public sealed class PieceTrack
 {
@@ -13,8 +16,16 @@ public sealed class PieceTrack
     private readonly int pieces;
     private readonly int capacity;
     private readonly double[] times;
-    private readonly Vector3[] positions;
     private readonly ReplayBoard[] boards;
+    // Each sample's changes: where they start in the change ring and how many there are.
+    private readonly int[] changesFrom;
+    private readonly int[] changesCount;
+    private readonly ushort[] changedPiece;
+    private readonly Vector3[] changedTo;
+    private int changeStart, changeTotal;
+    // The places at the oldest sample kept, and at the newest.
+    private readonly Vector3[] oldest;
+    private readonly Vector3[] newest;
     private int start;
     private int count;
 
@@ -24,76 +35,156 @@ public sealed class PieceTrack
         this.pieces = pieces;
         capacity = (int)MathF.Ceiling(keepSeconds / SampleSeconds) + 2;
         times = new double[capacity];
-        positions = new Vector3[capacity * pieces];
         boards = new ReplayBoard[capacity];
+        changesFrom = new int[capacity];
+        changesCount = new int[capacity];
+        changedPiece = new ushort[capacity * pieces];
+        changedTo = new Vector3[capacity * pieces];
+        oldest = new Vector3[pieces];
+        newest = new Vector3[pieces];
     }
 
     public int Pieces => pieces;
     public int Count => count;
     public double Oldest => count == 0 ? double.NaN : times[start];
-    public double Newest => count == 0 ? double.NaN : times[(start + count - 1) % capacity];
+    public double Newest => count == 0 ? double.NaN : times[Slot(count - 1)];
+
+    private int Slot(int i)
+    {
+        int slot = start + i;
+        return slot >= capacity ? slot - capacity : slot;
+    }
+
+    private int ChangeSlot(int i)
+    {
+        int slot = i;
+        return slot >= changedTo.Length ? slot - changedTo.Length : slot;
+    }
 
     /// <summary>Keeps a sample when at least one sample spacing has passed since the last one; false when skipped.</summary>
     public bool Record(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
         if (where.Length != pieces) throw new ArgumentException("Expected " + pieces + " positions, got " + where.Length + ".", nameof(where));
         if (count > 0 && time < Newest + SampleSeconds * 0.999) return false;
-        if (count == capacity)
-        {
-            start = (start + 1) % capacity;
-            count--;
-        }
-        int slot = (start + count) % capacity;
+        if (count == capacity) DropOldest();
+        int slot = Slot(count);
         times[slot] = time;
         boards[slot] = board;
-        where.CopyTo(positions.AsSpan(slot * pieces, pieces));
+        int from = ChangeSlot(changeStart + changeTotal);
+        int n = 0;
+        if (count == 0)
+        {
+            // The first sample is the whole of the oldest places; it has no changes of its own.
+            where.CopyTo(oldest);
+            where.CopyTo(newest);
+        }
+        else
+        {
+            for (int p = 0; p < pieces; p++)
+            {
+                if (Same(where[p], newest[p])) continue;
+                int c = ChangeSlot(from + n);
+                changedPiece[c] = (ushort)p;
+                changedTo[c] = where[p];
+                newest[p] = where[p];
+                n++;
+            }
+        }
+        changesFrom[slot] = from;
+        changesCount[slot] = n;
+        changeTotal += n;
         count++;
         return true;
+    }
+
+    // The second oldest sample becomes the oldest: its changes go into the oldest places.
+    // (The oldest sample has no changes of its own: its places are the oldest ones.)
+    private void DropOldest()
+    {
+        start = Slot(1);
+        count--;
+        int from = changesFrom[start], n = changesCount[start];
+        for (int i = 0; i < n; i++)
+        {
+            int c = ChangeSlot(from + i);
+            oldest[changedPiece[c]] = changedTo[c];
+        }
+        changeStart = ChangeSlot(from + n);
+        changeTotal -= n;
+        changesCount[start] = 0;
     }
 
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
     public ReplayClip Cut(double from, double to)
     {
-        // A goal's clip is cut in the middle of play, and most pieces stand still through most of it: the
-        // clip keeps only the positions that changed from one sample to the next, counted first so that each
-        // array is made once at its size.
-        int kept = 0, changes = 0, previous = -1;
+        // The clip keeps only the positions that changed from one sample to the next, with every piece in its
+        // first sample, counted first so that each array is made once at its size.
+        int first = -1, kept = 0, changes = 0;
         for (int i = 0; i < count; i++)
         {
-            int slot = (start + i) % capacity;
+            int slot = Slot(i);
             if (times[slot] < from || times[slot] > to) continue;
+            if (first < 0)
+            {
+                first = i;
+                changes += pieces;
+            }
+            else changes += changesCount[slot];
             kept++;
-            for (int p = 0; p < pieces; p++)
-                if (previous < 0 || !Same(positions[slot * pieces + p], positions[previous * pieces + p])) changes++;
-            previous = slot;
         }
         var keptTimes = new double[kept];
         var keptBoards = new ReplayBoard[kept];
         var firstChange = new int[kept + 1];
-        var changedPiece = new ushort[changes];
-        var changedTo = new Vector3[changes];
-        int k = 0, c = 0;
-        previous = -1;
-        for (int i = 0; i < count; i++)
+        var keptPiece = new ushort[changes];
+        var keptTo = new Vector3[changes];
+        if (kept > 0)
         {
-            int slot = (start + i) % capacity;
-            if (times[slot] < from || times[slot] > to) continue;
-            keptTimes[k] = times[slot];
-            keptBoards[k] = boards[slot];
-            firstChange[k] = c;
-            for (int p = 0; p < pieces; p++)
+            // The places at the first kept sample: the oldest ones with every change up to it.
+            var at = (Vector3[])oldest.Clone();
+            for (int i = 1; i <= first; i++) Apply(Slot(i), at);
+            int k = 0, c = 0;
+            for (int i = first; i < count; i++)
             {
-                var at = positions[slot * pieces + p];
-                if (previous >= 0 && Same(at, positions[previous * pieces + p])) continue;
-                changedPiece[c] = (ushort)p;
-                changedTo[c] = at;
-                c++;
+                int slot = Slot(i);
+                if (times[slot] < from || times[slot] > to) continue;
+                keptTimes[k] = times[slot];
+                keptBoards[k] = boards[slot];
+                firstChange[k] = c;
+                if (k == 0)
+                {
+                    for (int p = 0; p < pieces; p++)
+                    {
+                        keptPiece[c] = (ushort)p;
+                        keptTo[c] = at[p];
+                        c++;
+                    }
+                }
+                else
+                {
+                    int cf = changesFrom[slot], n = changesCount[slot];
+                    for (int j = 0; j < n; j++)
+                    {
+                        int ring = ChangeSlot(cf + j);
+                        keptPiece[c] = changedPiece[ring];
+                        keptTo[c] = changedTo[ring];
+                        c++;
+                    }
+                }
+                k++;
             }
-            previous = slot;
-            k++;
+            firstChange[kept] = c;
         }
-        firstChange[kept] = c;
-        return ReplayClip.FromChanges(pieces, keptTimes, keptBoards, firstChange, changedPiece, changedTo);
+        return ReplayClip.FromChanges(pieces, keptTimes, keptBoards, firstChange, keptPiece, keptTo);
+    }
+
+    private void Apply(int slot, Vector3[] at)
+    {
+        int from = changesFrom[slot], n = changesCount[slot];
+        for (int j = 0; j < n; j++)
+        {
+            int c = ChangeSlot(from + j);
+            at[changedPiece[c]] = changedTo[c];
+        }
     }
 
     /// <summary>The very same numbers (a negative zero is not a zero here), so the clip gives back what was recorded.</summary>
