@@ -238,7 +238,7 @@ public sealed class OnlineMenuController : MenuControllerBase
 
     private void ShowChoices()
     {
-        TeamPicture.Require<ShapeRenderer>().Material = new Material(TeamArt.Flag(team));
+        TeamPicture.Require<ShapeRenderer>().Material.MainTexture = TeamArt.Flag(team);
         SetText(TeamName, TeamArt.Name(team));
         SetText(FormationName, FormationNames.Name(formation));
     }
@@ -291,7 +291,8 @@ public sealed class OnlineMenuController : MenuControllerBase
         OtherPicture.SetActive(otherTeam != null);
         if (otherTeam is { } t)
         {
-            OtherPicture.Require<ShapeRenderer>().Material = new Material(TeamArt.Flag(t));
+            // The picture is only pointed at the other team's flag: nothing is made for it frame by frame.
+            OtherPicture.Require<ShapeRenderer>().Material.MainTexture = TeamArt.Flag(t);
             string state = host ? (link.GuestChoice!.Ready ? "ready" : "choosing") : "the host starts the match";
             SetText(Other, TeamArt.Name(t) + "\n" + FormationNames.Name(otherFormation ?? 0) + "\n" + state);
         }
