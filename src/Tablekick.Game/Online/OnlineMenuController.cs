@@ -35,6 +35,7 @@ public sealed class OnlineMenuController : MenuControllerBase
     public required SceneObject LengthButton { get; init; }
     public required SceneObject OtherPicture { get; init; }
     public required SceneObject Other { get; init; }
+    public required SceneObject SameTeam { get; init; }
     public required SceneObject ReadyButton { get; init; }
     public required SceneObject StartButton { get; init; }
     public required SceneObject Notice { get; init; }
@@ -238,7 +239,7 @@ public sealed class OnlineMenuController : MenuControllerBase
 
     private void ShowChoices()
     {
-        TeamPicture.Require<ShapeRenderer>().Material = new Material(TeamArt.Flag(team));
+        TeamPicture.Require<ShapeRenderer>().Material.MainTexture = TeamArt.Flag(team);
         SetText(TeamName, TeamArt.Name(team));
         SetText(FormationName, FormationNames.Name(formation));
     }
@@ -291,11 +292,13 @@ public sealed class OnlineMenuController : MenuControllerBase
         OtherPicture.SetActive(otherTeam != null);
         if (otherTeam is { } t)
         {
-            OtherPicture.Require<ShapeRenderer>().Material = new Material(TeamArt.Flag(t));
+            // The picture is only pointed at the other team's flag: nothing is made for it frame by frame.
+            OtherPicture.Require<ShapeRenderer>().Material.MainTexture = TeamArt.Flag(t);
             string state = host ? (link.GuestChoice!.Ready ? "ready" : "choosing") : "the host starts the match";
             SetText(Other, TeamArt.Name(t) + "\n" + FormationNames.Name(otherFormation ?? 0) + "\n" + state);
         }
         else SetText(Other, "...");
+        SetText(SameTeam, otherTeam == team ? SameTeamNote(host) : "");
         // START lights up once the guest is ready.
         bool canStart = link.GuestChoice?.Ready == true;
         if (canStart != startLit)
@@ -306,6 +309,12 @@ public sealed class OnlineMenuController : MenuControllerBase
     }
 
     private bool? startLit;
+
+    /// <summary>What tells the two sides apart when both play one team: the rims, and the ends they defend.</summary>
+    public static string SameTeamNote(bool host) => host ? SameTeamHostNote : SameTeamGuestNote;
+
+    private const string SameTeamHostNote = "BOTH PLAY THIS TEAM: YOUR DISCS\nHAVE LIGHT RIMS, ON THE LEFT";
+    private const string SameTeamGuestNote = "BOTH PLAY THIS TEAM: YOUR DISCS\nHAVE DARK RIMS, ON THE RIGHT";
 
     private static void SetText(SceneObject target, string text)
     {

@@ -46,31 +46,37 @@ public static class ConfigSceneBuilder
     private const float TrackWidth = 7.0f;
     private const float BarHeight = 0.42f;
 
+    // An arrow keeps this much of its plate around it, clear of the plate's rim.
+    private const float ArrowMargin = 0.4f;
+
     // Inside a formation selector.
     private static readonly Vector2 FormationPlateSize = new(10.5f, 2.9f);
-    private const float FormationArrowX = 4.55f;
-    private const float FormationArrowSize = 1.3f;
+    private const float FormationArrowSize = 1.2f;
+    private const float FormationArrowX = 5.25f - ArrowMargin - FormationArrowSize * 0.5f;
     private static readonly Vector2 DiagramOffset = new(-2.3f, 0f);
     private static readonly Vector2 DiagramSize = new(2.4f, 1.6f);
     private static readonly Vector2 FormationLabelOffset = new(1.5f, -0.2f);
 
     // The match-length selector.
-    private static readonly Vector2 TimePlateSize = new(5.3f, 2.9f);
-    private const float TimeArrowX = 2.05f;
-    private const float TimeArrowSize = 1.1f;
+    private static readonly Vector2 TimePlateSize = new(5.5f, 2.9f);
+    private const float TimeArrowSize = 0.95f;
+    private const float TimeArrowX = 2.75f - ArrowMargin - TimeArrowSize * 0.5f;
 
-    // The computer's level, in the computer's column under its formation (in a tournament the controller moves
-    // it into side 1's column, between the team and the formation).
-    private static readonly Vector2 LevelAt = new(9.15f, -6.55f);
-    private static readonly Vector2 LevelPlateSize = new(8f, 1.95f);
-    private const float LevelArrowX = 3.2f;
+    // The bottom row: BACK under side 1's column and the computer's level under the computer's, each flush with
+    // the column's outer edge, START in the middle, all on one line. (In a tournament the controller moves the
+    // level into the middle, between the teams and the formations.)
+    private const float BottomRowY = -7.3f;
+    private const float ColumnOuterX = 8.4f + 5.25f;
+    private static readonly Vector2 LevelPlateSize = new(8f, 2f);
+    private static readonly Vector2 LevelAt = new(ColumnOuterX - LevelPlateSize.X * 0.5f, BottomRowY);
     private const float LevelArrowSize = 1.1f;
+    private const float LevelArrowX = 4f - ArrowMargin - LevelArrowSize * 0.5f;
 
     private static readonly Vector2 TournamentHintAt = new(0f, -1.3f);
-    private static readonly Vector2 StartAt = new(0f, -7.2f);
+    private static readonly Vector2 StartAt = new(0f, BottomRowY);
     private static readonly Vector2 StartSize = new(8f, 2f);
-    private static readonly Vector2 BackAt = new(-11.5f, -7.3f);
     private static readonly Vector2 BackSize = new(5.4f, 1.6f);
+    private static readonly Vector2 BackAt = new(-ColumnOuterX + BackSize.X * 0.5f, BottomRowY);
 
     // The match lengths the match knows ("GameTime" 0, 1, 2: 90 s, 300 s, 480 s).
     private static readonly ImmutableArray<string> MatchLengths = [ "90 SEC", "5 MIN", "8 MIN" ];

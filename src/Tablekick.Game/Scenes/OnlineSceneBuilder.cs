@@ -88,9 +88,11 @@ public static class OnlineSceneBuilder
         var otherCaption = UiKit.Label(scene, "OnlineOtherCaption", "THE OTHER PLAYER", new Vector2(7.2f, 4.9f), 0.6f, Gold);
         var otherPicture = UiKit.Picture(scene, "OnlineOtherPicture", TeamArt.Flag(0), new Vector2(7.2f, 2.3f), new Vector2(3f, 3f));
         var other = UiKit.Label(scene, "OnlineOther", "", new Vector2(7.2f, -0.6f), 0.55f, Rgba.White);
+        // Both players may pick the same team; then only the discs' rims tell the sides apart, and this says so.
+        var sameTeam = UiKit.Label(scene, "OnlineSameTeam", "", new Vector2(7.2f, -3.55f), 0.45f, Gold);
         var ready = UiKit.Button(scene, "OnlineReady", "READY", new Vector2(7.2f, -5.3f), new Vector2(8f, 2f), Green);
         var start = UiKit.Button(scene, "OnlineStart", "START", new Vector2(7.2f, -5.3f), new Vector2(8f, 2f), Green);
-        members.AddRange([teamPicture, teamName, formation, length, otherCaption, otherPicture, other, ready, start]);
+        members.AddRange([teamPicture, teamName, formation, length, otherCaption, otherPicture, other, sameTeam, ready, start]);
         foreach (var member in members) member.JoinGroup(setup);
         setup.SetActive(false);
 
@@ -113,6 +115,7 @@ public static class OnlineSceneBuilder
             LengthButton = length,
             OtherPicture = otherPicture,
             Other = other,
+            SameTeam = sameTeam,
             ReadyButton = ready,
             StartButton = start,
             Notice = notice,

@@ -25,11 +25,21 @@ public sealed class MinimumTextSize : Script
     /// <summary>Grow upwards from the first plate's bottom edge (which stays put), not about the caption's place.</summary>
     public bool GrowUpwards;
 
+    /// <summary>
+    /// Grow only the letters, not the object: for a label on a button, whose face, collider and neighbours keep
+    /// their size.
+    /// </summary>
+    public bool GrowLetters;
+
+    /// <summary>The most the caption may grow: what the room around it (a button's face, the next control) allows.</summary>
+    public float MaxGrowth = float.PositiveInfinity;
+
     /// <summary>The share of the screen's width the widest plate may take.</summary>
     private const float WidestShare = 0.97f;
 
     private TextLabel? label;
     private Vector3 builtScale, builtPosition;
+    private float builtSize;
     private Vector3[] builtPlates = [], builtPlacesOfPlates = [];
     private float fittedPixelsPerUnit = -1f, fittedWidth = -1f;
 
@@ -39,6 +49,7 @@ public sealed class MinimumTextSize : Script
     protected override void OnCreate()
     {
         label = Owner.Get<TextLabel>();
+        builtSize = label?.Size ?? 0f;
         builtScale = Owner.Scale;
         builtPosition = Owner.Position;
         builtPlates = Plates.Select(p => p.Scale).ToArray();
@@ -61,13 +72,18 @@ public sealed class MinimumTextSize : Script
         fittedPixelsPerUnit = perUnit;
         fittedWidth = width;
 
-        float drawn = MathF.Abs(label.Size * builtScale.Y) * perUnit;
+        float drawn = MathF.Abs(builtSize * builtScale.Y) * perUnit;
         float growth = drawn > 0f ? MathF.Max(1f, MinPixels / drawn) : 1f;
         float widest = builtPlates.Length == 0 ? 0f : builtPlates.Max(s => MathF.Abs(s.X));
         if (widest > 0f) growth = MathF.Min(growth, width * WidestShare / widest);
         if (builtPlates.Length > 0) growth = MathF.Min(growth, MaxPlateHeight / MathF.Abs(builtPlates[0].Y));
-        growth = MathF.Max(1f, growth);
+        growth = MathF.Max(1f, MathF.Min(growth, MaxGrowth));
         Growth = growth;
+        if (GrowLetters)
+        {
+            label.Size = builtSize * growth;
+            return;
+        }
 
         // Growing upwards, everything rises by half the first plate's extra height.
         float rise = GrowUpwards && builtPlates.Length > 0 ? MathF.Abs(builtPlates[0].Y) * (growth - 1f) * 0.5f : 0f;

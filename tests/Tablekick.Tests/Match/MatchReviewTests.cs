@@ -40,6 +40,9 @@ public class MatchReviewTests
         // Side 1's shot, and every position of the ball from then on, by match time.
         var ball = runner.Host.Scene.FindWithTag("ball")!;
         var seen = new Dictionary<long, Vector3>();
+        // And how long each side's time bar was drawn.
+        var fills = new[] { runner.Require("P1TimeBarFill"), runner.Require("P2TimeBarFill") };
+        var bars = new Dictionary<long, (float, float)>();
         long Key(double t) => (long)Math.Round(t * 1000);
         MatchFixture.Flick(runner, Nearest(runner, "Player", SideOneUnit), SideOnePull);
         Assert.False(runner.Require("FirstMatchHint").IsActive);
@@ -47,6 +50,7 @@ public class MatchReviewTests
         Assert.True(runner.RunUntil(() =>
         {
             seen[Key(runner.Host.Clock.SceneTime)] = ball.Position;
+            bars[Key(runner.Host.Clock.SceneTime)] = (fills[0].Scale.X, fills[1].Scale.X);
             return state.GoalHappened;
         }, 4), "side 1's shot did not score");
         double goalAt = runner.Host.Clock.SceneTime;
@@ -79,7 +83,8 @@ public class MatchReviewTests
         Assert.Equal(["1", "1", "1", "1", figures["side1.longest"], figures["side1.half"]], Enumerable.Range(0, 6).Select(i => Label(runner, "StatsSideOne" + i)));
         Assert.Equal(["1", "0", "0", "0", "0.0", figures["side2.half"]], Enumerable.Range(0, 6).Select(i => Label(runner, "StatsSideTwo" + i)));
 
-        // The GOALS view: the ball's copy goes exactly where the ball went, with the score as it was.
+        // The GOALS view: the ball's copy goes exactly where the ball went, with the score and the time bars as they were.
+        var barsAtEnd = (fills[0].Scale.X, fills[1].Scale.X);
         runner.TapAndRun("GoalsTabBtn", 0);
         var view = runner.Require("GoalsView").Require<GoalReplayView>();
         Assert.Equal(0, view.CurrentGoal);
@@ -93,6 +98,10 @@ public class MatchReviewTests
             if (seen.TryGetValue(Key(view.ClipTime), out var real))
             {
                 Assert.True(Vector3.Distance(real, copy.Position) < 1e-3f, "at " + view.ClipTime + " the ball was at " + real + ", its copy at " + copy.Position);
+                var (one, two) = bars[Key(view.ClipTime)];
+                // Within a frame's draining of a bar 8 long.
+                Assert.True(MathF.Abs(one - fills[0].Scale.X) < 0.02f && MathF.Abs(two - fills[1].Scale.X) < 0.02f,
+                    $"at {view.ClipTime} the bars were {one} and {two} long, in the replay {fills[0].Scale.X} and {fills[1].Scale.X}");
                 compared++;
             }
             string score = Label(runner, "PlayerGoalsText");
@@ -112,6 +121,7 @@ public class MatchReviewTests
         Assert.True(ball.Require<ShapeRenderer>().Enabled);
         Assert.Equal("1", Label(runner, "PlayerGoalsText"));
         Assert.Equal("00 : 00", Label(runner, "TimeText"));
+        Assert.Equal(barsAtEnd, (fills[0].Scale.X, fills[1].Scale.X));
         runner.AssertNoErrors();
     }
 

@@ -63,6 +63,9 @@ public class ResultPanelLayoutTests
         { "Penalty-sc", "KickCaption", 480, 270, 10.5f },
         { "Game-sc", "PlayerOneName", 480, 270, 12f },
         { "Penalty-sc", "ShootOutTitle", 480, 270, 9.5f },
+        { "Game-sc", "ResultTabBtn", 480, 270, 8.5f },     // as large as the tab's face leaves room for
+        { "Game-sc", "SkipReplayBtn", 480, 270, 8.5f },
+        { "Game-sc", "GoalsTabBtn", 1280, 720, 0f },
         { "Game-sc", "PlayerTwoName", 1280, 720, 0f },
         { "Game-sc", "TurnCaption", 1280, 720, 0f },
         { "Game-sc", "FirstMatchHintText", 1280, 720, 0f },

@@ -20,9 +20,12 @@ public sealed class TimeBarDisplay : Script
     public float FullWidth = 8f;
     public float Height = 0.5f;
 
+    /// <summary>A share shown in place of the bar's own (a goal replay's bars as they were), or null for the bar's.</summary>
+    public float? Held { get; set; }
+
     protected override void OnLateFrame()
     {
-        float share = Math.Clamp(Bar.Scale.X, 0f, 1f);
+        float share = Math.Clamp(Held ?? Bar.Scale.X, 0f, 1f);
         float width = FullWidth * share;
         var p = Owner.Position;
         Owner.Position = new Vector3(AnchorX + Direction * width * 0.5f, p.Y, p.Z);

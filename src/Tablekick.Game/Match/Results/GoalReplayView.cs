@@ -3,6 +3,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match.Cues;
+using Tablekick.Game.Match.Hud;
 using Tablekick.Game.Match.Replay;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Statistics;
@@ -11,13 +12,15 @@ namespace Tablekick.Game.Match.Results;
 
 /// <summary>
 /// The GOALS view: plays each goal's clip again with copies of the pieces, drawn where the real ones stood
-/// (those are hidden meanwhile), the ball with its trail, and the scoreboard and the shoot-out's lamps as they
-/// were. Nothing is simulated: the copies only take the recorded positions. A goal ends, holds a moment and the
+/// (those are hidden meanwhile), the ball with its trail, and the scoreboard, the time bars and the shoot-out's
+/// lamps as they were. Nothing is simulated: the copies only take the recorded positions. A goal ends, holds a moment and the
 /// next begins; after the last the first comes round again. <see cref="Skip"/> goes on to the next goal at once.
 /// </summary>
 public sealed class GoalReplayView : Script
 {
     private const float HoldSeconds = 1f;
+    private const string PlayerBarName = "P1TimeBarFill";
+    private const string OpponentBarName = "P2TimeBarFill";
 
     public required TextLabel Caption;
     public required TextLabel PlayerGoalsText;
@@ -26,6 +29,7 @@ public sealed class GoalReplayView : Script
 
     private MatchRecorder? recorder;
     private ShootOutReferee? kicks;
+    private TimeBarDisplay? playerBar, opponentBar;
     private SceneObject[] copies = [];
     private Vector3[] where = [];
     private readonly List<(Drawable Drawable, bool WasOn)> hidden = new();
@@ -48,6 +52,8 @@ public sealed class GoalReplayView : Script
     {
         recorder = from;
         kicks = Scene.FindWithTag("GameController")?.Get<ShootOutReferee>();
+        playerBar = Scene.FindIncludingInactive(PlayerBarName)?.Get<TimeBarDisplay>();
+        opponentBar = Scene.FindIncludingInactive(OpponentBarName)?.Get<TimeBarDisplay>();
         shownPlayerGoals = PlayerGoalsText.Text;
         shownOpponentGoals = OpponentGoalsText.Text;
         shownTime = TimeText?.Text ?? "";
@@ -71,6 +77,8 @@ public sealed class GoalReplayView : Script
         OpponentGoalsText.Text = shownOpponentGoals;
         if (TimeText != null) TimeText.Text = shownTime;
         kicks?.ShowKicks(int.MaxValue, int.MaxValue);
+        if (playerBar != null) playerBar.Held = null;
+        if (opponentBar != null) opponentBar.Held = null;
     }
 
     /// <summary>On to the next goal (round to the first after the last).</summary>
@@ -119,6 +127,8 @@ public sealed class GoalReplayView : Script
         PlayerGoalsText.Text = board.PlayerGoals.ToString(CultureInfo.InvariantCulture);
         OpponentGoalsText.Text = board.OpponentGoals.ToString(CultureInfo.InvariantCulture);
         kicks?.ShowKicks(board.PlayerKicks, board.OpponentKicks);
+        if (playerBar != null) playerBar.Held = board.PlayerBar;
+        if (opponentBar != null) opponentBar.Held = board.OpponentBar;
         if (TimeText != null)
         {
             int minutes = board.ClockSeconds / 60, seconds = board.ClockSeconds % 60;

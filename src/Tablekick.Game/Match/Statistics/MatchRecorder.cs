@@ -120,10 +120,14 @@ public sealed class MatchRecorder : Script
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
         var kicks = State.ShootOut;
         Replays.Record(Time.SceneTime, where,
-            new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count));
+            new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count,
+                Bar(manager?.P1TimeBar), Bar(manager?.P2TimeBar)));
     }
 
     protected override void OnDestroyed() => moves?.StopWatching();
+
+    /// <summary>The share of shot time a bar shows, as the bar's picture reads it.</summary>
+    private static float Bar(SceneObject? bar) => bar == null ? 1f : Math.Clamp(bar.Scale.X, 0f, 1f);
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -27,6 +27,8 @@ public static class ResultPanelKit
     private const float TabStep = 3.3f;
     private static readonly Vector2 TabSize = new(3.05f, 1.3f);
     private const float TabTextSize = 0.62f;
+    // A tab's letters may grow this far in a small window and still stand clear of its edges ("RESULT" the widest).
+    private const float TabTextGrowth = 1.35f;
 
     private static readonly Vector2 StatsBoardCentre = new(0f, 1.75f);
     private static readonly Vector2 StatsBoardSize = new(21f, 8.6f);
@@ -93,6 +95,7 @@ public static class ResultPanelKit
             TimeText = timeText.Require<TextLabel>(),
         });
         var skip = UiKit.Button(scene, "SkipReplayBtn", "SKIP", SkipAt, TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
+        skip.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = TabTextGrowth });
         skip.Add(new SkipReplayButton { View = replay });
         skip.JoinGroup(goalsHolder);
 
@@ -144,6 +147,7 @@ public static class ResultPanelKit
     {
         var tab = UiKit.Button(scene, name, label, TabsAt + new Vector2(x, 0f), TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
         tab.Add(new ResultTab { Views = views, View = view });
+        tab.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = TabTextGrowth });
         tab.JoinGroup(tabs);
         views.AddTab(tab, view);
     }

@@ -27,6 +27,11 @@ public static class SettingsPanelKit
     private static readonly Rgba RowColor = Rgba.FromHex(0x1E6FD0);
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
 
+    // How far each row's letters may grow in a small window before they reach the next control or the board's edge.
+    private const float CaptionGrowth = 1.8f;
+    private const float ValueGrowth = 1.5f;
+    private const float ButtonTextGrowth = 2f;
+
     public sealed record Built(SettingsControls Controls, List<SceneObject> Members);
 
     /// <summary>Builds the rows about <paramref name="centre"/> at depth <paramref name="z"/>; the controls' script sits on an object of its own.</summary>
@@ -47,7 +52,9 @@ public static class SettingsPanelKit
         var windowNote = UiKit.Label(scene, "WindowSizeNote", "", centre + new Vector2(LabelX, RowY(4) - 0.62f), 0.44f, new Rgba(190, 206, 226), TextAlign.Left, z - 0.1f);
         members.Add(windowNote);
 
-        members.Add(UiKit.Button(scene, SettingsControls.BackButton, "BACK", centre + new Vector2(0f, -6.6f), new Vector2(6.2f, 1.6f), Rgba.FromHex(0x5D6D7E), z: z - 0.2f));
+        var back = UiKit.Button(scene, SettingsControls.BackButton, "BACK", centre + new Vector2(0f, -6.6f), new Vector2(6.2f, 1.6f), Rgba.FromHex(0x5D6D7E), z: z - 0.2f);
+        back.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = ButtonTextGrowth });
+        members.Add(back);
 
         var holder = scene.Create("SettingsControls");
         var controls = holder.Add(new SettingsControls
@@ -93,6 +100,7 @@ public static class SettingsPanelKit
         bar.Add(new MeterBar { FullWidth = BarWidth });
         members.Add(bar);
         var value = UiKit.Label(scene, key + "Value", "100", centre + new Vector2(left + BarWidth + 2.4f, y), 0.55f, Rgba.White, TextAlign.Left, z - 0.2f);
+        value.Add(new MinimumTextSize { MaxGrowth = ValueGrowth });
         members.Add(value);
         return (value, bar);
     }
@@ -103,6 +111,7 @@ public static class SettingsPanelKit
         members.Add(Caption(scene, name + "Caption", caption, centre + new Vector2(LabelX, y), z));
         var button = UiKit.Button(scene, name, "", centre + new Vector2(ControlX, y), WideButton, RowColor, z: z - 0.2f);
         button.Add(new TextLabel { Text = "", Size = 0.42f, Color = Rgba.White, Shadow = true, DepthBias = -0.01f });
+        button.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = ButtonTextGrowth });
         members.Add(button);
         return button;
     }
@@ -117,6 +126,10 @@ public static class SettingsPanelKit
         return strip;
     }
 
-    private static SceneObject Caption(Scene scene, string name, string text, Vector2 at, float z) =>
-        UiKit.Label(scene, name, text, at, 0.55f, Rgba.White, TextAlign.Left, z - 0.1f);
+    private static SceneObject Caption(Scene scene, string name, string text, Vector2 at, float z)
+    {
+        var caption = UiKit.Label(scene, name, text, at, 0.55f, Rgba.White, TextAlign.Left, z - 0.1f);
+        caption.Add(new MinimumTextSize { MaxGrowth = CaptionGrowth });
+        return caption;
+    }
 }
