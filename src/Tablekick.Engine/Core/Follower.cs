@@ -51,6 +51,8 @@ public class Follower : Script, IMoveListener
 
     void IMoveListener.ObjectMoved(SceneObject obj) => obj.Host.FollowerMayMove(this);
 
+    internal override void Woken() => Host.FollowerMayMove(this);
+
     /// <summary>
     /// Hiding with its target, the follower has nothing to do until the target comes back or something shows its
     /// picture again: it sleeps out of the pass until then.

@@ -149,11 +149,24 @@ public sealed class GameHost
 
     /// <summary>
     /// Moves whenever something may have changed which scripts are live (an object switched on or off or
-    /// destroyed, a script enabled or disabled or begun), so the per-frame lists know when to look again.
+    /// destroyed, a script enabled or disabled or begun, a script asleep or woken), so the per-frame lists know
+    /// when to look again.
     /// </summary>
     internal int Liveness { get; private set; }
 
-    internal void LivenessChanged() => Liveness++;
+    /// <summary>
+    /// Moves with <see cref="Liveness"/> except for sleeping and waking: only these changes can begin a script
+    /// or move a follower, so the looks for those skip the frames in which scripts merely slept or woke.
+    /// </summary>
+    private int activity;
+
+    internal void LivenessChanged()
+    {
+        Liveness++;
+        activity++;
+    }
+
+    internal void SleepChanged() => Liveness++;
 
     private void CallFrame(Script s)
     {
@@ -176,7 +189,7 @@ public sealed class GameHost
     private void MoveFollowers()
     {
         var live = followers.Live(this);
-        if (followersSeenAt != Liveness)
+        if (followersSeenAt != activity)
         {
             for (int i = 0; i < followQueue.Count; i++) followQueue[i].Queued = false;
             followQueue.Clear();
@@ -186,16 +199,18 @@ public sealed class GameHost
                 Follow(f);
                 if (f.Hiding) f.SleepWhileHiding();
             }
-            // Those that went to sleep just now changed nothing else.
-            followersSeenAt = Liveness;
+            followersSeenAt = activity;
             return;
         }
         if (followQueue.Count > 1) SortByOrder(followQueue);
         for (int i = 0; i < followQueue.Count; i++)
         {
             var f = followQueue[i];
-            if (f.HasBegun && !f.Asleep && f.IsLive) Follow(f);
             f.Queued = false;
+            if (!f.HasBegun || f.Asleep || !f.IsLive) continue;
+            Follow(f);
+            // Woken because its picture was shown while its target is still off: hidden again, it sleeps again.
+            if (f.Hiding) f.SleepWhileHiding();
         }
         followQueue.Clear();
     }
@@ -284,7 +299,7 @@ public sealed class GameHost
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
-        Liveness++;
+        LivenessChanged();
         Physics.ObjectChanged(obj);
         if (active) return;
         Routines.StopAll(obj);
@@ -293,7 +308,7 @@ public sealed class GameHost
 
     internal void OnDestroyed(SceneObject obj)
     {
-        Liveness++;
+        LivenessChanged();
         Routines.StopAll(obj);
         Physics.Remove(obj);
         if (pressedObject == obj) pressedObject = null;
@@ -336,9 +351,9 @@ public sealed class GameHost
         if (unbegun.Count == 0) return;
         // Scripts of inactive objects wait here, maybe for the whole scene: look again only when scripts were
         // added or something's liveness changed since the last look.
-        if (!unbegunAdded && unbegunCheckedAt == Liveness) return;
+        if (!unbegunAdded && unbegunCheckedAt == activity) return;
         unbegunAdded = false;
-        unbegunCheckedAt = Liveness;
+        unbegunCheckedAt = activity;
         // Scripts added by these hooks begin in the next frame.
         int count = unbegun.Count;
         bool anyBegun = false;
@@ -347,7 +362,7 @@ public sealed class GameHost
             var s = unbegun[i];
             if (s.OwnerOrNull is not { IsDestroyed: false } || !s.IsLive) continue;
             s.HasBegun = true;
-            Liveness++;
+            LivenessChanged();
             anyBegun = true;
             try
             {

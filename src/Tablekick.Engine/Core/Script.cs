@@ -102,7 +102,7 @@ public abstract class Script : Component
     {
         if (Asleep) return;
         Asleep = true;
-        Host.LivenessChanged();
+        Host.SleepChanged();
     }
 
     /// <summary>Sleeps until the signal is raised (or <see cref="Wake"/> is called).</summary>
@@ -124,8 +124,13 @@ public abstract class Script : Component
     {
         if (!Asleep) return;
         Asleep = false;
-        if (OwnerOrNull != null) Host.LivenessChanged();
+        if (OwnerOrNull == null) return;
+        Host.SleepChanged();
+        Woken();
     }
+
+    /// <summary>What the engine itself does when one of its own scripts wakes (a follower looks again).</summary>
+    internal virtual void Woken() { }
 
     /// <summary>Starts a routine on this object: its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Host.Routines.Start(Owner, steps);
