@@ -17,13 +17,14 @@ namespace Tablekick.Game.Menus;
 /// </summary>
 public sealed class ConfigController : MenuControllerBase
 {
-    // Where the side-1 selectors stand when the tournament hides everything else.
+    // Where the side-1 selectors stand when the tournament hides everything else: the hint, the level and the
+    // formation share the room between the team's box and START with even gaps.
     public static readonly Vector3 TournamentTeamPosition = new(0f, 4.5f, -1f);
-    public static readonly Vector3 TournamentFormationPosition = new(0f, -4.3f, -1f);
+    public static readonly Vector3 TournamentFormationPosition = new(0f, -4.6f, -1f);
 
     /// <summary>Where the computer's level stands in a tournament, and the hint above it.</summary>
-    public static readonly Vector3 TournamentLevelPosition = new(0f, -1.6f, -1f);
-    public static readonly Vector3 TournamentHintPosition = new(0f, -0.2f, -1f);
+    public static readonly Vector3 TournamentLevelPosition = new(0f, -1.9f, -1f);
+    public static readonly Vector3 TournamentHintPosition = new(0f, -0.35f, -1f);
 
     /// <summary>The levels' names as the setup shows them, by their stored number (see "Difficulty").</summary>
     public static readonly ImmutableArray<string> LevelNames = [ "EASY", "NORMAL", "HARD" ];

@@ -65,7 +65,10 @@ public class ResultPanelLayoutTests
         { "Penalty-sc", "ShootOutTitle", 480, 270, 9.5f },
         { "Game-sc", "ResultTabBtn", 480, 270, 8.5f },     // as large as the tab's face leaves room for
         { "Game-sc", "SkipReplayBtn", 480, 270, 8.5f },
+        { "Game-sc", "RestartBtn", 480, 270, 11f },        // the result's and the pause menu's way-out buttons
+        { "Game-sc", "MenuBtn", 480, 270, 11f },
         { "Game-sc", "GoalsTabBtn", 1280, 720, 0f },
+        { "Game-sc", "MenuBtn", 1280, 720, 0f },
         { "Game-sc", "PlayerTwoName", 1280, 720, 0f },
         { "Game-sc", "TurnCaption", 1280, 720, 0f },
         { "Game-sc", "FirstMatchHintText", 1280, 720, 0f },

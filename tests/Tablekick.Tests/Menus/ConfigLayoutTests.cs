@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tablekick.Engine.Rendering;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
@@ -15,6 +16,8 @@ public class ConfigLayoutTests
     // Clear of a box's rim: beside an arrow, and above and below it in a low box.
     private const float LeastMargin = 0.3f;
     private const float LeastMarginAcross = 0.15f;
+    // Between two boxes, and between a box and a line of text.
+    private const float LeastGap = 0.2f;
 
     private static readonly (string Plate, string[] Arrows)[] Boxes =
     [
@@ -56,10 +59,20 @@ public class ConfigLayoutTests
         }
         for (int i = 0; i < shown.Length; i++)
             for (int j = i + 1; j < shown.Length; j++)
-                Assert.False(Overlap(Rect(runner, shown[i].Plate), Rect(runner, shown[j].Plate)), shown[i].Plate + " touches " + shown[j].Plate);
+                Assert.False(Overlap(Grown(Rect(runner, shown[i].Plate)), Rect(runner, shown[j].Plate)), shown[i].Plate + " comes near " + shown[j].Plate);
 
         var start = Rect(runner, "Btn-Start");
         var back = Rect(runner, "Btn-Back");
+        foreach (var (plate, _) in shown)
+            Assert.False(Overlap(Grown(Rect(runner, plate)), start) || Overlap(Grown(Rect(runner, plate)), back), plate + " comes near START or BACK");
+        if (tournament)
+        {
+            // The hint's line stands clear of the team's box above it and the level's below.
+            var hint = runner.Require("TournamentHint");
+            float half = hint.Require<TextLabel>().Size * 0.5f;
+            Assert.True(hint.Position.Y + half <= Rect(runner, "p1TeamPlate").Low.Y - LeastGap, "the hint touches the team's box");
+            Assert.True(hint.Position.Y - half >= Rect(runner, "LevelPlate").High.Y + LeastGap, "the hint touches the level's box");
+        }
         Assert.Equal(Middle(start).Y, Middle(back).Y, 3);
         if (!tournament)
         {
@@ -86,6 +99,9 @@ public class ConfigLayoutTests
         var centre = new Vector2(obj.Position.X, obj.Position.Y);
         return (centre - half, centre + half);
     }
+
+    private static (Vector2 Low, Vector2 High) Grown((Vector2 Low, Vector2 High) r) =>
+        (r.Low - new Vector2(LeastGap - 1e-4f), r.High + new Vector2(LeastGap - 1e-4f));
 
     private static Vector2 Middle((Vector2 Low, Vector2 High) r) => (r.Low + r.High) * 0.5f;
 

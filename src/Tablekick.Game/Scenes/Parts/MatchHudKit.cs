@@ -122,7 +122,8 @@ public static class MatchHudKit
             UiKit.Label(scene, "PauseTitle", "PAUSED", new Vector2(0f, 5.1f), 1.6f, Rgba.White, TextAlign.Center, z - 0.1f),
         };
         for (int i = 0; i < buttons.Count; i++)
-            members.Add(UiKit.Button(scene, buttons[i].Name, buttons[i].Label, new Vector2(0f, 2.6f - i * step), PanelButtonSize, buttons[i].Color, z: z - 0.2f));
+            members.Add(UiKit.Button(scene, buttons[i].Name, buttons[i].Label, new Vector2(0f, 2.6f - i * step), PanelButtonSize, buttons[i].Color, z: z - 0.2f)
+                .GrowingLetters(ResultPanelKit.PanelButtonTextGrowth));
         Group(scene, plane, members.ToArray());
         return plane;
     }

@@ -20,6 +20,8 @@ public static class ResultPanelKit
     private static readonly Vector2 ResultPictureSize = new(16f, 6f);
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
     private const float ButtonsY = -3.8f;
+    // The way-out buttons' letters may grow this far in a small window ("PLAY AGAIN" the widest).
+    public const float PanelButtonTextGrowth = 1.3f;
 
     // The tabs stand in the hud's row left of the scoreboard, the replay's skip right of it (where the pause
     // button was) and its caption on the bottom boards: over a replay nothing covers the pitch the replay shows.
@@ -69,15 +71,15 @@ public static class ResultPanelKit
         if (tournament || online)
         {
             float menuX = tournament ? -3.6f : 0f;   // beside CONTINUE in a tournament
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(menuX, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).JoinGroup(buttons);
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(menuX, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).GrowingLetters(PanelButtonTextGrowth).JoinGroup(buttons);
         }
         else
         {
-            UiKit.Button(scene, "RestartBtn", "PLAY AGAIN", new Vector2(-3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f).JoinGroup(buttons);
-            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).JoinGroup(buttons);
+            UiKit.Button(scene, "RestartBtn", "PLAY AGAIN", new Vector2(-3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0x2E9D4F), z: z - 0.2f).GrowingLetters(PanelButtonTextGrowth).JoinGroup(buttons);
+            UiKit.Button(scene, "MenuBtn", "MAIN MENU", new Vector2(3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0x37474F), z: z - 0.2f).GrowingLetters(PanelButtonTextGrowth).JoinGroup(buttons);
         }
         var continueButton = UiKit.Button(scene, "ContinueTournamentBtn", "CONTINUE", new Vector2(3.6f, ButtonsY), PanelButtonSize, Rgba.FromHex(0xE0A100), z: z - 0.2f);
-        continueButton.JoinGroup(buttons);
+        continueButton.GrowingLetters(PanelButtonTextGrowth).JoinGroup(buttons);
 
         var statistics = StatsTable(scene, statsHolder, z);
 
@@ -95,7 +97,7 @@ public static class ResultPanelKit
             TimeText = timeText.Require<TextLabel>(),
         });
         var skip = UiKit.Button(scene, "SkipReplayBtn", "SKIP", SkipAt, TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
-        skip.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = TabTextGrowth });
+        skip.GrowingLetters(TabTextGrowth);
         skip.Add(new SkipReplayButton { View = replay });
         skip.JoinGroup(goalsHolder);
 
@@ -147,7 +149,7 @@ public static class ResultPanelKit
     {
         var tab = UiKit.Button(scene, name, label, TabsAt + new Vector2(x, 0f), TabSize, Rgba.FromHex(0x1C5FC4), textSize: TabTextSize, z: z - 0.2f);
         tab.Add(new ResultTab { Views = views, View = view });
-        tab.Add(new MinimumTextSize { GrowLetters = true, MaxGrowth = TabTextGrowth });
+        tab.GrowingLetters(TabTextGrowth);
         tab.JoinGroup(tabs);
         views.AddTab(tab, view);
     }
