@@ -7,7 +7,7 @@ namespace Tablekick.Bench;
 public sealed class BenchReport
 {
     public const double FrameToPhysicsLimit = 1.3;
-    public const double BytesPerFrameLimit = 64;
+    public const double OwnBytesPerFrameLimit = 32;
     public const double WindowRatioLimit = 0.9;
     public const double StartupRatioLimit = 1.5;
     public const double PeakRatioLimit = 1.5;
@@ -38,7 +38,8 @@ public sealed class BenchReport
             Row("frames, simulated seconds", s.Frames.ToString(Inv.Culture) + ", " + Inv.F(s.SimulatedSeconds, 1) + " s");
             Row("simulated seconds per wall second", Inv.F(s.SimulatedPerWallSecond, 0));
             Row("frame: mean / 99th percentile / max", Inv.F(s.MeanFrameMicroseconds, 2) + " / " + Inv.F(s.P99FrameMicroseconds, 2) + " / " + Inv.F(s.MaxFrameMicroseconds, 0) + " us");
-            Row("bytes allocated per frame, steady play", Inv.F(s.SteadyBytesPerFrame, 2) + " (" + s.SteadyFrames.ToString(Inv.Culture) + " frames, most in one " + s.SteadyMaxFrameBytes.ToString(Inv.Culture) + ")", "<= " + Inv.F(BytesPerFrameLimit, 0) + Met(s.SteadyBytesPerFrame <= BytesPerFrameLimit));
+            Row("bytes allocated per frame, steady play", Inv.F(s.SteadyBytesPerFrame, 2) + " (" + s.SteadyFrames.ToString(Inv.Culture) + " frames, most in one " + s.SteadyMaxFrameBytes.ToString(Inv.Culture) + ")");
+            Row("  of them inside the physics steps / our own", Inv.F(s.SteadyPhysicsBytesPerFrame, 2) + " / " + Inv.F(s.SteadyOwnBytesPerFrame, 2), "<= " + Inv.F(OwnBytesPerFrameLimit, 0) + Met(s.SteadyOwnBytesPerFrame <= OwnBytesPerFrameLimit));
             Row("bytes allocated per frame, whole matches", Inv.F(s.AllBytesPerFrame, 1));
             Row("collections gen 0 / 1 / 2 (whole run)", s.Gen0Collections.ToString(Inv.Culture) + " / " + s.Gen1Collections.ToString(Inv.Culture) + " / " + s.Gen2Collections.ToString(Inv.Culture));
             Row("gen 2 collections during play", s.Gen2CollectionsInPlay.ToString(Inv.Culture), "0" + Met(s.Gen2CollectionsInPlay == 0));
@@ -141,6 +142,8 @@ public sealed class BenchReport
                 j.WriteNumber("steadyFrames", s.SteadyFrames);
                 j.WriteNumber("steadyAfterSeconds", SimulationBench.SteadyAfterSeconds);
                 j.WriteNumber("steadyBytesPerFrame", Round(s.SteadyBytesPerFrame, 3));
+                j.WriteNumber("steadyPhysicsBytesPerFrame", Round(s.SteadyPhysicsBytesPerFrame, 3));
+                j.WriteNumber("steadyOwnBytesPerFrame", Round(s.SteadyOwnBytesPerFrame, 3));
                 j.WriteNumber("steadyMaxFrameBytes", s.SteadyMaxFrameBytes);
                 j.WriteNumber("allBytesPerFrame", Round(s.AllBytesPerFrame, 3));
                 j.WriteStartObject("collections");
@@ -243,7 +246,7 @@ public sealed class BenchReport
             if (Simulation is { } t)
             {
                 Target(j, "frameToBarePhysics", t.FrameToBareRatio, "<=", FrameToPhysicsLimit, t.FrameToBareRatio <= FrameToPhysicsLimit);
-                Target(j, "steadyBytesPerFrame", t.SteadyBytesPerFrame, "<=", BytesPerFrameLimit, t.SteadyBytesPerFrame <= BytesPerFrameLimit);
+                Target(j, "steadyOwnBytesPerFrame", t.SteadyOwnBytesPerFrame, "<=", OwnBytesPerFrameLimit, t.SteadyOwnBytesPerFrame <= OwnBytesPerFrameLimit);
                 Target(j, "gen2CollectionsInPlay", t.Gen2CollectionsInPlay, "<=", 0, t.Gen2CollectionsInPlay == 0);
             }
             if (Window is { } ws)

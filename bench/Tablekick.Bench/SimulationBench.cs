@@ -62,6 +62,7 @@ public static class SimulationBench
             MaxFrameMicroseconds = times.MaxMicroseconds,
             SteadyFrames = totals.SteadyFrames,
             SteadyBytesPerFrame = totals.SteadyFrames > 0 ? totals.SteadyBytes / (double)totals.SteadyFrames : 0,
+            SteadyPhysicsBytesPerFrame = totals.SteadyFrames > 0 ? totals.SteadyBareBytes / (double)totals.SteadyFrames : 0,
             SteadyMaxFrameBytes = totals.SteadyMaxBytes,
             AllBytesPerFrame = times.Count > 0 ? totals.AllBytes / (double)times.Count : 0,
             Gen0Collections = gen0,
@@ -121,7 +122,9 @@ public static class SimulationBench
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
             int n = steps.StepsFor(host.Clock.DeltaTime, host.Clock.FixedStep);
+            long bareBytes = mirror.StepBytes;
             mirror.Step(n, host.Clock.FixedStep);
+            bareBytes = mirror.StepBytes - bareBytes;
             mirror.Sync();
 
             bool over = match.IsOver;
@@ -135,6 +138,7 @@ public static class SimulationBench
                     if (!wasSteady) gen2AtSteady = GC.CollectionCount(2);
                     totals.SteadyFrames++;
                     totals.SteadyBytes += bytes;
+                    totals.SteadyBareBytes += bareBytes;
                     totals.SteadyMaxBytes = Math.Max(totals.SteadyMaxBytes, bytes);
                 }
             }
@@ -163,7 +167,7 @@ public static class SimulationBench
     private sealed class Totals(int capacity)
     {
         public readonly FrameTimes Times = new(capacity);
-        public long AllBytes, SteadyBytes, SteadyMaxBytes, SteadyFrames;
+        public long AllBytes, SteadyBytes, SteadyBareBytes, SteadyMaxBytes, SteadyFrames;
         public long BareTicks, BareSteps, BareBytes;
         public int Gen2InPlay, Finished, BodiesInGame, BodiesInBare;
         public int Side1Shots, Side2Shots, ComputerShots, Side1Goals, OtherGoals;

@@ -15,6 +15,12 @@ public sealed record SimulationResult
     public double MaxFrameMicroseconds { get; init; }
     public long SteadyFrames { get; init; }
     public double SteadyBytesPerFrame { get; init; }
+
+    /// <summary>What the bare world's steps allocated in the same steady frames: the physics library's own share.</summary>
+    public double SteadyPhysicsBytesPerFrame { get; init; }
+
+    /// <summary>Steady bytes a frame beyond what the physics library allocates inside its steps: our code's share.</summary>
+    public double SteadyOwnBytesPerFrame => Math.Max(0, SteadyBytesPerFrame - SteadyPhysicsBytesPerFrame);
     public long SteadyMaxFrameBytes { get; init; }
     public double AllBytesPerFrame { get; init; }
     public int Gen0Collections { get; init; }
