@@ -14,7 +14,9 @@ public sealed record BenchOptions
           --mode M             0: a scripted side against the computer; 1: two scripted sides (default 0)
           --seed N             seed of the first match; match k uses seed + k (default 1)
           --window-seconds S   seconds each window loop is measured (default 4)
-          --startup-runs N     start-ups timed of the game and of the bare window, each (default 5)
+          --startup-runs N     start-ups timed of the game and of the bare window, each (default 21)
+          --display-as-is      start them on the current display; by default on Linux with Xvfb installed,
+                               on an Xvfb of the benchmark's own that never resets between clients
           --published DIR      the published game (Tablekick) and bare window (Tablekick.BareWindow) in DIR,
                                instead of publishing them first
           --no-publish         time only the built (JIT) game and bare window
@@ -24,7 +26,8 @@ public sealed record BenchOptions
           --no-startup         skip the start-up runs
           --help               show this help
 
-        Without a display the window and start-up parts are skipped and the output says so.
+        Without a display the window part is skipped, and the start-up part unless it has its own Xvfb;
+        the output says so.
         """;
 
     public int Matches { get; init; } = 5;
@@ -32,7 +35,8 @@ public sealed record BenchOptions
     public int GameMode { get; init; }
     public int Seed { get; init; } = 1;
     public double WindowSeconds { get; init; } = 4;
-    public int StartupRuns { get; init; } = 5;
+    public int StartupRuns { get; init; } = 21;
+    public bool DisplayAsIs { get; init; }
     public string? JsonPath { get; init; }
     public string? PublishedPath { get; init; }
     public bool Publish { get; init; } = true;
@@ -72,6 +76,7 @@ public sealed record BenchOptions
                 "--json" => o with { JsonPath = Value() },
                 "--published" => o with { PublishedPath = Path.GetFullPath(Value()) },
                 "--no-publish" => o with { Publish = false },
+                "--display-as-is" => o with { DisplayAsIs = true },
                 "--no-simulation" => o with { Simulation = false },
                 "--no-window" => o with { Window = false },
                 "--no-startup" => o with { Startup = false },

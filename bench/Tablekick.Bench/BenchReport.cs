@@ -67,6 +67,7 @@ public sealed class BenchReport
         Section("Start-up to the first presented frame of Menu-sc, and peak resident memory (VmHWM)");
         if (Startup is { } u)
         {
+            Row("display", u.Display);
             Row("built (JIT): game / bare window, median of " + u.Runs.ToString(Inv.Culture), Inv.F(u.Game.Seconds, 3) + " / " + Inv.F(u.Bare.Seconds, 3) + " s (best " + Inv.F(u.Game.BestSeconds, 3) + " / " + Inv.F(u.Bare.BestSeconds, 3) + ")");
             Row("start-up ratio", Inv.F(u.SecondsRatio, 2), "<= " + Inv.F(StartupRatioLimit, 1) + Met(u.SecondsRatio <= StartupRatioLimit));
             Row("peak memory at the first frame, game / bare window", Inv.F(u.Game.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(u.Bare.PeakKilobytes / 1024.0, 1) + " MiB");
@@ -77,6 +78,8 @@ public sealed class BenchReport
                 Row("published: game / bare window, median", Inv.F(p.Seconds, 3) + " / " + Inv.F(pb.Seconds, 3) + " s (best " + Inv.F(p.BestSeconds, 3) + " / " + Inv.F(pb.BestSeconds, 3) + ")");
                 Row("published game / built bare window", Inv.F(u.PublishedToBareJit, 2), "<= " + Inv.F(PublishedToBareJitLimit, 1) + Met(u.PublishedToBareJit <= PublishedToBareJitLimit));
                 Row("published game / published bare window", Inv.F(u.PublishedToBareSameBuild, 2), "<= " + Inv.F(PublishedToBareSameBuildLimit, 1) + Met(u.PublishedToBareSameBuild <= PublishedToBareSameBuildLimit));
+                if (u.PublishedBareDrawing is { } pd)
+                    Row("published game / published bare window drawing a picture and text", Inv.F(u.PublishedToBareDrawing, 2) + " (" + Inv.F(pd.Seconds, 3) + " s, best " + Inv.F(pd.BestSeconds, 3) + ")", "none, informative");
                 Row("published: peak memory at the first frame, game / bare", Inv.F(p.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.PeakKilobytes / 1024.0, 1) + " MiB");
                 Row("published: peak memory ratio", Inv.F(u.PeakPublishedToBare, 2), "<= " + Inv.F(PeakPublishedToBareLimit, 1) + Met(u.PeakPublishedToBare <= PeakPublishedToBareLimit));
                 Row("published: peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare", Inv.F(p.RunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.RunPeakKilobytes / 1024.0, 1) + " MiB");
@@ -198,6 +201,7 @@ public sealed class BenchReport
             if (Startup is { } u)
             {
                 j.WriteStartObject("startup");
+                j.WriteString("display", u.Display);
                 j.WriteNumber("runs", u.Runs);
                 j.WriteNumber("framesPerRun", u.FramesPerRun);
                 j.WriteNumber("gameSeconds", Round(u.Game.Seconds, 4));
@@ -221,6 +225,13 @@ public sealed class BenchReport
                     j.WriteNumber("barePeakAtFirstFrameKilobytes", pb.PeakKilobytes);
                     j.WriteNumber("gameRunPeakKilobytes", p.RunPeakKilobytes);
                     j.WriteNumber("bareRunPeakKilobytes", pb.RunPeakKilobytes);
+                    if (u.PublishedBareDrawing is { } pd)
+                    {
+                        // Informative, no limit: what the driver's first textured draw adds to a bare start.
+                        j.WriteNumber("bareDrawingSeconds", Round(pd.Seconds, 4));
+                        j.WriteNumber("bareDrawingBestSeconds", Round(pd.BestSeconds, 4));
+                        j.WriteNumber("gameToBareDrawing", Round(u.PublishedToBareDrawing, 3));
+                    }
                     j.WriteEndObject();
                 }
                 else j.WriteString("published", "skipped: " + u.PublishedSkipped);

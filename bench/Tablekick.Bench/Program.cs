@@ -46,8 +46,12 @@ public static class Program
 
         const string noDisplay = "no display (DISPLAY and WAYLAND_DISPLAY are not set); run under a desktop or xvfb-run -a";
         if (!options.Startup) report.StartupSkipped = "--no-startup";
-        else if (!display) report.StartupSkipped = noDisplay;
-        else report.Startup = StartupBench.Run(options, progress);
+        else
+        {
+            using var startupDisplay = StartupDisplay.Open(options.DisplayAsIs, display, progress);
+            if (startupDisplay == null) report.StartupSkipped = noDisplay + ", and no Xvfb of its own could be started";
+            else report.Startup = StartupBench.Run(options, startupDisplay, progress);
+        }
 
         if (!options.Window) report.WindowSkipped = "--no-window";
         else if (!display) report.WindowSkipped = noDisplay;

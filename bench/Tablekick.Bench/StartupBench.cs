@@ -5,14 +5,15 @@ namespace Tablekick.Bench;
 /// <summary>
 /// Starts the built game ("Menu-sc", with --timing) and the bare Raylib-cs window as child processes, and the
 /// same two published with native AOT, in turns, and takes from each the time from just before its start to its
-/// first presented frame, and its peak resident memory (VmHWM) while it runs a few frames.
+/// first presented frame, and its peak resident memory (VmHWM) while it runs a few frames. Beside them, for
+/// information, the published bare window that draws a picture and a line of text in its first frame.
 /// </summary>
 public static class StartupBench
 {
     public const string FirstFramePrefix = FirstFrameReport.Prefix;
     public const int Frames = 30;
 
-    public static StartupResult Run(BenchOptions options, TextWriter progress)
+    public static StartupResult Run(BenchOptions options, StartupDisplay display, TextWriter progress)
     {
         if (Tablekick.BareWindow.Program.FirstFramePrefix != FirstFramePrefix)
             throw new InvalidOperationException("the bare window reports its first frame unlike the game");
@@ -34,25 +35,28 @@ public static class StartupBench
             var bare = new List<Sample>();
             var publishedGame = new List<Sample>();
             var publishedBare = new List<Sample>();
+            var publishedBareDrawing = new List<Sample>();
             string frames = Frames.ToString(Inv.Culture);
             // One start of each first, not counted: the files are then in the disk cache for all. The builds take
             // turns in every round, so a change in the machine's load falls on all of them alike.
             for (int run = -1; run < options.StartupRuns; run++)
             {
                 progress.WriteLine("start-up: run " + (run + 2).ToString(Inv.Culture) + " of " + (options.StartupRuns + 1).ToString(Inv.Culture));
-                var g = Start(GameCommand(NewSettings(folder, "jit", run), frames));
-                var b = Start(BuiltCommand(BareName, "--frames", frames));
-                Sample? pg = null, pb = null;
+                var g = Start(GameCommand(NewSettings(folder, "jit", run), frames), display);
+                var b = Start(BuiltCommand(BareName, "--frames", frames), display);
+                Sample? pg = null, pb = null, pd = null;
                 if (published != null)
                 {
-                    pg = Start(Published(published, GameName, GameArguments(NewSettings(folder, "aot", run), frames)));
-                    pb = Start(Published(published, BareName, new[] { "--frames", frames }));
+                    pg = Start(Published(published, GameName, GameArguments(NewSettings(folder, "aot", run), frames)), display);
+                    pb = Start(Published(published, BareName, new[] { "--frames", frames }), display);
+                    pd = Start(Published(published, BareName, new[] { "--frames", frames, "--draw" }), display);
                 }
                 if (run < 0) continue;
                 game.Add(g);
                 bare.Add(b);
                 if (pg is { } p) publishedGame.Add(p);
                 if (pb is { } q) publishedBare.Add(q);
+                if (pd is { } r) publishedBareDrawing.Add(r);
             }
             return new StartupResult
             {
@@ -62,6 +66,8 @@ public static class StartupBench
                 Bare = Summary.Of(bare),
                 Published = published != null ? Summary.Of(publishedGame) : null,
                 PublishedBare = published != null ? Summary.Of(publishedBare) : null,
+                PublishedBareDrawing = published != null ? Summary.Of(publishedBareDrawing) : null,
+                Display = display.Description,
                 PublishedSkipped = publishSkipped,
             };
         }
@@ -163,8 +169,9 @@ public static class StartupBench
     }
 
     /// <summary>Seconds to the first presented frame, peak resident memory then, and peak over the whole run.</summary>
-    private static Sample Start(ProcessStartInfo info)
+    private static Sample Start(ProcessStartInfo info, StartupDisplay display)
     {
+        display.Apply(info);
         double firstFrame = double.NaN;
         long peakAtFirstFrame = 0;
         int pid = 0;

@@ -18,6 +18,12 @@ public sealed record StartupResult
     public Summary? PublishedBare { get; init; }
     public string? PublishedSkipped { get; init; }
 
+    /// <summary>The published bare window drawing a picture and a line of text from its first frame (informative).</summary>
+    public Summary? PublishedBareDrawing { get; init; }
+
+    /// <summary>Which X display the starts ran on.</summary>
+    public string Display { get; init; } = "";
+
     public double SecondsRatio => Ratio(Game.Seconds, Bare.Seconds);
     public double PeakRatio => Ratio(Game.PeakKilobytes, Bare.PeakKilobytes);
 
@@ -26,6 +32,9 @@ public sealed record StartupResult
 
     /// <summary>The published game against the bare window published the same way.</summary>
     public double PublishedToBareSameBuild => Published is { } p && PublishedBare is { } b ? Ratio(p.Seconds, b.Seconds) : 0;
+
+    /// <summary>The published game against the published bare window that draws; no limit, it shows the first draw's cost.</summary>
+    public double PublishedToBareDrawing => Published is { } p && PublishedBareDrawing is { } d ? Ratio(p.Seconds, d.Seconds) : 0;
 
     public double PeakPublishedToBare => Published is { } p && PublishedBare is { } b ? Ratio(p.PeakKilobytes, b.PeakKilobytes) : 0;
 
