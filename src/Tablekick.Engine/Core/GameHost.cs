@@ -206,11 +206,14 @@ public sealed class GameHost
         for (int i = 0; i < followQueue.Count; i++)
         {
             var f = followQueue[i];
+            // Still queued while it moves its own object, so that move does not queue it again.
+            if (f.HasBegun && !f.Asleep && f.IsLive)
+            {
+                Follow(f);
+                // Woken because its picture was shown while its target is still off: hidden again, it sleeps again.
+                if (f.Hiding) f.SleepWhileHiding();
+            }
             f.Queued = false;
-            if (!f.HasBegun || f.Asleep || !f.IsLive) continue;
-            Follow(f);
-            // Woken because its picture was shown while its target is still off: hidden again, it sleeps again.
-            if (f.Hiding) f.SleepWhileHiding();
         }
         followQueue.Clear();
     }
