@@ -20,6 +20,7 @@ namespace Tablekick.Game.Online;
 public sealed class OnlineMenuController : MenuControllerBase
 {
     private const int MaxTyped = 60;
+    public const string SearchingText = "Searching for games...";
     private static readonly ImmutableArray<string> Lengths = ["90 SEC", "5 MIN", "8 MIN"];
 
     public OnlineMenuController() : base(11f, true, null) { }
@@ -27,6 +28,7 @@ public sealed class OnlineMenuController : MenuControllerBase
     public required SceneObject Lobby { get; init; }
     public required SceneObject HostInfo { get; init; }
     public required SceneObject[] Games { get; init; }
+    public required SceneObject Searching { get; init; }
     public required SceneObject Address { get; init; }
     public required SceneObject Setup { get; init; }
     public required SceneObject TeamPicture { get; init; }
@@ -270,6 +272,7 @@ public sealed class OnlineMenuController : MenuControllerBase
         else SetText(HostInfo, "Host a game here: the other player\njoins this machine's address.");
 
         var found = searcher?.Found ?? [];
+        SetText(Searching, searcher != null && found.Count == 0 ? SearchingText : "");
         for (int i = 0; i < Games.Length; i++)
         {
             bool shown = i < found.Count;

@@ -18,6 +18,8 @@ public static class MenuSceneBuilder
     private static readonly Vector2 View = new(32f, 18f);
     private static readonly Vector2 ModeButtonSize = new(9.4f, 2.3f);
     private static readonly Vector2 SmallButtonSize = new(6.4f, 1.7f);
+    // The small buttons' letters may grow this far in a small window ("FREE COINS" the widest).
+    private const float SmallButtonTextGrowth = 1.4f;
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
     private const float WindowZ = -3f;
 
@@ -42,9 +44,9 @@ public static class MenuSceneBuilder
         UiKit.Button(scene, "gameMode_4", "PENALTIES", new Vector2(5.1f, -0.6f), ModeButtonSize, Rgba.FromHex(0x8E3CC8));
         UiKit.Button(scene, "Btn-Online", "ONLINE", new Vector2(0f, -3.2f), ModeButtonSize, Rgba.FromHex(0x0E7C86));
 
-        UiKit.Button(scene, "Btn-01", "SHOP", new Vector2(-7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0x12988A));
-        UiKit.Button(scene, "Btn-02", "FREE COINS", new Vector2(0f, -6.0f), SmallButtonSize, Rgba.FromHex(0xD4A017));
-        UiKit.Button(scene, "Btn-03", "QUIT", new Vector2(7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0xC0392B));
+        UiKit.Button(scene, "Btn-01", "SHOP", new Vector2(-7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0x12988A)).GrowingLetters(SmallButtonTextGrowth);
+        UiKit.Button(scene, "Btn-02", "FREE COINS", new Vector2(0f, -6.0f), SmallButtonSize, Rgba.FromHex(0xD4A017)).GrowingLetters(SmallButtonTextGrowth);
+        UiKit.Button(scene, "Btn-03", "QUIT", new Vector2(7.2f, -6.0f), SmallButtonSize, Rgba.FromHex(0xC0392B)).GrowingLetters(SmallButtonTextGrowth);
         UiKit.TappablePicture(scene, "Btn-Settings", UiArt.Gear, new Vector2(12.6f, -6.0f), new Vector2(2.1f, 2.1f));
 
         var window = RewardWindow(scene);

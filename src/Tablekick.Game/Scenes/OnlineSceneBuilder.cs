@@ -56,6 +56,8 @@ public static class OnlineSceneBuilder
             games[i] = UiKit.Button(scene, "OnlineGame_" + (i + 1), "", new Vector2(3.9f, 1.6f - i * 1.45f), new Vector2(5.6f, 1.2f), Slate, textSize: 0.5f);
             games[i].Add(new TextLabel { Text = "", Size = 0.42f, Color = Rgba.White, DepthBias = -0.01f });
         }
+        // While a search has found nothing yet, the empty list says that it is looking.
+        var searching = UiKit.Label(scene, "OnlineSearching", "", new Vector2(3.9f, 1.6f), 0.45f, Rgba.White);
         var addressCaption = UiKit.Label(scene, "OnlineAddressCaption", "OR TYPE HOST:PORT", new Vector2(4.1f, -2.8f), 0.42f, Caption);
         var address = UiKit.Label(scene, "OnlineAddress", "_", new Vector2(4.1f, -3.6f), 0.6f, Rgba.White);
         var keys = new List<SceneObject>();
@@ -66,7 +68,7 @@ public static class OnlineSceneBuilder
         }
         keys.Add(UiKit.Button(scene, "OnlineKey_Del", "DEL", new Vector2(8.6f, -2.2f), new Vector2(3.4f, 1.25f), Slate, textSize: 0.55f));
         keys.Add(UiKit.Button(scene, "OnlineConnect", "CONNECT", new Vector2(12.1f, -2.2f), new Vector2(3.4f, 1.25f), Green, textSize: 0.5f));
-        foreach (var member in new[] { hostButton, joinButton, hostPlate, hostInfo, joinPlate, foundCaption, addressCaption, address }.Concat(games).Concat(keys))
+        foreach (var member in new[] { hostButton, joinButton, hostPlate, hostInfo, joinPlate, foundCaption, searching, addressCaption, address }.Concat(games).Concat(keys))
             member.JoinGroup(lobby);
 
         var setup = scene.Create("OnlineSetup");
@@ -107,6 +109,7 @@ public static class OnlineSceneBuilder
             Lobby = lobby,
             HostInfo = hostInfo,
             Games = games,
+            Searching = searching,
             Address = address,
             Setup = setup,
             TeamPicture = teamPicture,

@@ -26,4 +26,19 @@ public class OnlineKeypadTests
         Assert.Equal(rest, key.Scale);   // typed twice, it is back at its own size
         runner.AssertNoErrors();
     }
+
+    [Fact]
+    public void Join_says_it_is_searching_while_the_list_is_empty()
+    {
+        var runner = new GameRunner("Online-sc");
+        runner.RunSeconds(0.5);
+        var searching = runner.Require("OnlineSearching").Require<TextLabel>();
+        Assert.Equal("", searching.Text);
+        runner.Tap("OnlineJoin");
+        // The frame the tap is let go in: the search has gone out and no answer can have been read yet.
+        runner.RunFrames(2);
+        Assert.Equal(Tablekick.Game.Online.OnlineMenuController.SearchingText, searching.Text);
+        Assert.True(runner.Require("OnlineSearching").IsActive);
+        runner.AssertNoErrors();
+    }
 }

@@ -5,10 +5,10 @@ using Tablekick.Testing;
 namespace Tablekick.Tests.Menus;
 
 /// <summary>
-/// The settings' rows stay legible in a small window, on their own screen and as the pause panel over a match,
-/// and keep their built size in a large one.
+/// The menus' small letters stay legible in a small window (the settings' rows on their own screen and as the
+/// pause panel over a match, the main menu's small buttons) and keep their built size in a large one.
 /// </summary>
-public class SettingsLegibilityTests
+public class MenuLegibilityTests
 {
     public static TheoryData<string, string, int, int, float> Cases => new()
     {
@@ -19,6 +19,9 @@ public class SettingsLegibilityTests
         { "Settings-sc", "Btn-Back", 480, 270, 11.5f },
         { "Game-sc", "VolumeMasterCaption", 480, 270, 10f },    // the match's view is wider: as far as the row's room allows
         { "Game-sc", "Btn-ShowPower", 480, 270, 10f },
+        { "Menu-sc", "Btn-02", 480, 270, 10f },
+        { "Menu-sc", "Btn-03", 480, 270, 10f },
+        { "Menu-sc", "Btn-01", 1280, 720, 0f },
         { "Settings-sc", "VolumeMusicCaption", 1280, 720, 0f },
         { "Settings-sc", "Btn-WindowSize", 1280, 720, 0f },
         { "Game-sc", "Btn-FullScreenCaption", 1280, 720, 0f },
