@@ -20,6 +20,8 @@ public static class MenuSceneBuilder
     private static readonly Vector2 SmallButtonSize = new(6.4f, 1.7f);
     // The small buttons' letters may grow this far in a small window ("FREE COINS" the widest).
     private const float SmallButtonTextGrowth = 1.4f;
+    // WINS and COINS may grow this far before they reach the number beneath or the plate's rim.
+    private const float StatusCaptionGrowth = 1.4f;
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD54F);
     private const float WindowZ = -3f;
 
@@ -70,7 +72,7 @@ public static class MenuSceneBuilder
         _ = plate;
         var picture = UiKit.Picture(scene, name + "Icon", icon, at + new Vector2(-2.3f, 0f), new Vector2(1.45f, 1.45f), z: UiKit.ButtonZ - 0.05f);
         if (spin) picture.Add(new Rotator { Speed = 90 });
-        UiKit.Label(scene, name + "Caption", caption, at + new Vector2(-1.3f, 0.42f), 0.5f, Rgba.FromHex(0x9FB8D8), TextAlign.Left);
+        UiKit.Label(scene, name + "Caption", caption, at + new Vector2(-1.3f, 0.42f), 0.5f, Rgba.FromHex(0x9FB8D8), TextAlign.Left).KeepingLegible(StatusCaptionGrowth);
         return UiKit.Label(scene, numberName, "0", at + new Vector2(-1.3f, -0.28f), 0.95f, Rgba.White, TextAlign.Left);
     }
 

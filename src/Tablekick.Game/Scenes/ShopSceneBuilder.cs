@@ -23,6 +23,10 @@ public static class ShopSceneBuilder
     private static readonly Vector2 ShopCardSize = new(12.6f, 5.4f);
 
     private const float PacksCaptionY = -1.35f;
+    // How far a card's line and a pack's name may grow in a small window: the line to the preview, the name
+    // to the card's bottom rim.
+    private const float CardLineGrowth = 1.5f;
+    private const float PackNameGrowth = 1.6f;
     private const float PacksY = -4.25f;
     private static readonly ImmutableArray<float> PackX = [ -7.6f, 0f, 7.6f ];
     private static readonly Vector2 PackSize = new(6.6f, 3.8f);
@@ -71,7 +75,7 @@ public static class ShopSceneBuilder
         UiKit.TappablePicture(scene, name, UiArt.Button(color), at, ShopCardSize);
         float textX = at.X - ShopCardSize.X * 0.5f + 0.9f;
         UiKit.Label(scene, name + "Title", title, new Vector2(textX, at.Y + 0.55f), 1.0f, Rgba.White, TextAlign.Left, z: UiKit.ButtonZ - 0.1f);
-        UiKit.Label(scene, name + "Line", line, new Vector2(textX, at.Y - 0.55f), 0.5f, Rgba.White.WithAlpha(220), TextAlign.Left, z: UiKit.ButtonZ - 0.1f);
+        UiKit.Label(scene, name + "Line", line, new Vector2(textX, at.Y - 0.55f), 0.5f, Rgba.White.WithAlpha(220), TextAlign.Left, z: UiKit.ButtonZ - 0.1f).KeepingLegible(CardLineGrowth);
         previewAt = new Vector2(at.X + ShopCardSize.X * 0.5f - 2.7f, at.Y);
     }
 
@@ -85,6 +89,6 @@ public static class ShopSceneBuilder
             UiKit.Picture(scene, name + "Coin" + c, UiArt.Coin, at + new Vector2(-1.9f + c * 0.35f, 0.1f + c * 0.28f), new Vector2(1.5f, 1.5f), z: UiKit.ButtonZ - 0.1f - 0.01f * c);
         }
         UiKit.Label(scene, name + "Amount", "+" + MoneyController.PackCoins[pack].ToString(System.Globalization.CultureInfo.InvariantCulture), at + new Vector2(1.1f, 0.35f), 0.95f, Rgba.White, z: UiKit.ButtonZ - 0.1f);
-        UiKit.Label(scene, name + "Name", PackNames[pack], at + new Vector2(1.1f, -0.65f), 0.45f, Rgba.White.WithAlpha(220), z: UiKit.ButtonZ - 0.1f);
+        UiKit.Label(scene, name + "Name", PackNames[pack], at + new Vector2(1.1f, -0.65f), 0.45f, Rgba.White.WithAlpha(220), z: UiKit.ButtonZ - 0.1f).KeepingLegible(PackNameGrowth);
     }
 }

@@ -30,6 +30,9 @@ public static class TournamentSceneBuilder
     private const float SlotZ = -1f;
     private const float CaptionGap = 0.32f;
     private const float CaptionSize = 0.4f;
+    // How far the team names may grow in a small window: until a name meets the frame of the place beneath.
+    private const float CaptionGrowth = 1.6f;
+    private const float InfoGrowth = 1.4f;
 
     private const float QuarterX = 13.2f;
     private const float SemiX = 8.6f;
@@ -68,7 +71,7 @@ public static class TournamentSceneBuilder
 
         UiKit.Label(scene, "Title", "TOURNAMENT", new Vector2(0, 8.1f), 0.95f, Gold);
         var stageTitle = UiKit.Label(scene, "StageTitle", "", new Vector2(0, 6.75f), 1.05f, Rgba.White);
-        var info = UiKit.Label(scene, "InfoText", "", new Vector2(0, -5.55f), 0.5f, Rgba.FromHex(0xC9D6E8));
+        var info = UiKit.Label(scene, "InfoText", "", new Vector2(0, -5.55f), 0.5f, Rgba.FromHex(0xC9D6E8)).KeepingLegible(InfoGrowth);
 
         ConnectorLines(scene);
 
@@ -95,7 +98,7 @@ public static class TournamentSceneBuilder
         }
         var levelD = new[] { Slot(scene, "LevelD0", ChampionAt, ChampionSize, true, shownAtStart: false) };
 
-        UiKit.Label(scene, "FinalTag", "FINAL", new Vector2(0f, FinalY - 0.75f), 0.45f, Rgba.FromHex(0x9FB8D8));
+        UiKit.Label(scene, "FinalTag", "FINAL", new Vector2(0f, FinalY - 0.75f), 0.45f, Rgba.FromHex(0x9FB8D8)).KeepingLegible(InfoGrowth);
         var trophy = UiKit.Picture(scene, "Trophy", UiArt.Trophy, TrophyAt, new Vector2(2.4f, 2.4f));
         trophy.Add(new HeartBeatAnimationEffect { Intensity = 1.05f, AnimSpeed = 0.7f });
 
@@ -138,7 +141,7 @@ public static class TournamentSceneBuilder
         var frame = UiKit.Picture(scene, name + "Frame", BracketArt.SlotFrame(playerRoute ? PlayerBorder : PlainBorder), at, new Vector2(size + 0.35f, size + 0.35f), z: SlotZ + 0.1f);
         frame.Add(new TextLabel { Text = "?", Size = 0.45f, Color = Rgba.White.WithAlpha(110) });
 
-        var caption = UiKit.Label(scene, name + "Name", "", at + new Vector2(0f, -size * 0.5f - CaptionGap), CaptionSize, Rgba.White);
+        var caption = UiKit.Label(scene, name + "Name", "", at + new Vector2(0f, -size * 0.5f - CaptionGap), CaptionSize, Rgba.White).KeepingLegible(CaptionGrowth);
         caption.Require<TextLabel>().Enabled = shownAtStart;
 
         var slot = UiKit.Picture(scene, name, TeamArt.Flag(0), at, new Vector2(size, size), z: SlotZ);

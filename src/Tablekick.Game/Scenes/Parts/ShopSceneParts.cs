@@ -29,6 +29,13 @@ public static class ShopSceneParts
     private const float ItemNameY = -1.35f;
     private const float ItemKindY = -2.2f;
     private const float ItemPriceY = -3.85f;
+    // How far the cards' captions and the balance's caption may grow in a small window: the name to the card's
+    // width, the kind until it meets the name above, COINS until it meets the number.
+    private const float ItemNameGrowth = 1.3f;
+    private const float ItemKindGrowth = 1.7f;
+    private const float BalanceCaptionGrowth = 1.5f;
+    private const float HintGrowth = 1.6f;
+    private const float BackTextGrowth = 1.4f;
 
     /// <summary>Camera, backdrop and title.</summary>
     public static void Screen(Scene scene, string title)
@@ -51,14 +58,14 @@ public static class ShopSceneParts
         UiKit.Picture(scene, "BalancePlate", UiArt.Button(Rgba.FromHex(0x17304F)), BalanceAt, BalanceSize);
         var coin = UiKit.Picture(scene, "BalanceCoin", UiArt.Coin, BalanceAt + new Vector2(-2.45f, 0f), new Vector2(1.35f, 1.35f), z: UiKit.ButtonZ - 0.05f);
         coin.Add(new Rotator { Speed = 90 });
-        UiKit.Label(scene, "BalanceCaption", "COINS", BalanceAt + new Vector2(-1.45f, 0.4f), 0.45f, Caption, TextAlign.Left);
+        UiKit.Label(scene, "BalanceCaption", "COINS", BalanceAt + new Vector2(-1.45f, 0.4f), 0.45f, Caption, TextAlign.Left).KeepingLegible(BalanceCaptionGrowth);
         return UiKit.Label(scene, "PlayerMoneyText", "0", BalanceAt + new Vector2(-1.45f, -0.27f), 0.9f, Rgba.White, TextAlign.Left);
     }
 
     /// <summary>What both item shops end with: the hint, the back button, the shop's controller and the service manager.</summary>
     public static void Counter(Scene scene, SceneObject balance, List<SceneObject> items)
     {
-        UiKit.Label(scene, "Hint", "Every win against the computer earns 100 coins", new Vector2(0f, -6.4f), 0.5f, Caption);
+        UiKit.Label(scene, "Hint", "Every win against the computer earns 100 coins", new Vector2(0f, -6.4f), 0.5f, Caption).KeepingLegible(HintGrowth);
         BackButton(scene);
 
         var controller = scene.Create("_ShopController");
@@ -75,7 +82,7 @@ public static class ShopSceneParts
     }
 
     public static SceneObject BackButton(Scene scene) =>
-        UiKit.Button(scene, "Btn-Back", "BACK", BackAt, BackSize, Rgba.FromHex(0x5D6D7E));
+        UiKit.Button(scene, "Btn-Back", "BACK", BackAt, BackSize, Rgba.FromHex(0x5D6D7E)).GrowingLetters(BackTextGrowth);
 
     /// <summary>
     /// An item for sale: a card that takes taps (named "shopItem_1" to "shopItem_3") carrying its index and price,
@@ -86,8 +93,8 @@ public static class ShopSceneParts
         string id = "shopItem_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var card = UiKit.TappablePicture(scene, id, ShopPictures.Card, at, ItemCardSize, tint: color);
         UiKit.Picture(scene, id + "Picture", picture, at + new Vector2(0f, ItemPictureY), pictureSize, z: UiKit.ButtonZ - 0.1f);
-        UiKit.Label(scene, id + "Name", name, at + new Vector2(0f, ItemNameY), 0.62f, Rgba.White, z: UiKit.ButtonZ - 0.1f);
-        UiKit.Label(scene, id + "Kind", kind, at + new Vector2(0f, ItemKindY), 0.42f, Rgba.White.WithAlpha(210), z: UiKit.ButtonZ - 0.1f);
+        UiKit.Label(scene, id + "Name", name, at + new Vector2(0f, ItemNameY), 0.62f, Rgba.White, z: UiKit.ButtonZ - 0.1f).KeepingLegible(ItemNameGrowth);
+        UiKit.Label(scene, id + "Kind", kind, at + new Vector2(0f, ItemKindY), 0.42f, Rgba.White.WithAlpha(210), z: UiKit.ButtonZ - 0.1f).KeepingLegible(ItemKindGrowth);
         UiKit.Picture(scene, id + "Coin", UiArt.Coin, at + new Vector2(-1.55f, ItemPriceY), new Vector2(1.0f, 1.0f), z: UiKit.ButtonZ - 0.1f);
         var priceLabel = UiKit.Label(scene, id + "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), at + new Vector2(0.45f, ItemPriceY), 0.8f, Gold, z: UiKit.ButtonZ - 0.1f);
         card.Add(new ShopItemProperties { ItemIndex = index, ItemPrice = price, PriceLabel = priceLabel });
