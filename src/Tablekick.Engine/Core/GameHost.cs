@@ -16,14 +16,15 @@ public sealed class GameHost
 {
     // Every script is called once; one whose hook turns out to be Script's own empty body leaves the list, since
     // calling empty hooks on every script costs more than the rest of a frame. Each pass touches only live scripts.
-    private readonly ScriptList frameScripts = new();
-    private readonly ScriptList lateScripts = new();
-    private readonly ScriptList followers = new();
+    private readonly ScriptList frameScripts = new(1);
+    private readonly ScriptList lateScripts = new(2);
+    private readonly ScriptList followers = new(4);
     // The followers whose target or own object moved (or that changed) since the last pass: between changes of
     // liveness only these are looked at.
     private readonly List<Follower> followQueue = new();
     private int followersSeenAt = -1;
     private long followerCount;
+    private long scriptCount;
     private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
     private bool unbegunAdded;
@@ -149,24 +150,27 @@ public sealed class GameHost
 
     /// <summary>
     /// Moves whenever something may have changed which scripts are live (an object switched on or off or
-    /// destroyed, a script enabled or disabled or begun, a script asleep or woken), so the per-frame lists know
-    /// when to look again.
+    /// destroyed, a script enabled or disabled or begun), so the per-frame lists know when to look again. Sleep
+    /// and waking do not move it: the lists follow those in place, and they can neither begin a script nor move
+    /// a follower.
     /// </summary>
     internal int Liveness { get; private set; }
 
-    /// <summary>
-    /// Moves with <see cref="Liveness"/> except for sleeping and waking: only these changes can begin a script
-    /// or move a follower, so the looks for those skip the frames in which scripts merely slept or woke.
-    /// </summary>
-    private int activity;
+    internal void LivenessChanged() => Liveness++;
 
-    internal void LivenessChanged()
+    internal void ScriptSlept()
     {
-        Liveness++;
-        activity++;
+        frameScripts.Slept();
+        lateScripts.Slept();
+        followers.Slept();
     }
 
-    internal void SleepChanged() => Liveness++;
+    internal void ScriptWoken(Script script)
+    {
+        frameScripts.Woke(script);
+        lateScripts.Woke(script);
+        followers.Woke(script);
+    }
 
     private void CallFrame(Script s)
     {
@@ -189,7 +193,7 @@ public sealed class GameHost
     private void MoveFollowers()
     {
         var live = followers.Live(this);
-        if (followersSeenAt != activity)
+        if (followersSeenAt != Liveness)
         {
             for (int i = 0; i < followQueue.Count; i++) followQueue[i].Queued = false;
             followQueue.Clear();
@@ -199,7 +203,7 @@ public sealed class GameHost
                 Follow(f);
                 if (f.Hiding) f.SleepWhileHiding();
             }
-            followersSeenAt = activity;
+            followersSeenAt = Liveness;
             return;
         }
         if (followQueue.Count > 1) SortByOrder(followQueue);
@@ -257,6 +261,7 @@ public sealed class GameHost
     {
         if (component is Script script)
         {
+            script.AddOrder = scriptCount++;
             frameScripts.Add(script);
             lateScripts.Add(script);
             if (script is Follower follower)
@@ -354,9 +359,9 @@ public sealed class GameHost
         if (unbegun.Count == 0) return;
         // Scripts of inactive objects wait here, maybe for the whole scene: look again only when scripts were
         // added or something's liveness changed since the last look.
-        if (!unbegunAdded && unbegunCheckedAt == activity) return;
+        if (!unbegunAdded && unbegunCheckedAt == Liveness) return;
         unbegunAdded = false;
-        unbegunCheckedAt = activity;
+        unbegunCheckedAt = Liveness;
         // Scripts added by these hooks begin in the next frame.
         int count = unbegun.Count;
         bool anyBegun = false;

@@ -47,6 +47,12 @@ public abstract class Script : Component
     // Out of the per-frame and late passes until woken.
     internal bool Asleep;
 
+    // When it was added to the host: every script list keeps this order.
+    internal long AddOrder;
+
+    // One bit per script list: in the list at all, and in (or on the way into) its live share.
+    internal byte ListedIn, HeldIn;
+
     public Clock Time => Host.Clock;
     public FrameInput Input => Host.Input;
     public ISettingsStore Store => Host.Store;
@@ -102,7 +108,7 @@ public abstract class Script : Component
     {
         if (Asleep) return;
         Asleep = true;
-        Host.SleepChanged();
+        Host.ScriptSlept();
     }
 
     /// <summary>Sleeps until the signal is raised (or <see cref="Wake"/> is called).</summary>
@@ -125,7 +131,7 @@ public abstract class Script : Component
         if (!Asleep) return;
         Asleep = false;
         if (OwnerOrNull == null) return;
-        Host.SleepChanged();
+        Host.ScriptWoken(this);
         Woken();
     }
 

@@ -191,4 +191,65 @@ public class SleepTests
         Assert.Single(journal, l => l == "Z:frame");
         runner.AssertNoErrors();
     }
+    /// <summary>Writes down its per-frame calls; runs the steps set for its next call.</summary>
+    private sealed class Member(List<string> journal, string label) : Script
+    {
+        public Action? Next;
+
+        protected override void OnFrame()
+        {
+            journal.Add(label);
+            var steps = Next;
+            Next = null;
+            steps?.Invoke();
+        }
+    }
+
+    [Theory]
+    // Members A to E in the order they were added; the first are asleep before the frame. A step is the member
+    // whose call takes it and what it does: +X wakes X, -X puts it to sleep, !X switches its object off.
+    [InlineData("BD", "C+D+B", "A C D E", "A B C D E")] // woken after and before the caller, in either order
+    [InlineData("ACE", "B+E+A+C", "B C D E", "A B C D E")] // the one right after the caller is still called
+    [InlineData("", "B-B D+B", "A B C D E", "A B C D E")] // asleep in its own call, woken later: called once
+    [InlineData("D", "B+D-D", "A B C E", "A B C E")] // woken and asleep again before its turn
+    [InlineData("", "C-E-A", "A B C D", "B C D")]
+    [InlineData("B", "C!E+B", "A C D", "A B C D")] // a change of liveness before the wake
+    [InlineData("D", "C+D!E", "A B C D", "A B C D")]
+    public void Sleep_and_wake_in_a_pass_keep_the_order_the_scripts_were_added_in(string asleep, string steps, string frame, string next)
+    {
+        var journal = new List<string>();
+        var members = new Dictionary<char, Member>();
+        var runner = EngineFixture.Start(scene =>
+        {
+            foreach (char c in "ABCDE") members[c] = scene.Create(c.ToString()).Add(new Member(journal, c.ToString()));
+        });
+        runner.Host.SwitchSceneNow();
+        runner.RunFrames(1);
+        foreach (char c in asleep) members[c].Sleep();
+        journal.Clear();
+        runner.RunFrames(1);
+        Assert.Equal("ABCDE".Where(c => !asleep.Contains(c)).Select(c => c.ToString()), journal);
+
+        foreach (var step in steps.Split(' '))
+        {
+            var caller = members[step[0]];
+            caller.Next = () =>
+            {
+                for (int i = 1; i < step.Length; i += 2)
+                {
+                    var target = members[step[i + 1]];
+                    if (step[i] == '+') target.Wake();
+                    else if (step[i] == '-') target.Sleep();
+                    else target.Owner.SetActive(false);
+                }
+            };
+        }
+        journal.Clear();
+        runner.RunFrames(1);
+        Assert.Equal(frame.Split(' '), journal);
+        journal.Clear();
+        runner.RunFrames(1);
+        Assert.Equal(next.Split(' '), journal);
+        runner.AssertNoErrors();
+    }
 }
