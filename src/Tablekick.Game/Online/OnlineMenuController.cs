@@ -9,6 +9,7 @@ using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Menus;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Online;
 
@@ -71,7 +72,7 @@ public sealed class OnlineMenuController : MenuControllerBase
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (Input.WasKeyPressed(Key.Escape)) Leave();
+        if (PlayerKeys.BackPressed(Input)) Leave();
         for (int digit = 0; digit <= 9; digit++)
         {
             if (Input.WasKeyPressed(Key.D0 + digit)) Type(digit.ToString(CultureInfo.InvariantCulture));

@@ -5,6 +5,7 @@ using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Sounds;
+using Tablekick.Game.Scenes.Parts;
 using Tablekick.Game.Ui;
 
 using Tablekick.Game.Online;
@@ -103,7 +104,7 @@ public static class OnlineSceneBuilder
 
         var controller = scene.Create("_OnlineController");
         controller.Add(new AudioSource());
-        controller.Add(new OnlineMenuController
+        var online = controller.Add(new OnlineMenuController
         {
             TapSfx = MenuSounds.Tap,
             Lobby = lobby,
@@ -123,6 +124,8 @@ public static class OnlineSceneBuilder
             StartButton = start,
             Notice = notice,
         });
+        // The keyboard and the gamepad reach HOST, JOIN, the keypad, the setup and BACK as a tap would.
+        FocusKit.Add(scene, [online], "OnlineHost", "OnlineReady", "OnlineStart");
         ServiceManagerBuilder.Create(scene);
     }
 }
