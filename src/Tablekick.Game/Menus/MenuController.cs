@@ -5,6 +5,7 @@ using Tablekick.Game.Ads;
 using Tablekick.Game.Common;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Menus;
 
@@ -54,6 +55,14 @@ public sealed class MenuController : MenuControllerBase
     }
 
     public void CloseRewardWindow() => RewardWindow?.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // The back key closes the reward window, as NO THANKS does (an ad over the menu takes the key first).
+        if (RewardWindow is { IsActive: true } && CanTap && !Input.IsSwallowed && PlayerKeys.BackPressed(Input))
+            RewardWindow.SetActive(false);
+    }
 
     protected override IEnumerator<Wait>? ButtonAction(string name, SceneObject button) => name switch
     {

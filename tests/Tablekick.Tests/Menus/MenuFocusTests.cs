@@ -85,4 +85,24 @@ public class MenuFocusTests
         }
         Assert.Equal(new HashSet<string> { "button_viewReward", "button_viewReward_close" }, seen);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_reward_window_and_the_focus_goes_back_to_the_menu(bool gamepad)
+    {
+        var runner = MenuTestKit.Start(SceneNames.Menu);
+        runner.RunSeconds(1.1);
+        MenuTestKit.Tap(runner, "Btn-02", 1.2);
+        Assert.True(runner.Require("window_reward").IsActive);
+        if (gamepad) runner.Pad(PadButton.B);
+        else runner.Key(Key.Escape);
+        runner.RunFrames(2);
+        Assert.False(runner.Require("window_reward").IsActive);
+        Assert.Equal("Menu-sc", MenuTestKit.Scene(runner));
+        runner.Key(Key.Down);
+        runner.RunFrames(2);
+        Assert.Equal("gameMode_1", Focused(runner));
+        runner.AssertNoErrors();
+    }
 }
