@@ -7,14 +7,16 @@ namespace Tablekick;
 /// Linux with glibc. Start-up makes many large, short-lived buffers (glyph pictures, font atlases, mipmaps) on
 /// several threads; by default glibc raises its threshold for giving large blocks their own pages each time one
 /// is freed and gives each thread a heap of its own, so freed buffers stay resident as holes in many heaps. With
-/// a fixed threshold every large buffer goes back to the system when freed, and one heap serves all threads
-/// (they allocate rarely: drawing itself allocates nothing).
+/// a fixed threshold the largest buffers go back to the system when freed, and one heap serves all threads
+/// (they allocate rarely: drawing itself allocates nothing). The threshold is high enough (4 MiB) that the many
+/// blocks of a few hundred kilobytes the graphics driver and the start-up workers take while the window opens
+/// come from the heap: each one mapped and unmapped on its own made the window open 10-14 ms later.
 /// </summary>
 internal static partial class NativeHeap
 {
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
-    private const int LargeBlock = 128 * 1024;
+    private const int LargeBlock = 4 * 1024 * 1024;
 
     public static void Tune()
     {
