@@ -92,18 +92,23 @@ public static class UiArt
 
     /// <summary>The keyboard focus's frame: a bright rounded outline, stretched round the focused button.</summary>
     public static Texture FocusFrame => FocusFramePicture.Value;
-    private static readonly Lazy<Texture> FocusFramePicture = new(() => PixelCanvas.Make("focus-frame", 256, 112, c =>
+    private static readonly Lazy<Texture> FocusFramePicture = new(() => FramePicture("focus-frame", 256, 112, 30f, 9f));
+
+    /// <summary>The focus frame for square buttons (the arrows, the gear): stretched, the wide one's sides would thin out.</summary>
+    public static Texture FocusFrameSquare => FocusFrameSquarePicture.Value;
+    private static readonly Lazy<Texture> FocusFrameSquarePicture = new(() => FramePicture("focus-frame-square", 112, 112, 30f, 11f));
+
+    private static Texture FramePicture(string name, int width, int height, float radius, float thickness) => PixelCanvas.Make(name, width, height, c =>
     {
-        var centre = new Vector2(128f, 56f);
-        var half = new Vector2(124f, 52f);
-        const float radius = 30f, thickness = 9f;
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var half = centre - new Vector2(4f);
         c.FillShape(p =>
         {
             var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
             float edge = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
             return MathF.Abs(edge + thickness * 0.5f) - thickness * 0.5f;
         }, Rgba.FromHex(0xFFE066));
-    }));
+    });
 
     /// <summary>The settings button's face: a light gear on a round dark plate.</summary>
     public static Texture Gear => GearPicture.Value;

@@ -28,6 +28,12 @@ public sealed class MenuFocus : Script
     /// <summary>Where the focus starts: the first of these names that can take it; else the top left button.</summary>
     public string[] FirstChoices = [];
 
+    /// <summary>The frame's look for a squarish button; the frame's own look serves the wide ones.</summary>
+    public Material? SquareFrame;
+
+    /// <summary>Buttons narrower than this many times their height take the square frame.</summary>
+    private const float SquareBelow = 1.6f;
+
     /// <summary>When set, the focus works only while this holds (a match's panels).</summary>
     public Func<bool>? ActiveWhen;
 
@@ -35,6 +41,7 @@ public sealed class MenuFocus : Script
     private SceneObject? focused;
     private bool shown;
     private ShapeRenderer? frameRenderer;
+    private Material? wideFrame;
 
     public SceneObject? Focused => shown && focused != null && IsCandidate(focused) ? focused : null;
 
@@ -42,6 +49,7 @@ public sealed class MenuFocus : Script
     {
         frameRenderer = Frame.Get<ShapeRenderer>();
         if (frameRenderer != null) frameRenderer.Enabled = false;
+        wideFrame = frameRenderer?.Material;
     }
 
     protected override void OnFrame()
@@ -148,5 +156,7 @@ public sealed class MenuFocus : Script
         Frame.Position = target.Position + new Vector3(0f, 0f, -0.06f);
         var size = target.Scale;
         Frame.Scale = new Vector3(MathF.Abs(size.X) + FrameMargin, MathF.Abs(size.Y) + FrameMargin, 1f);
+        var look = SquareFrame != null && MathF.Abs(size.X) < MathF.Abs(size.Y) * SquareBelow ? SquareFrame : wideFrame;
+        if (frameRenderer != null && look != null && !ReferenceEquals(frameRenderer.Material, look)) frameRenderer.Material = look;
     }
 }

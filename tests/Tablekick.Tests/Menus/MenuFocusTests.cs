@@ -1,4 +1,6 @@
 using Tablekick.Engine.Input;
+using Tablekick.Engine.Rendering;
+using Tablekick.Game.Art;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
 using Tablekick.Game.Ui;
@@ -103,6 +105,28 @@ public class MenuFocusTests
         runner.Key(Key.Down);
         runner.RunFrames(2);
         Assert.Equal("gameMode_1", Focused(runner));
+        runner.AssertNoErrors();
+    }
+
+    /// <summary>A square button (an arrow) gets the square frame, whose sides stay as thick as its top; a wide one the wide frame.</summary>
+    [Fact]
+    public void The_frame_keeps_its_thickness_on_square_and_wide_buttons()
+    {
+        var runner = MenuTestKit.Start(SceneNames.Config);
+        runner.RunSeconds(1.1);
+        var seen = new HashSet<Texture?>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Up, Key.Left, Key.Up, Key.Right, Key.Right })
+        {
+            runner.Key(key);
+            runner.RunFrames(2);
+            var focused = runner.Require("MenuFocus").Require<MenuFocus>().Focused;
+            Assert.NotNull(focused);
+            var look = MenuTestKit.Picture(runner, "MenuFocusFrame");
+            bool square = MathF.Abs(focused.Scale.X) < MathF.Abs(focused.Scale.Y) * 1.6f;
+            Assert.Same(square ? UiArt.FocusFrameSquare : UiArt.FocusFrame, look);
+            seen.Add(look);
+        }
+        Assert.Equal(2, seen.Count);
         runner.AssertNoErrors();
     }
 }

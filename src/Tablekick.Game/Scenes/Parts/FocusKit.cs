@@ -16,6 +16,10 @@ public static class FocusKit
     {
         var frame = scene.Create("MenuFocusFrame");
         frame.Add(new ShapeRenderer(Shape.Quad, new Material(UiArt.FocusFrame)));
-        return scene.Create("MenuFocus").Add(new MenuFocus { Pressers = pressers, Frame = frame, ActiveWhen = activeWhen, FirstChoices = firstChoices });
+        return scene.Create("MenuFocus").Add(new MenuFocus
+        {
+            Pressers = pressers, Frame = frame, ActiveWhen = activeWhen, FirstChoices = firstChoices,
+            SquareFrame = new Material(UiArt.FocusFrameSquare),
+        });
     }
 }
