@@ -67,7 +67,11 @@ public class ResultPanelLayoutTests
         { "Game-sc", "SkipReplayBtn", 480, 270, 8.5f },
         { "Game-sc", "RestartBtn", 480, 270, 11f },        // the result's and the pause menu's way-out buttons
         { "Game-sc", "MenuBtn", 480, 270, 11f },
+        { "Game-sc", "StatsRow5", 480, 270, 9f },          // the STATS table, as far as its board leaves room
+        { "Game-sc", "StatsSideTwo4", 480, 270, 9f },
+        { "Game-sc", "StatsSideTwoHead", 480, 270, 9f },
         { "Game-sc", "GoalsTabBtn", 1280, 720, 0f },
+        { "Game-sc", "StatsRow0", 1280, 720, 0f },
         { "Game-sc", "MenuBtn", 1280, 720, 0f },
         { "Game-sc", "PlayerTwoName", 1280, 720, 0f },
         { "Game-sc", "TurnCaption", 1280, 720, 0f },
