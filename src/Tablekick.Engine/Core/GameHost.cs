@@ -228,12 +228,14 @@ public sealed class GameHost
         catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
     }
 
-    // An insertion sort: there are seldom more than a dozen, and it allocates nothing.
+    // An insertion sort: there are seldom more than a dozen, and it allocates nothing. They are mostly queued in
+    // order already: one in place is left there, not written back.
     private static void SortByOrder(List<Follower> list)
     {
         for (int i = 1; i < list.Count; i++)
         {
             var f = list[i];
+            if (list[i - 1].Order <= f.Order) continue;
             int j = i - 1;
             for (; j >= 0 && list[j].Order > f.Order; j--) list[j + 1] = list[j];
             list[j + 1] = f;
