@@ -94,7 +94,10 @@ public sealed class SceneObject
     }
 
     /// <summary>Active in the game: its own flag is set, it is not destroyed, and its group (if any) is active.</summary>
-    public bool IsActive => active && !IsDestroyed && (group == null || group.IsActive);
+    public bool IsActive => active && !IsDestroyed && (group == null || GroupActive());
+
+    // Out of line, so the common case (no group) is small enough to be inlined where scripts and passes ask.
+    private bool GroupActive() => group!.IsActive;
 
     /// <summary>The object's own flag, whatever its group does.</summary>
     public bool ActiveSelf => active;
