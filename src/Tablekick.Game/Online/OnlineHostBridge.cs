@@ -60,7 +60,8 @@ public sealed class OnlineHostBridge : Script
     protected override void OnFrame()
     {
         double now = Time.RealTime;
-        if (Link.Wait.IsWaiting)
+        bool left = Link.PlayerLeft;
+        if (Link.Wait.IsWaiting || left)
         {
             if (!pausedForLoss)
             {
@@ -71,7 +72,7 @@ public sealed class OnlineHostBridge : Script
             // Held at 0 every frame: the pause menu's resume must not start the clock while the guest is away.
             Time.TimeScale = 0f;
             WaitingText.SetActive(true);
-            SetText(OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
+            SetText(left ? OnlineLink.LeftLine : OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
         }
         else if (pausedForLoss)
         {
