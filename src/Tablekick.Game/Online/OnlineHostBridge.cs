@@ -67,7 +67,7 @@ public sealed class OnlineHostBridge : Script
             {
                 pausedForLoss = true;
                 scaleBeforeLoss = Time.TimeScale > 0f ? Time.TimeScale : 1f;
-                Log.Write("Online: " + OnlineTexts.Waiting);
+                if (!left) Log.Write("Online: " + OnlineTexts.Waiting);
             }
             // Held at 0 every frame: the pause menu's resume must not start the clock while the guest is away.
             Time.TimeScale = 0f;

@@ -163,6 +163,9 @@ public sealed class OnlineLink : Script
     {
         switch (Phase)
         {
+            case OnlinePhase.Match when Session.OtherLeftForGood:
+                Abandon();
+                break;
             case OnlinePhase.Match:
                 Wait.Begin(Time.RealTime);
                 nextRetry = Time.RealTime + RetrySeconds;
@@ -262,9 +265,13 @@ public sealed class OnlineLink : Script
         Finish(MenuScene);
     }
 
-    /// <summary>The player leaves (Back, or the match's own menu button): the connection closes at once.</summary>
+    /// <summary>
+    /// The player leaves (Back, or the match's own menu button): the connection closes at once, and from a match
+    /// it says so, so the other player is told at once instead of waiting for a return.
+    /// </summary>
     public void Leave(string? toScene)
     {
+        if (Phase == OnlinePhase.Match) Session.LeaveForGood();
         Finish(toScene);
     }
 
