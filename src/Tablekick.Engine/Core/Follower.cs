@@ -10,7 +10,7 @@ namespace Tablekick.Engine;
 /// no call of its own, and only those whose target or own object moved since (or whose target is off) are
 /// touched; a game may use it as it is or name it by deriving from it.
 /// </summary>
-public class Follower : Script, IMoveListener
+public class Follower : Script
 {
     private Drawable? picture;
     private bool pictureLooked;
@@ -43,13 +43,11 @@ public class Follower : Script, IMoveListener
 
     private void Watch(SceneObject obj)
     {
-        obj.Watchers ??= new List<IMoveListener>();
-        if (!obj.Watchers.Contains(this)) obj.Watchers.Add(this);
+        obj.Followers ??= new List<Follower>();
+        if (!obj.Followers.Contains(this)) obj.Followers.Add(this);
     }
 
-    private void Unwatch(SceneObject obj) => obj.Watchers?.Remove(this);
-
-    void IMoveListener.ObjectMoved(SceneObject obj) => obj.Host.FollowerMayMove(this);
+    private void Unwatch(SceneObject obj) => obj.Followers?.Remove(this);
 
     internal override void Woken() => Host.FollowerMayMove(this);
 
@@ -68,8 +66,8 @@ public class Follower : Script, IMoveListener
 
     protected internal override void OnDestroyed()
     {
-        target?.Watchers?.Remove(this);
-        OwnerOrNull?.Watchers?.Remove(this);
+        target?.Followers?.Remove(this);
+        OwnerOrNull?.Followers?.Remove(this);
     }
 
     /// <summary>Offset in the pitch's plane (a shadow falls a little down and right).</summary>

@@ -21,7 +21,8 @@ public sealed class GameHost
     private readonly ScriptList followers = new(4);
     // The followers whose target or own object moved (or that changed) since the last pass: between changes of
     // liveness only these are looked at.
-    private readonly List<Follower> followQueue = new();
+    // (Held in a struct: a list of a class others derive from checks the type of every follower put in it.)
+    private readonly List<QueuedFollower> followQueue = new();
     private int followersSeenAt = -1;
     private long followerCount;
     private long scriptCount;
@@ -183,7 +184,7 @@ public sealed class GameHost
     {
         if (follower.Queued) return;
         follower.Queued = true;
-        followQueue.Add(follower);
+        followQueue.Add(new QueuedFollower(follower));
     }
 
     // Following changes no one's liveness, so the pass needs no care for that. After a change of liveness every
@@ -195,7 +196,7 @@ public sealed class GameHost
         var live = followers.Live(this);
         if (followersSeenAt != Liveness)
         {
-            for (int i = 0; i < followQueue.Count; i++) followQueue[i].Queued = false;
+            for (int i = 0; i < followQueue.Count; i++) followQueue[i].Follower.Queued = false;
             followQueue.Clear();
             for (int i = 0; i < live.Count; i++)
             {
@@ -209,7 +210,7 @@ public sealed class GameHost
         if (followQueue.Count > 1) SortByOrder(followQueue);
         for (int i = 0; i < followQueue.Count; i++)
         {
-            var f = followQueue[i];
+            var f = followQueue[i].Follower;
             // Still queued while it moves its own object, so that move does not queue it again.
             if (f.HasBegun && !f.Asleep && f.IsLive)
             {
@@ -228,17 +229,21 @@ public sealed class GameHost
         catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
     }
 
-    // An insertion sort: there are seldom more than a dozen, and it allocates nothing.
-    private static void SortByOrder(List<Follower> list)
+    // An insertion sort: there are seldom more than a dozen, and it allocates nothing. They are mostly queued in
+    // order already: one in place is left there, not written back.
+    private static void SortByOrder(List<QueuedFollower> list)
     {
         for (int i = 1; i < list.Count; i++)
         {
             var f = list[i];
+            if (list[i - 1].Follower.Order <= f.Follower.Order) continue;
             int j = i - 1;
-            for (; j >= 0 && list[j].Order > f.Order; j--) list[j + 1] = list[j];
+            for (; j >= 0 && list[j].Follower.Order > f.Follower.Order; j--) list[j + 1] = list[j];
             list[j + 1] = f;
         }
     }
+
+    private readonly record struct QueuedFollower(Follower Follower);
 
     private void CallLate(Script s)
     {

@@ -4,7 +4,7 @@ namespace Tablekick.Engine;
 /// Tells which of a fixed set of objects moved (by a script or by physics) since it was last cleared, so a script
 /// that copies their places every frame (a recorder) touches only those that moved.
 /// </summary>
-public sealed class MoveWatch : IMoveListener
+public sealed class MoveWatch
 {
     private readonly SceneObject[] objects;
     private readonly bool[] noted;
@@ -14,10 +14,11 @@ public sealed class MoveWatch : IMoveListener
     {
         objects = watched.ToArray();
         noted = new bool[objects.Length];
-        foreach (var obj in objects)
+        for (int i = 0; i < objects.Length; i++)
         {
-            obj.Watchers ??= new List<IMoveListener>();
-            if (!obj.Watchers.Contains(this)) obj.Watchers.Add(this);
+            var obj = objects[i];
+            obj.MoveWatches ??= new List<(MoveWatch, int)>();
+            obj.MoveWatches.Add((this, i));
         }
     }
 
@@ -33,16 +34,14 @@ public sealed class MoveWatch : IMoveListener
     /// <summary>Stops hearing of the objects' moves.</summary>
     public void StopWatching()
     {
-        foreach (var obj in objects) obj.Watchers?.Remove(this);
+        foreach (var obj in objects) obj.MoveWatches?.RemoveAll(w => w.Watch == this);
     }
 
-    void IMoveListener.ObjectMoved(SceneObject obj)
+    /// <summary>The object at this place in the set moved.</summary>
+    internal void Note(int place)
     {
-        for (int i = 0; i < objects.Length; i++)
-        {
-            if (objects[i] != obj || noted[i]) continue;
-            noted[i] = true;
-            moved.Add(i);
-        }
+        if (noted[place]) return;
+        noted[place] = true;
+        moved.Add(place);
     }
 }

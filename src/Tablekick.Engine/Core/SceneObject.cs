@@ -57,26 +57,47 @@ public sealed class SceneObject
     /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
     internal int MoveStamp { get; private set; }
 
-    /// <summary>What hears of this object's moves: followers that keep to it or are on it, move watches.</summary>
-    internal List<IMoveListener>? Watchers;
+    /// <summary>The followers that keep to this object or are on it: each of its moves queues them for the host's pass.</summary>
+    internal List<Follower>? Followers;
 
+    /// <summary>The move watches this object is in, each with its place in the watch's set.</summary>
+    internal List<(MoveWatch Watch, int Place)>? MoveWatches;
+
+    // Called on every move of a watched object (physics writes back every moving piece each step): plain calls
+    // and an inline check of the follower's queue flag, rather than an interface call per listener.
     private void TellWatchers()
     {
-        for (int i = 0; i < Watchers!.Count; i++) Watchers[i].ObjectMoved(this);
+        var followers = Followers;
+        if (followers != null)
+        {
+            for (int i = 0; i < followers.Count; i++)
+            {
+                var f = followers[i];
+                if (!f.Queued) Host.FollowerMayMove(f);
+            }
+        }
+        var watches = MoveWatches;
+        if (watches != null)
+        {
+            for (int i = 0; i < watches.Count; i++) watches[i].Watch.Note(watches[i].Place);
+        }
     }
 
     private void PoseSet()
     {
         PoseVersion++;
         MoveStamp++;
-        if (Watchers != null) TellWatchers();
+        if (Followers != null || MoveWatches != null) TellWatchers();
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
     }
 
     /// <summary>Active in the game: its own flag is set, it is not destroyed, and its group (if any) is active.</summary>
-    public bool IsActive => active && !IsDestroyed && (group == null || group.IsActive);
+    public bool IsActive => active && !IsDestroyed && (group == null || GroupActive());
+
+    // Out of line, so the common case (no group) is small enough to be inlined where scripts and passes ask.
+    private bool GroupActive() => group!.IsActive;
 
     /// <summary>The object's own flag, whatever its group does.</summary>
     public bool ActiveSelf => active;
@@ -159,7 +180,7 @@ public sealed class SceneObject
         position = newPosition;
         rotation = newRotation;
         MoveStamp++;
-        if (Watchers != null) TellWatchers();
+        if (Followers != null || MoveWatches != null) TellWatchers();
     }
 
     public void SetActive(bool value)

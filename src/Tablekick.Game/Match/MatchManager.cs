@@ -221,14 +221,20 @@ public sealed partial class MatchManager : Script
 
         if (State.GameMode == 0)
         {
-            if (playerOneLabel != null) playerOneLabel.Text = Player1Name;
-            if (playerTwoLabel != null) playerTwoLabel.Text = CpuName;
+            ShowName(playerOneLabel, Player1Name);
+            ShowName(playerTwoLabel, CpuName);
         }
         else if (State.GameMode == 1)
         {
-            if (playerOneLabel != null) playerOneLabel.Text = Player1Name;
-            if (playerTwoLabel != null) playerTwoLabel.Text = Player2Name;
+            ShowName(playerOneLabel, Player1Name);
+            ShowName(playerTwoLabel, Player2Name);
         }
+    }
+
+    // Put back every frame, but written only when it differs: the frame need not store the same text again.
+    private static void ShowName(TextLabel? label, string name)
+    {
+        if (label != null && label.Text != name) label.Text = name;
     }
 
     /// <summary>Assigns the clip to the manager's source and starts it only if the source is silent.</summary>

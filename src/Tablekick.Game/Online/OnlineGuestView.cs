@@ -133,9 +133,11 @@ public sealed class OnlineGuestView : Script
         if (view != null) Show(view);
 
         bool waiting = Link.Wait.IsWaiting;
+        bool left = Link.PlayerLeft;
         bool paused = view != null && (view.Flags & SnapshotFlags.Paused) != 0 && !ended;
-        WaitingText.SetActive(waiting || paused);
-        if (waiting) SetText(WaitingText, OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
+        WaitingText.SetActive(waiting || left || paused);
+        if (left) SetText(WaitingText, OnlineLink.LeftLine);
+        else if (waiting) SetText(WaitingText, OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
         else if (paused) SetText(WaitingText, OnlineTexts.PausedByHost);
     }
 

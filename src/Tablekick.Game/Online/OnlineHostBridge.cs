@@ -60,18 +60,19 @@ public sealed class OnlineHostBridge : Script
     protected override void OnFrame()
     {
         double now = Time.RealTime;
-        if (Link.Wait.IsWaiting)
+        bool left = Link.PlayerLeft;
+        if (Link.Wait.IsWaiting || left)
         {
             if (!pausedForLoss)
             {
                 pausedForLoss = true;
                 scaleBeforeLoss = Time.TimeScale > 0f ? Time.TimeScale : 1f;
-                Log.Write("Online: " + OnlineTexts.Waiting);
+                if (!left) Log.Write("Online: " + OnlineTexts.Waiting);
             }
             // Held at 0 every frame: the pause menu's resume must not start the clock while the guest is away.
             Time.TimeScale = 0f;
             WaitingText.SetActive(true);
-            SetText(OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
+            SetText(left ? OnlineLink.LeftLine : OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
         }
         else if (pausedForLoss)
         {

@@ -22,6 +22,9 @@ public sealed class OnlineLink : Script
     /// <summary>How long an ended match keeps its connection, so its last events get through.</summary>
     private const double LingerSeconds = 3;
 
+    /// <summary>How long the match says that the other player left before the menu comes.</summary>
+    public const double LeftShowSeconds = 2.5;
+
     public required OnlineSession Session { get; init; }
 
     /// <summary>Started from the command line: no setup, the match begins once both are there.</summary>
@@ -57,9 +60,13 @@ public sealed class OnlineLink : Script
 
     private double nextRetry;
     private double overSince = double.NaN;
+    private double leftSince = double.NaN;
     private bool ended;
 
     public string? HostAddress => HostEndPoint == null ? null : OnlineAddress.Format(HostEndPoint);
+
+    /// <summary>The other player did not come back to the match: it shows <see cref="LeftLine"/> until the menu comes.</summary>
+    public bool PlayerLeft => !double.IsNaN(leftSince);
 
     public static OnlineLink? Find(Scene scene) => scene.Find(ObjectName)?.Get<OnlineLink>();
 
@@ -98,6 +105,11 @@ public sealed class OnlineLink : Script
     {
         Session.Poll();
         double now = Time.RealTime;
+        if (PlayerLeft)
+        {
+            if (now - leftSince >= LeftShowSeconds) Finish(MenuScene);
+            return;
+        }
         if (Wait.IsOver(now))
         {
             if (Phase == OnlinePhase.Match) Abandon();
@@ -151,6 +163,9 @@ public sealed class OnlineLink : Script
     {
         switch (Phase)
         {
+            case OnlinePhase.Match when Session.OtherLeftForGood:
+                Abandon();
+                break;
             case OnlinePhase.Match:
                 Wait.Begin(Time.RealTime);
                 nextRetry = Time.RealTime + RetrySeconds;
@@ -230,17 +245,33 @@ public sealed class OnlineLink : Script
         if (Role == OnlineRole.Guest) ResumeTicket.Remove(TicketDirectory);
     }
 
-    /// <summary>The other player did not come back: no result for anyone, and the menu.</summary>
+    /// <summary>
+    /// The other player did not come back: no result for anyone, and the menu. From the match the menu comes a
+    /// moment later, so the player reads why the match stopped; the connection closes at once.
+    /// </summary>
     public void Abandon()
     {
         Log.Write(LeftLine);
         Notice = LeftLine;
+        if (Phase == OnlinePhase.Match && Scenes.ActiveName == MatchScene)
+        {
+            Phase = OnlinePhase.Over;
+            Wait.End();
+            if (Role == OnlineRole.Guest) ResumeTicket.Remove(TicketDirectory);
+            Session.Dispose();
+            leftSince = Time.RealTime;
+            return;
+        }
         Finish(MenuScene);
     }
 
-    /// <summary>The player leaves (Back, or the match's own menu button): the connection closes at once.</summary>
+    /// <summary>
+    /// The player leaves (Back, or the match's own menu button): the connection closes at once, and from a match
+    /// it says so, so the other player is told at once instead of waiting for a return.
+    /// </summary>
     public void Leave(string? toScene)
     {
+        if (Phase == OnlinePhase.Match) Session.LeaveForGood();
         Finish(toScene);
     }
 

@@ -18,6 +18,9 @@ public sealed class OnlineSession : IDisposable, INetEventListener
     /// <summary>A peer silent this long is gone (the match then waits for it to come back).</summary>
     public const int DisconnectTimeoutMs = 4000;
 
+    /// <summary>What a goodbye carries when the player leaves the match for good.</summary>
+    private static readonly byte[] LeftForGoodMark = "LEFT"u8.ToArray();
+
     private readonly NetManager manager;
     private readonly GameLog log;
     private readonly List<LanGame> found = new();
@@ -129,6 +132,19 @@ public sealed class OnlineSession : IDisposable, INetEventListener
         peer!.Send(MessageCodec.Write(message), method);
     }
 
+    /// <summary>
+    /// Ends the connection saying that this player leaves the match for good (MENU, or Back): the other side
+    /// then does not wait for a return that cannot come.
+    /// </summary>
+    public void LeaveForGood()
+    {
+        if (peer != null) manager.DisconnectPeer(peer, LeftForGoodMark);
+        peer = null;
+    }
+
+    /// <summary>The other side's goodbye said that it left the match for good.</summary>
+    public bool OtherLeftForGood { get; private set; }
+
     /// <summary>Ends the connection politely (the other side hears at once).</summary>
     public void Disconnect()
     {
@@ -204,7 +220,8 @@ public sealed class OnlineSession : IDisposable, INetEventListener
     {
         if (gone != peer) return;
         peer = null;
-        string why = info.Reason switch
+        OtherLeftForGood = info.Reason == DisconnectReason.RemoteConnectionClose && IsLeftForGoodMark(info.AdditionalData);
+        string why = OtherLeftForGood ? "the other player left the match" : info.Reason switch
         {
             DisconnectReason.ConnectionRejected => RefusalText(info),
             DisconnectReason.ConnectionFailed => "no answer from the host",
@@ -215,6 +232,9 @@ public sealed class OnlineSession : IDisposable, INetEventListener
         log.Write("Online: " + why);
         Lost?.Invoke(why);
     }
+
+    private static bool IsLeftForGoodMark(NetPacketReader? data) =>
+        data != null && data.AvailableBytes == LeftForGoodMark.Length && data.GetRemainingBytesSpan().SequenceEqual(LeftForGoodMark);
 
     private static string RefusalText(DisconnectInfo info)
     {

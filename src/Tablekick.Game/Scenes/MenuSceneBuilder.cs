@@ -37,8 +37,10 @@ public static class MenuSceneBuilder
         title.Add(new HeartBeatAnimationEffect { Intensity = 1.06f, AnimSpeed = 0.6f });
         UiKit.Label(scene, "Subtitle", "TABLETOP FOOTBALL", new Vector2(0, 4.1f), 0.75f, Rgba.White);
 
-        var wins = StatusPanel(scene, "Status_1", new Vector2(-12.2f, 7.4f), UiArt.Trophy, "WINS", "PlayerWinsText", spin: false);
-        var money = StatusPanel(scene, "Status_2", new Vector2(12.2f, 7.4f), UiArt.Coin, "COINS", "PlayerMoneyText", spin: true);
+        // The coins' plate opens the FREE COINS window; the wins' plate only shows the number, so neither a tap
+        // nor the keyboard's focus stops on it.
+        var wins = StatusPanel(scene, "Status_1", new Vector2(-12.2f, 7.4f), UiArt.Trophy, "WINS", "PlayerWinsText", spin: false, tappable: false);
+        var money = StatusPanel(scene, "Status_2", new Vector2(12.2f, 7.4f), UiArt.Coin, "COINS", "PlayerMoneyText", spin: true, tappable: true);
 
         UiKit.Button(scene, "gameMode_1", "SINGLE MATCH", new Vector2(-5.1f, 2.0f), ModeButtonSize, Rgba.FromHex(0x2E9E4F));
         UiKit.Button(scene, "gameMode_2", "TWO PLAYERS", new Vector2(5.1f, 2.0f), ModeButtonSize, Rgba.FromHex(0x1E6FD0));
@@ -66,10 +68,12 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>A plate with an icon, a caption and a number; returns the number's object.</summary>
-    private static SceneObject StatusPanel(Scene scene, string name, Vector2 at, Texture icon, string caption, string numberName, bool spin)
+    private static SceneObject StatusPanel(Scene scene, string name, Vector2 at, Texture icon, string caption, string numberName, bool spin, bool tappable)
     {
-        var plate = UiKit.TappablePicture(scene, name, UiArt.Button(Rgba.FromHex(0x17304F)), at, new Vector2(6.6f, 1.9f));
-        _ = plate;
+        var face = UiArt.Button(Rgba.FromHex(0x17304F));
+        var size = new Vector2(6.6f, 1.9f);
+        if (tappable) UiKit.TappablePicture(scene, name, face, at, size);
+        else UiKit.Picture(scene, name, face, at, size);
         var picture = UiKit.Picture(scene, name + "Icon", icon, at + new Vector2(-2.3f, 0f), new Vector2(1.45f, 1.45f), z: UiKit.ButtonZ - 0.05f);
         if (spin) picture.Add(new Rotator { Speed = 90 });
         UiKit.Label(scene, name + "Caption", caption, at + new Vector2(-1.3f, 0.42f), 0.5f, Rgba.FromHex(0x9FB8D8), TextAlign.Left).KeepingLegible(StatusCaptionGrowth);

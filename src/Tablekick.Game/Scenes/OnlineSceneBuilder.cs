@@ -3,6 +3,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
 using Tablekick.Game.Art.Sounds;
 using Tablekick.Game.Scenes.Parts;
@@ -40,6 +41,8 @@ public static class OnlineSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
+        // The menu's banner stays up here; BACK and the notice along the bottom stay clear of it.
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
         UiKit.Label(scene, "OnlineTitle", "PLAY ONLINE", new Vector2(0, 7.3f), 1.5f, Gold);

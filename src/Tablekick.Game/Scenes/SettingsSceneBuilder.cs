@@ -2,6 +2,7 @@ using System.Numerics;
 using Tablekick.Engine;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Rendering;
+using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Art;
 using Tablekick.Game.Menus;
 using Tablekick.Game.Art.Sounds;
@@ -20,6 +21,8 @@ public static class SettingsSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Host.Camera.Frame(Vector2.Zero, View.X, View.Y);
+        // The menu's banner stays up here; the board's bottom and BACK stay clear of it.
+        scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = View.X, Height = View.Y });
         scene.Host.Camera.Background = Rgba.FromHex(0x0B1A33);
         UiKit.Backdrop(scene, UiArt.Background, new Vector2(48f, 27f));
 

@@ -202,6 +202,8 @@ public class MatchAdTests
     [InlineData("ShopFormation-sc", "Btn-Back")]
     [InlineData("Tournament-sc", "BtnExit")]
     [InlineData("Config-sc", "Btn-Back")]
+    [InlineData("Online-sc", "Btn-Back")]
+    [InlineData("Settings-sc", "SettingsBoard")]
     public void A_banner_left_up_from_the_menu_or_a_match_covers_no_menu_button(string scene, string lowest)
     {
         var store = SettingsStore.InMemory();
@@ -220,12 +222,18 @@ public class MatchAdTests
         Assert.True(banner.IsActive);
         float bannerTop = camera.WorldToScreen(banner.Position + new System.Numerics.Vector3(0f, banner.Scale.Y * 0.5f, 0f)).Y;
         var button = runner.Require(lowest);
-        float buttonBottom = camera.WorldToScreen(button.Position - new System.Numerics.Vector3(0f, button.Require<Tablekick.Engine.Physics.BoxCollider>().Size.Y * 0.5f, 0f)).Y;
+        // A button reaches as far as its collider; a board (no collider) as far as its picture.
+        var collider = button.Get<Tablekick.Engine.Physics.BoxCollider>();
+        float halfHeight = collider != null ? collider.Size.Y * 0.5f : button.Scale.Y * 0.5f;
+        float buttonBottom = camera.WorldToScreen(button.Position - new System.Numerics.Vector3(0f, halfHeight, 0f)).Y;
         Assert.True(buttonBottom <= bannerTop, lowest + " lies under the banner");
 
-        // And the button still answers a tap.
-        Assert.True(runner.Host.Physics.PickAt(new System.Numerics.Vector2(button.Position.X, button.Position.Y), out var hit));
-        Assert.Same(button, hit.Object);
+        // And a button still answers a tap.
+        if (collider != null)
+        {
+            Assert.True(runner.Host.Physics.PickAt(new System.Numerics.Vector2(button.Position.X, button.Position.Y), out var hit));
+            Assert.Same(button, hit.Object);
+        }
         runner.AssertNoErrors();
     }
 }

@@ -142,7 +142,7 @@ public class FramePassTests
     [Fact]
     public void A_move_watch_names_each_object_moved_by_a_script_or_by_physics_once_until_cleared()
     {
-        SceneObject? still = null, pushed = null, rolling = null;
+        SceneObject? still = null, pushed = null, rolling = null, ring = null;
         var runner = EngineFixture.Start(scene =>
         {
             still = scene.Create("Still");
@@ -150,6 +150,9 @@ public class FramePassTests
             rolling = scene.Create("Rolling");
             rolling.Add(new CircleCollider { Radius = 0.5f });
             rolling.Add(new RigidBody());
+            // A watched object may be followed too: both hear of its moves, before and after the watch stops.
+            ring = scene.Create("Ring");
+            ring.Add(new Follower { Target = rolling });
         });
         runner.RunFrames(1);
         var watch = new MoveWatch([still!, pushed!, rolling!]);
@@ -161,13 +164,19 @@ public class FramePassTests
         rolling!.Require<RigidBody>().Velocity = new Vector3(3, 0, 0);
         runner.RunFrames(2);
         Assert.Equal([1, 2], watch.Moved);
+        Assert.Equal(rolling.Position.X, ring!.Position.X);
         watch.Clear();
         rolling.SetActive(false);
         runner.RunFrames(1);
         Assert.Empty(watch.Moved); // nothing moved since
         watch.StopWatching();
         still!.Position = Vector3.One;
+        rolling.SetActive(true);
+        rolling.Position = new Vector3(5, 1, 0);
+        runner.RunFrames(1);
         Assert.Empty(watch.Moved);
+        Assert.True(rolling.Position.X >= 5f);
+        Assert.Equal(new Vector2(rolling.Position.X, rolling.Position.Y), new Vector2(ring.Position.X, ring.Position.Y));
         runner.AssertNoErrors();
     }
 

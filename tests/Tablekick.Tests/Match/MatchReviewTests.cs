@@ -132,9 +132,13 @@ public class MatchReviewTests
         var unit = Nearest(runner, "Player", SideOneUnit);
         runner.Press(unit.Position.X, unit.Position.Y);
         runner.RunFrames(1);
+        runner.Drag(unit.Position.X - 0.45f, unit.Position.Y);  // too short for a shot: the figure says so by its colour
+        runner.RunFrames(2);
+        Assert.Equal(("15%", PowerFigure.TooShortColor), (Label(runner, "PowerFigure"), FigureColor(runner)));
         runner.Drag(unit.Position.X - 1.5f, unit.Position.Y);   // half the longest pull
         runner.RunFrames(2);
         Assert.Equal("50%", Label(runner, "PowerFigure"));
+        Assert.Equal(Rgba.White, FigureColor(runner));
         runner.Drag(unit.Position.X - 4f, unit.Position.Y);     // past the longest pull
         runner.RunFrames(2);
         Assert.Equal("100%", Label(runner, "PowerFigure"));
@@ -154,6 +158,8 @@ public class MatchReviewTests
         runner.AssertNoErrors();
         keys.AssertNoErrors();
     }
+
+    private static Rgba FigureColor(GameRunner runner) => runner.Require("PowerFigure").Require<TextLabel>().Color;
 
     private static SceneObject Nearest(GameRunner runner, string side, Vector2 at) =>
         runner.Host.Scene.FindAllWithTag(side).OrderBy(u => Vector2.Distance(new Vector2(u.Position.X, u.Position.Y), at)).First();

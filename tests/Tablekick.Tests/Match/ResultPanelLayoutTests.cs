@@ -61,13 +61,17 @@ public class ResultPanelLayoutTests
         { "Game-sc", "FirstMatchHintText", 480, 270, 9f },   // as large as the screen's width lets its plate grow
         { "Game-sc", "ReplayCaption", 480, 270, 10.5f },     // as large as the room under the pitch lets it grow
         { "Penalty-sc", "KickCaption", 480, 270, 10.5f },
-        { "Game-sc", "PlayerOneName", 480, 270, 12f },
+        { "Game-sc", "PlayerOneName", 480, 270, 11f },     // as large as the room beside a two-figure score lets it grow
         { "Penalty-sc", "ShootOutTitle", 480, 270, 9.5f },
         { "Game-sc", "ResultTabBtn", 480, 270, 8.5f },     // as large as the tab's face leaves room for
         { "Game-sc", "SkipReplayBtn", 480, 270, 8.5f },
         { "Game-sc", "RestartBtn", 480, 270, 11f },        // the result's and the pause menu's way-out buttons
         { "Game-sc", "MenuBtn", 480, 270, 11f },
+        { "Game-sc", "StatsRow5", 480, 270, 9f },          // the STATS table, as far as its board leaves room
+        { "Game-sc", "StatsSideTwo4", 480, 270, 9f },
+        { "Game-sc", "StatsSideTwoHead", 480, 270, 9f },
         { "Game-sc", "GoalsTabBtn", 1280, 720, 0f },
+        { "Game-sc", "StatsRow0", 1280, 720, 0f },
         { "Game-sc", "MenuBtn", 1280, 720, 0f },
         { "Game-sc", "PlayerTwoName", 1280, 720, 0f },
         { "Game-sc", "TurnCaption", 1280, 720, 0f },

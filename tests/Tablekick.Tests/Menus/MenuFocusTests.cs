@@ -88,6 +88,26 @@ public class MenuFocusTests
         Assert.Equal(new HashSet<string> { "button_viewReward", "button_viewReward_close" }, seen);
     }
 
+    /// <summary>Walking the main menu's corners, the focus lands only on buttons that do something when pressed.</summary>
+    [Fact]
+    public void The_main_menus_focus_lands_only_on_buttons_that_answer()
+    {
+        string[] answered = ["gameMode_1", "gameMode_2", "gameMode_3", "gameMode_4", "Btn-Online", "Btn-01", "Btn-02", "Btn-03", "Btn-Settings", "Status_2"];
+        var runner = MenuTestKit.Start(SceneNames.Menu);
+        runner.RunSeconds(1.1);
+        var seen = new HashSet<string>();
+        foreach (var key in new[] { Key.Down, Key.Up, Key.Left, Key.Left, Key.Up, Key.Right, Key.Right, Key.Right, Key.Up,
+                     Key.Down, Key.Down, Key.Down, Key.Down, Key.Left, Key.Left, Key.Left, Key.Left, Key.Up, Key.Up, Key.Up, Key.Up })
+        {
+            runner.Key(key);
+            runner.RunFrames(2);
+            seen.Add(Focused(runner)!);
+        }
+        Assert.Subset(answered.ToHashSet(), seen);
+        Assert.Contains("Status_2", seen);
+        runner.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -10,19 +10,25 @@ namespace Tablekick.Game.Match.Cues;
 /// <summary>
 /// The pull's power as a figure beside the unit while a human aims (a share of the longest pull that counts,
 /// "0%" to "100%"), read from the aiming arrow so that every way of aiming shows it. "ShowPower" 0 hides it.
+/// A pull too short to be a shot reads in <see cref="TooShortColor"/>, so a release that shoots nothing is no surprise.
 /// </summary>
 public sealed class PowerFigure : Script
 {
     private static readonly Vector2 Offset = new(0f, 1.95f);
 
+    /// <summary>The figure's colour while the pull is shorter than the shortest shot.</summary>
+    public static readonly Rgba TooShortColor = new(255, 138, 128);
+
     private TextLabel? label;
     private SceneObject? arrow, circle;
     private ShapeRenderer? arrowRenderer;
     private int shown = int.MinValue;
+    private Rgba shotColor;
 
     protected override void OnCreate()
     {
         label = Owner.Get<TextLabel>();
+        shotColor = label?.Color ?? Rgba.White;
         arrow = Scene.FindWithTag("helperArrow");
         circle = Scene.FindWithTag("shootCircle");
         arrowRenderer = arrow?.Get<ShapeRenderer>();
@@ -47,6 +53,8 @@ public sealed class PowerFigure : Script
         int percent = (int)MathF.Round(Math.Clamp(pull / ShotForce.LongestPull, 0f, 1f) * 100f);
         var unit = circle.Position;
         Owner.Position = new Vector3(unit.X + Offset.X, unit.Y + Offset.Y, Owner.Position.Z);
+        // By the pull itself, not the rounded figure: a pull just short of the shortest shot reads "25%".
+        label.Color = pull < ShotController.ShortestShot ? TooShortColor : shotColor;
         if (percent == shown) return;
         shown = percent;
         label.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";

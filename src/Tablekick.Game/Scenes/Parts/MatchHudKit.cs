@@ -28,6 +28,7 @@ public static class MatchHudKit
     private const float BarLength = 7.3f;
     private static readonly Vector2 PauseButtonAt = new(19.2f, 11.05f);
     private const float PauseButtonSize = 1.9f;
+    private const float NameGrowth = 1.6f;
 
     // Panels.
     private static readonly Vector2 PanelButtonSize = new(6.2f, 1.9f);
@@ -58,9 +59,10 @@ public static class MatchHudKit
         var light = new Rgba(236, 242, 250);
         var playerOneName = UiKit.Label(scene, "PlayerOneName", "", new Vector2(-capX + 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Left, z - 0.1f);
         var playerTwoName = UiKit.Label(scene, "PlayerTwoName", "", new Vector2(capX - 1.2f, BoardCentre.Y), 0.62f, light, TextAlign.Right, z - 0.1f);
-        // The names ("Player_1", "CPU") have room to grow towards the scores in a small window.
-        playerOneName.Add(new MinimumTextSize());
-        playerTwoName.Add(new MinimumTextSize());
+        // The names ("Player_1", "CPU") have room to grow towards the scores in a small window, as far as a
+        // two-figure score leaves a gap.
+        playerOneName.Add(new MinimumTextSize { MaxGrowth = NameGrowth });
+        playerTwoName.Add(new MinimumTextSize { MaxGrowth = NameGrowth });
         var gold = new Rgba(255, 214, 90);
         var playerGoals = UiKit.Label(scene, "PlayerGoalsText", "0", new Vector2(-3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);
         var opponentGoals = UiKit.Label(scene, "OpponentGoalsText", "0", new Vector2(3.1f, BoardCentre.Y), 1.45f, gold, TextAlign.Center, z - 0.1f);

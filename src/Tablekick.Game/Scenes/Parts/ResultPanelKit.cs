@@ -40,6 +40,9 @@ public static class ResultPanelKit
     private const float StatsNameX = -9.3f;
     private const float StatsSideOneX = 3.4f;
     private const float StatsSideTwoX = 7.6f;
+    // The table's letters may grow this far in a small window: the two heads ("PLAYER 1", "PLAYER 2") then still
+    // stand apart, and the rows keep clear of each other and of the board's edges.
+    private const float StatsTextGrowth = 1.35f;
 
     private static readonly Vector2 ReplayCaptionAt = new(0f, -10.3f);
     private static readonly Vector2 ReplayCaptionPlate = new(21f, 1.45f);
@@ -121,8 +124,8 @@ public static class ResultPanelKit
         var head = new Rgba(255, 214, 90);
         var sideOneHead = UiKit.Label(scene, "StatsSideOneHead", "", new Vector2(StatsSideOneX, StatsHeadY), 0.7f, head, TextAlign.Center, z - 0.2f);
         var sideTwoHead = UiKit.Label(scene, "StatsSideTwoHead", "", new Vector2(StatsSideTwoX, StatsHeadY), 0.7f, head, TextAlign.Center, z - 0.2f);
-        sideOneHead.JoinGroup(holder);
-        sideTwoHead.JoinGroup(holder);
+        sideOneHead.KeepingLegible(StatsTextGrowth).JoinGroup(holder);
+        sideTwoHead.KeepingLegible(StatsTextGrowth).JoinGroup(holder);
 
         int rows = StatisticsView.Rows.Length;
         var sideOne = new TextLabel[rows];
@@ -130,11 +133,12 @@ public static class ResultPanelKit
         for (int i = 0; i < rows; i++)
         {
             float y = StatsFirstRowY - i * StatsRowStep;
-            UiKit.Label(scene, "StatsRow" + i, StatisticsView.Rows[i], new Vector2(StatsNameX, y), 0.6f, new Rgba(214, 224, 238), TextAlign.Left, z - 0.2f).JoinGroup(holder);
+            UiKit.Label(scene, "StatsRow" + i, StatisticsView.Rows[i], new Vector2(StatsNameX, y), 0.6f, new Rgba(214, 224, 238), TextAlign.Left, z - 0.2f)
+                .KeepingLegible(StatsTextGrowth).JoinGroup(holder);
             var one = UiKit.Label(scene, "StatsSideOne" + i, "", new Vector2(StatsSideOneX, y), 0.66f, Rgba.White, TextAlign.Center, z - 0.2f);
             var two = UiKit.Label(scene, "StatsSideTwo" + i, "", new Vector2(StatsSideTwoX, y), 0.66f, Rgba.White, TextAlign.Center, z - 0.2f);
-            one.JoinGroup(holder);
-            two.JoinGroup(holder);
+            one.KeepingLegible(StatsTextGrowth).JoinGroup(holder);
+            two.KeepingLegible(StatsTextGrowth).JoinGroup(holder);
             sideOne[i] = one.Require<TextLabel>();
             sideTwo[i] = two.Require<TextLabel>();
         }
