@@ -10,7 +10,10 @@ public sealed record BenchOptions
         Usage: Tablekick.Bench [options]   (build and run it in Release)
 
           --matches N          measured 90 s matches, headless (default 5)
-          --warmup N           matches played first and not measured, so the code is compiled (default 1)
+          --warmup N           matches played first and not measured (default 1); more follow, up to 300,
+                               until the JIT has gone quiet (2 s of play in which no match compiled more
+                               than 3 methods), so the measured matches run the code as a long session
+                               does, not the JIT's first tiers
           --mode M             0: a scripted side against the computer; 1: two scripted sides (default 0)
           --seed N             seed of the first match; match k uses seed + k (default 1)
           --window-seconds S   seconds each window loop is measured (default 4)
@@ -68,7 +71,7 @@ public sealed record BenchOptions
             o = name switch
             {
                 "--matches" => o with { Matches = Whole(name, Value(), 1, 1000) },
-                "--warmup" => o with { WarmupMatches = Whole(name, Value(), 0, 100) },
+                "--warmup" => o with { WarmupMatches = Whole(name, Value(), 0, SimulationBench.MaxWarmupMatches) },
                 "--mode" => o with { GameMode = Whole(name, Value(), 0, 1) },
                 "--seed" => o with { Seed = Whole(name, Value(), 0, 1_000_000) },
                 "--window-seconds" => o with { WindowSeconds = Number(name, Value(), 0.5, 600) },

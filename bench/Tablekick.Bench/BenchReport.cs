@@ -35,6 +35,7 @@ public sealed class BenchReport
         if (Simulation is { } s)
         {
             Row("matches measured (finished by their own rule)", s.Matches.ToString(Inv.Culture) + " (" + s.FinishedMatches.ToString(Inv.Culture) + "), mode " + s.GameMode.ToString(Inv.Culture));
+            Row("warm-up matches before them", s.WarmupMatches.ToString(Inv.Culture) + (s.CompilerSettled ? " (by then the JIT had gone quiet)" : " (the compiler was still at work)"));
             Row("frames, simulated seconds", s.Frames.ToString(Inv.Culture) + ", " + Inv.F(s.SimulatedSeconds, 1) + " s");
             Row("simulated seconds per wall second", Inv.F(s.SimulatedPerWallSecond, 0));
             Row("frame: mean / 99th percentile / max", Inv.F(s.MeanFrameMicroseconds, 2) + " / " + Inv.F(s.P99FrameMicroseconds, 2) + " / " + Inv.F(s.MaxFrameMicroseconds, 0) + " us");
@@ -49,6 +50,7 @@ public sealed class BenchReport
             Row("bodies in the game / in the bare world", s.BodiesInGame.ToString(Inv.Culture) + " / " + s.BodiesInBareWorld.ToString(Inv.Culture));
             Row("bare steps, mean per step", s.BareSteps.ToString(Inv.Culture) + ", " + Inv.F(s.BareStepMicroseconds, 2) + " us");
             Row("bare world: wall seconds, bytes per step", Inv.F(s.BareWallSeconds, 3) + " s, " + Inv.F(s.BareBytesPerStep, 1));
+            Row("frames with the bare steps first (foreseen wrong)", s.BareFirstFrames.ToString(Inv.Culture) + " (" + s.StepPredictionMisses.ToString(Inv.Culture) + ")");
             Row("our whole frames / the bare steps they contain", Inv.F(s.FrameToBareRatio, 2), "<= " + Inv.F(FrameToPhysicsLimit, 1) + Met(s.FrameToBareRatio <= FrameToPhysicsLimit));
         }
         else Row("skipped", SimulationSkipped ?? "");
@@ -129,6 +131,8 @@ public sealed class BenchReport
             {
                 j.WriteStartObject("simulation");
                 j.WriteNumber("matches", s.Matches);
+                j.WriteNumber("warmupMatches", s.WarmupMatches);
+                j.WriteBoolean("compilerSettled", s.CompilerSettled);
                 j.WriteNumber("finishedMatches", s.FinishedMatches);
                 j.WriteNumber("gameMode", s.GameMode);
                 j.WriteNumber("frames", s.Frames);
@@ -168,6 +172,8 @@ public sealed class BenchReport
                 j.WriteNumber("meanStepMicroseconds", Round(s.BareStepMicroseconds, 3));
                 j.WriteNumber("bytesPerStep", Round(s.BareBytesPerStep, 3));
                 j.WriteNumber("frameToBareRatio", Round(s.FrameToBareRatio, 3));
+                j.WriteNumber("bareFirstFrames", s.BareFirstFrames);
+                j.WriteNumber("stepPredictionMisses", s.StepPredictionMisses);
                 j.WriteEndObject();
             }
             else j.WriteString("simulation", "skipped: " + SimulationSkipped);

@@ -8,7 +8,16 @@ public sealed class FixedStepCounter
 {
     private float backlog;
 
-    public int StepsFor(float deltaTime, float step)
+    public int StepsFor(float deltaTime, float step) => Count(ref backlog, deltaTime, step);
+
+    /// <summary>The steps a frame of this length would hold, without counting it.</summary>
+    public int Peek(float deltaTime, float step)
+    {
+        float after = backlog;
+        return Count(ref after, deltaTime, step);
+    }
+
+    private static int Count(ref float backlog, float deltaTime, float step)
     {
         if (!(step > 0f)) return 0;
         int n = 0;

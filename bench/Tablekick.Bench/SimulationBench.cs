@@ -25,11 +25,7 @@ public static class SimulationBench
 
     public static SimulationResult Run(BenchOptions options, TextWriter progress)
     {
-        for (int w = 0; w < options.WarmupMatches; w++)
-        {
-            progress.WriteLine("simulation: warm-up match " + (w + 1).ToString(Inv.Culture) + " of " + options.WarmupMatches.ToString(Inv.Culture));
-            PlayOne(options, options.Seed + 1000 + w, null);
-        }
+        int warmups = WarmUp(options, progress, out bool settled);
 
         var totals = new Totals(options.Matches * (int)(95 / FrameSeconds));
         GC.Collect();
@@ -76,6 +72,10 @@ public static class SimulationBench
             BodiesInGame = totals.BodiesInGame,
             BodiesInBareWorld = totals.BodiesInBare,
             FrameToBareRatio = bare > 0 ? wall / bare : 0,
+            WarmupMatches = warmups,
+            CompilerSettled = settled,
+            BareFirstFrames = totals.BareFirstFrames,
+            StepPredictionMisses = totals.PredictionMisses,
             ShotsBySide1 = totals.Side1Shots,
             ShotsBySide2 = totals.Side2Shots,
             ShotsByComputer = totals.ComputerShots,
@@ -83,6 +83,38 @@ public static class SimulationBench
             GoalsOther = totals.OtherGoals,
         };
     }
+
+    /// <summary>
+    /// Plays the warm-up matches: at least the asked number, then on until the compiler has gone quiet: for
+    /// <see cref="QuietCompilerSeconds"/> of play no match compiled more than <see cref="StrayCompiles"/>
+    /// methods (a rare path met for the first time). Tiered compilation recompiles hot code in bursts, each
+    /// after a pause in compiling, for several seconds of play; a measure taken before they end times code the
+    /// JIT has not optimised yet, which a long session never runs. At most <see cref="MaxWarmupMatches"/>; a
+    /// native build compiles nothing at run time and stops at the asked number.
+    /// </summary>
+    private static int WarmUp(BenchOptions options, TextWriter progress, out bool settled)
+    {
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        long lastBurst = Stopwatch.GetTimestamp();
+        int played = 0;
+        settled = false;
+        while (played < MaxWarmupMatches && !(settled && played >= options.WarmupMatches))
+        {
+            played++;
+            progress.WriteLine("simulation: warm-up match " + played.ToString(Inv.Culture) + " (at least " + options.WarmupMatches.ToString(Inv.Culture) + ")");
+            PlayOne(options, options.Seed + 1000 + played - 1, null);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now - compiled > StrayCompiles) lastBurst = Stopwatch.GetTimestamp();
+            compiled = now;
+            settled = Stopwatch.GetElapsedTime(lastBurst).TotalSeconds >= QuietCompilerSeconds;
+        }
+        if (!settled) progress.WriteLine("simulation: the compiler was still at work after " + played.ToString(Inv.Culture) + " warm-up matches");
+        return played;
+    }
+
+    public const double QuietCompilerSeconds = 2.0;
+    public const int StrayCompiles = 3;
+    public const int MaxWarmupMatches = 300;
 
     public static bool MatchSceneExists()
     {
@@ -115,6 +147,17 @@ public static class SimulationBench
         int gen2AtSteady = 0;
         for (long f = 0; f < frames && !host.QuitRequested; f++)
         {
+            // Every other frame the bare world takes its steps first, so neither side always finds the physics
+            // code and data just warmed by the other.
+            bool bareFirst = (f & 1) == 0;
+            long bareBytes = mirror.StepBytes;
+            int predicted = 0;
+            if (bareFirst)
+            {
+                predicted = steps.Peek(FrameSeconds * host.Clock.TimeScale, host.Clock.FixedStep);
+                mirror.Step(predicted, host.Clock.FixedStep);
+            }
+
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.RunFrame(FrameSeconds);
@@ -122,8 +165,13 @@ public static class SimulationBench
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
             int n = steps.StepsFor(host.Clock.DeltaTime, host.Clock.FixedStep);
-            long bareBytes = mirror.StepBytes;
-            mirror.Step(n, host.Clock.FixedStep);
+            if (bareFirst && totals != null)
+            {
+                totals.BareFirstFrames++;
+                if (predicted != n) totals.PredictionMisses++;
+            }
+            // A frame whose time scale changed within it took other steps than foreseen: the rest are taken now.
+            mirror.Step(bareFirst ? n - predicted : n, host.Clock.FixedStep);
             bareBytes = mirror.StepBytes - bareBytes;
             mirror.Sync();
 
@@ -170,6 +218,7 @@ public static class SimulationBench
         public long AllBytes, SteadyBytes, SteadyBareBytes, SteadyMaxBytes, SteadyFrames;
         public long BareTicks, BareSteps, BareBytes;
         public int Gen2InPlay, Finished, BodiesInGame, BodiesInBare;
+        public long BareFirstFrames, PredictionMisses;
         public int Side1Shots, Side2Shots, ComputerShots, Side1Goals, OtherGoals;
     }
 }

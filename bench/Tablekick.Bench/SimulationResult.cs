@@ -34,6 +34,14 @@ public sealed record SimulationResult
     public int BodiesInGame { get; init; }
     public int BodiesInBareWorld { get; init; }
     public double FrameToBareRatio { get; init; }
+
+    /// <summary>Warm-up matches played before the measured ones, and whether the compiler had gone quiet by then.</summary>
+    public int WarmupMatches { get; init; }
+    public bool CompilerSettled { get; init; }
+
+    /// <summary>Frames in which the bare world stepped before the game's frame, and those of them whose steps were foreseen wrong.</summary>
+    public long BareFirstFrames { get; init; }
+    public long StepPredictionMisses { get; init; }
     public int ShotsBySide1 { get; init; }
     public int ShotsBySide2 { get; init; }
     public int ShotsByComputer { get; init; }

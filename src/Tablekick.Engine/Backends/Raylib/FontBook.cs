@@ -95,7 +95,7 @@ internal sealed class FontBook
     {
         font = RL.GetFontDefault();
         if (pixels == null) return false;
-        var texture = TextureUpload.Upload(pixels.Chain, PixelFormat.UncompressedGrayAlpha);
+        var texture = Upload(pixels.Chain);
         if (texture.Id == 0)
         {
             pixels.Free();
@@ -112,6 +112,24 @@ internal sealed class FontBook
             Glyphs = pixels.Glyphs,
         };
         return RL.IsFontValid(font);
+    }
+
+    /// <summary>The font's picture on the card: coverage only, or grey and alpha (also when coverage cannot be drawn after all).</summary>
+    private static Texture2D Upload(MipmapChain chain)
+    {
+        if (chain.BytesPerPixel == 2) return TextureUpload.Upload(chain, PixelFormat.UncompressedGrayAlpha);
+        var texture = TextureUpload.Upload(chain, PixelFormat.UncompressedGrayscale);
+        if (texture.Id == 0 || CoverageTexture.Apply(texture.Id)) return texture;
+        RL.UnloadTexture(texture);
+        using var greyAlpha = new MipmapChain(chain.Width, chain.Height, 2);
+        var from = chain.Bytes;
+        var to = greyAlpha.Bytes;
+        for (int i = 0; i < from.Length; i++)
+        {
+            to[2 * i] = 255;
+            to[2 * i + 1] = from[i];
+        }
+        return TextureUpload.Upload(greyAlpha, PixelFormat.UncompressedGrayAlpha);
     }
 
     /// <summary>

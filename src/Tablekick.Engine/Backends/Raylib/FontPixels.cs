@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Tablekick.Engine.Backends.Raylib;
 
 /// <summary>
-/// One font made as raylib's own loading makes it (glyphs rasterised, packed into one grey-and-alpha picture),
-/// with the picture's mipmaps, all without a window. The glyph tables belong to the font once uploaded.
+/// One font made as raylib's own loading makes it (glyphs rasterised, packed into one picture), with the picture's
+/// mipmaps, all without a window: its coverage alone where the window can draw it so (<see cref="CoverageTexture"/>),
+/// else raylib's grey and alpha. The glyph tables belong to the font once uploaded.
 /// </summary>
 internal sealed unsafe class FontPixels
 {
@@ -21,7 +22,7 @@ internal sealed unsafe class FontPixels
     public Rectangle* Recs { get; }
     public int GlyphCount { get; }
 
-    /// <summary>The atlas and its smaller levels, two bytes a pixel; disposed once uploaded.</summary>
+    /// <summary>The atlas and its smaller levels, one byte a pixel (coverage) or two (grey and alpha); disposed once uploaded.</summary>
     public MipmapChain Chain { get; }
 
     /// <summary>Null when the file holds no usable font.</summary>
@@ -55,8 +56,20 @@ internal sealed unsafe class FontPixels
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        var chain = new MipmapChain(atlas.Width, height, 2);
-        new ReadOnlySpan<byte>(atlas.Data, chain.Width * chain.Height * 2).CopyTo(chain.Bytes);
+        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2);
+        MipmapChain chain;
+        if (CoverageTexture.Available)
+        {
+            // The grey is white throughout: the alpha alone says it all.
+            chain = new MipmapChain(atlas.Width, height, 1);
+            var coverage = chain.Bytes;
+            for (int i = 0; i < atlas.Width * height; i++) coverage[i] = greyAlpha[2 * i + 1];
+        }
+        else
+        {
+            chain = new MipmapChain(atlas.Width, height, 2);
+            greyAlpha.CopyTo(chain.Bytes);
+        }
         RL.UnloadImage(atlas);
         chain.Build();
         return new FontPixels(glyphs, recs, codepoints.Length, chain);
