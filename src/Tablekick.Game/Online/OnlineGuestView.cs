@@ -32,6 +32,9 @@ public sealed class OnlineGuestView : Script
     public required Texture[] ResultPictures { get; init; }
     public required SceneObject WaitingText { get; init; }
 
+    /// <summary>The result panel's tabs that the guest's panel does not offer.</summary>
+    public static readonly string[] GuestlessTabs = ["ResultTabBtn", "StatsTabBtn", "GoalsTabBtn"];
+
     private readonly SnapshotBuffer buffer = new();
     private readonly SnapshotOrder snapshots = new();
     private readonly EventOrder events = new();
@@ -67,6 +70,10 @@ public sealed class OnlineGuestView : Script
         State.RemoteSide = SideTags.Player;
         State.SendShot = SendShot;
         State.GameMode = 1;
+
+        // The match's figures and its goals' replays are kept on the host, which plays the match; this side has
+        // neither, so its result panel offers the result alone rather than empty figures and no goals.
+        foreach (var tab in GuestlessTabs) Scene.FindIncludingInactive(tab)?.SetActive(false);
 
         lastBall = Ball.Position;
         Link.Received += OnMessage;

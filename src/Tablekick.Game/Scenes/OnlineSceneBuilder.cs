@@ -31,6 +31,14 @@ public static class OnlineSceneBuilder
     private static readonly Rgba Slate = Rgba.FromHex(0x34495E);
     private static readonly Vector2 KeySize = new(1.6f, 1.25f);
 
+    // How far letters may grow in a small window before they reach the next control or their plate's edge.
+    private const float KeyTextGrowth = 1.5f;       // a keypad key's figure
+    private const float WideKeyTextGrowth = 1.4f;   // "CONNECT" on its key
+    private const float FoundCaptionGrowth = 1.15f; // "GAMES ON THIS NETWORK", between the plate's rim and the keypad
+    private const float CaptionGrowth = 1.3f;       // "OR TYPE HOST:PORT" and the games found, left of the keypad
+    private const float TextGrowth = 1.4f;          // the plates' lines, the team's and the formation's names
+    private const float OtherGrowth = 1.25f;        // the other player's lines and the same-team note, between the flag and READY
+
     /// <summary>The keypad's keys: the character each types, and the object name a script taps.</summary>
     public static readonly ImmutableArray<(string Text, string Name)> Keys = [
         ("1", "OnlineKey_1"), ("2", "OnlineKey_2"), ("3", "OnlineKey_3"), (".", "OnlineKey_Dot"),
@@ -51,27 +59,28 @@ public static class OnlineSceneBuilder
         var hostButton = UiKit.Button(scene, "OnlineHost", "HOST", new Vector2(-7.6f, 4.6f), new Vector2(8f, 2f), Green);
         var joinButton = UiKit.Button(scene, "OnlineJoin", "JOIN", new Vector2(7.6f, 4.6f), new Vector2(8f, 2f), Blue);
         var hostPlate = UiKit.Panel(scene, "OnlineHostPlate", new Vector2(-7.6f, -0.6f), new Vector2(13.5f, 7.6f));
-        var hostInfo = UiKit.Label(scene, "OnlineHostInfo", "Host a game here: the other player\njoins this machine's address.", new Vector2(-7.6f, -0.4f), 0.55f, Rgba.White);
+        var hostInfo = UiKit.Label(scene, "OnlineHostInfo", "Host a game here: the other player\njoins this machine's address.", new Vector2(-7.6f, -0.4f), 0.55f, Rgba.White).KeepingLegible(TextGrowth);
         var joinPlate = UiKit.Panel(scene, "OnlineJoinPlate", new Vector2(7.6f, -0.6f), new Vector2(13.5f, 7.6f));
-        var foundCaption = UiKit.Label(scene, "OnlineFoundCaption", "GAMES ON THIS NETWORK", new Vector2(4.1f, 2.7f), 0.42f, Caption);
+        var foundCaption = UiKit.Label(scene, "OnlineFoundCaption", "GAMES ON THIS NETWORK", new Vector2(4.1f, 2.7f), 0.42f, Caption).KeepingLegible(FoundCaptionGrowth);
         var games = new SceneObject[ListedGames];
         for (int i = 0; i < games.Length; i++)
         {
             games[i] = UiKit.Button(scene, "OnlineGame_" + (i + 1), "", new Vector2(3.9f, 1.6f - i * 1.45f), new Vector2(5.6f, 1.2f), Slate, textSize: 0.5f);
             games[i].Add(new TextLabel { Text = "", Size = 0.42f, Color = Rgba.White, DepthBias = -0.01f });
+            games[i].GrowingLetters(CaptionGrowth);
         }
         // While a search has found nothing yet, the empty list says that it is looking.
         var searching = UiKit.Label(scene, "OnlineSearching", "", new Vector2(3.9f, 1.6f), 0.45f, Rgba.White);
-        var addressCaption = UiKit.Label(scene, "OnlineAddressCaption", "OR TYPE HOST:PORT", new Vector2(4.1f, -2.8f), 0.42f, Caption);
+        var addressCaption = UiKit.Label(scene, "OnlineAddressCaption", "OR TYPE HOST:PORT", new Vector2(4.1f, -2.8f), 0.42f, Caption).KeepingLegible(CaptionGrowth);
         var address = UiKit.Label(scene, "OnlineAddress", "_", new Vector2(4.1f, -3.6f), 0.6f, Rgba.White);
         var keys = new List<SceneObject>();
         for (int i = 0; i < Keys.Length; i++)
         {
             var at = new Vector2(9.5f + (i % 4) * 1.75f - 1.75f, 2.2f - (i / 4) * 1.45f);
-            keys.Add(UiKit.Button(scene, Keys[i].Name, Keys[i].Text, at, KeySize, Slate));
+            keys.Add(UiKit.Button(scene, Keys[i].Name, Keys[i].Text, at, KeySize, Slate).GrowingLetters(KeyTextGrowth));
         }
-        keys.Add(UiKit.Button(scene, "OnlineKey_Del", "DEL", new Vector2(8.6f, -2.2f), new Vector2(3.4f, 1.25f), Slate, textSize: 0.55f));
-        keys.Add(UiKit.Button(scene, "OnlineConnect", "CONNECT", new Vector2(12.1f, -2.2f), new Vector2(3.4f, 1.25f), Green, textSize: 0.5f));
+        keys.Add(UiKit.Button(scene, "OnlineKey_Del", "DEL", new Vector2(8.6f, -2.2f), new Vector2(3.4f, 1.25f), Slate, textSize: 0.55f).GrowingLetters(WideKeyTextGrowth));
+        keys.Add(UiKit.Button(scene, "OnlineConnect", "CONNECT", new Vector2(12.1f, -2.2f), new Vector2(3.4f, 1.25f), Green, textSize: 0.5f).GrowingLetters(WideKeyTextGrowth));
         foreach (var member in new[] { hostButton, joinButton, hostPlate, hostInfo, joinPlate, foundCaption, searching, addressCaption, address }.Concat(games).Concat(keys))
             member.JoinGroup(lobby);
 
@@ -79,31 +88,31 @@ public static class OnlineSceneBuilder
         var members = new List<SceneObject>
         {
             UiKit.Panel(scene, "OnlineSetupPlate", new Vector2(-7.2f, 0f), new Vector2(13f, 11.5f)),
-            UiKit.Label(scene, "OnlineYouCaption", "YOUR TEAM", new Vector2(-7.2f, 4.9f), 0.6f, Gold),
+            UiKit.Label(scene, "OnlineYouCaption", "YOUR TEAM", new Vector2(-7.2f, 4.9f), 0.6f, Gold).KeepingLegible(TextGrowth),
             UiKit.TappablePicture(scene, "OnlineTeamPrev", ArrowArt.Left, new Vector2(-11.2f, 2.3f), new Vector2(1.5f, 1.5f)),
             UiKit.TappablePicture(scene, "OnlineTeamNext", ArrowArt.Right, new Vector2(-3.2f, 2.3f), new Vector2(1.5f, 1.5f)),
-            UiKit.Label(scene, "OnlineFormationCaption", "FORMATION", new Vector2(-7.2f, -1.3f), 0.42f, Caption),
+            UiKit.Label(scene, "OnlineFormationCaption", "FORMATION", new Vector2(-7.2f, -1.3f), 0.42f, Caption).KeepingLegible(TextGrowth),
             UiKit.TappablePicture(scene, "OnlineFormationPrev", ArrowArt.Left, new Vector2(-11.2f, -2.2f), new Vector2(1.2f, 1.2f)),
             UiKit.TappablePicture(scene, "OnlineFormationNext", ArrowArt.Right, new Vector2(-3.2f, -2.2f), new Vector2(1.2f, 1.2f)),
             UiKit.Panel(scene, "OnlineOtherPlate", new Vector2(7.2f, 1.4f), new Vector2(13f, 8.7f)),
         };
         var teamPicture = UiKit.Picture(scene, "OnlineTeamPicture", TeamArt.Flag(0), new Vector2(-7.2f, 2.3f), new Vector2(3f, 3f));
-        var teamName = UiKit.Label(scene, "OnlineTeamName", TeamArt.Name(0), new Vector2(-7.2f, 0.2f), 0.6f, Rgba.White);
-        var formation = UiKit.Label(scene, "OnlineFormationName", FormationNames.Name(0), new Vector2(-7.2f, -2.2f), 0.6f, Rgba.White);
-        var length = UiKit.Button(scene, "OnlineLength", "LENGTH", new Vector2(-7.2f, -4.2f), new Vector2(7f, 1.3f), Slate, textSize: 0.5f);
-        var otherCaption = UiKit.Label(scene, "OnlineOtherCaption", "THE OTHER PLAYER", new Vector2(7.2f, 4.9f), 0.6f, Gold);
+        var teamName = UiKit.Label(scene, "OnlineTeamName", TeamArt.Name(0), new Vector2(-7.2f, 0.2f), 0.6f, Rgba.White).KeepingLegible(TextGrowth);
+        var formation = UiKit.Label(scene, "OnlineFormationName", FormationNames.Name(0), new Vector2(-7.2f, -2.2f), 0.6f, Rgba.White).KeepingLegible(TextGrowth);
+        var length = UiKit.Button(scene, "OnlineLength", "LENGTH", new Vector2(-7.2f, -4.2f), new Vector2(7f, 1.3f), Slate, textSize: 0.5f).GrowingLetters(TextGrowth);
+        var otherCaption = UiKit.Label(scene, "OnlineOtherCaption", "THE OTHER PLAYER", new Vector2(7.2f, 4.9f), 0.6f, Gold).KeepingLegible(TextGrowth);
         var otherPicture = UiKit.Picture(scene, "OnlineOtherPicture", TeamArt.Flag(0), new Vector2(7.2f, 2.3f), new Vector2(3f, 3f));
-        var other = UiKit.Label(scene, "OnlineOther", "", new Vector2(7.2f, -0.6f), 0.55f, Rgba.White);
+        var other = UiKit.Label(scene, "OnlineOther", "", new Vector2(7.2f, -0.6f), 0.55f, Rgba.White).KeepingLegible(OtherGrowth);
         // Both players may pick the same team; then only the discs' rims tell the sides apart, and this says so.
-        var sameTeam = UiKit.Label(scene, "OnlineSameTeam", "", new Vector2(7.2f, -3.55f), 0.45f, Gold);
+        var sameTeam = UiKit.Label(scene, "OnlineSameTeam", "", new Vector2(7.2f, -3.55f), 0.45f, Gold).KeepingLegible(OtherGrowth);
         var ready = UiKit.Button(scene, "OnlineReady", "READY", new Vector2(7.2f, -5.3f), new Vector2(8f, 2f), Green);
         var start = UiKit.Button(scene, "OnlineStart", "START", new Vector2(7.2f, -5.3f), new Vector2(8f, 2f), Green);
         members.AddRange([teamPicture, teamName, formation, length, otherCaption, otherPicture, other, sameTeam, ready, start]);
         foreach (var member in members) member.JoinGroup(setup);
         setup.SetActive(false);
 
-        var notice = UiKit.Label(scene, "OnlineNotice", "", new Vector2(1.5f, -7.4f), 0.5f, Gold);
-        UiKit.Button(scene, "Btn-Back", "BACK", new Vector2(-12.4f, -7.3f), new Vector2(5f, 1.6f), Rgba.FromHex(0x5D6D7E));
+        var notice = UiKit.Label(scene, "OnlineNotice", "", new Vector2(1.5f, -7.4f), 0.5f, Gold).KeepingLegible(TextGrowth);
+        UiKit.Button(scene, "Btn-Back", "BACK", new Vector2(-12.4f, -7.3f), new Vector2(5f, 1.6f), Rgba.FromHex(0x5D6D7E)).GrowingLetters(KeyTextGrowth);
 
         var controller = scene.Create("_OnlineController");
         controller.Add(new AudioSource());

@@ -8,6 +8,7 @@ using Tablekick.Game.Common;
 using Tablekick.Game.Menus;
 using Tablekick.Game.Scenes;
 using Tablekick.Game.Settings;
+using Tablekick.Game.Ui;
 
 namespace Tablekick.Game.Tournament;
 
@@ -86,7 +87,7 @@ public sealed class TournamentManager : MenuControllerBase
             ResetTournamentSettings();
             Scenes.Reload();
         }
-        if (Input.WasKeyPressed(Key.Escape)) Scenes.Load(SceneNames.Menu);
+        if (PlayerKeys.BackPressed(Input)) Scenes.Load(SceneNames.Menu);
         if (DevKeys && Input.WasKeyPressed(Key.P)) PrintTeams();
     }
 

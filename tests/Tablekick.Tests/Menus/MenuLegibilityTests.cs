@@ -7,7 +7,7 @@ namespace Tablekick.Tests.Menus;
 /// <summary>
 /// The menus' small letters stay legible in a small window (the settings' rows on their own screen and as the
 /// pause panel over a match, the main menu's small buttons and captions, the shops' cards, the tournament's
-/// bracket) and keep their built size in a large one.
+/// bracket, the ONLINE screen) and keep their built size in a large one.
 /// </summary>
 public class MenuLegibilityTests
 {
@@ -32,6 +32,14 @@ public class MenuLegibilityTests
         { "Tournament-sc", "LevelA5Name", 480, 270, 9.5f },     // as far as the place beneath allows
         { "Tournament-sc", "InfoText", 480, 270, 10f },
         { "Tournament-sc", "LevelA0Name", 720, 1280, 11.5f },   // a tall window: the width sets the scale
+        { "Online-sc", "OnlineKey_7", 480, 270, 10f },        // the ONLINE screen's keypad, captions and lines
+        { "Online-sc", "OnlineConnect", 480, 270, 9f },
+        { "Online-sc", "OnlineAddressCaption", 480, 270, 7.5f },
+        { "Online-sc", "OnlineHostInfo", 480, 270, 10f },
+        { "Online-sc", "OnlineFormationName", 480, 270, 11.5f },
+        { "Online-sc", "OnlineSameTeam", 480, 270, 7.5f },
+        { "Online-sc", "OnlineKey_7", 1280, 720, 0f },
+        { "Online-sc", "OnlineHostInfo", 1280, 720, 0f },
         { "Menu-sc", "Btn-01", 1280, 720, 0f },
         { "Menu-sc", "Status_2Caption", 1280, 720, 0f },
         { "ShopTeam-sc", "shopItem_1Kind", 1920, 1080, 0f },

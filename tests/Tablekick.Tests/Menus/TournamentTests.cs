@@ -206,8 +206,10 @@ public class TournamentTests
         Assert.Equal(300, runner.Store.GetInt(SettingsKeys.PlayerMoney));
     }
 
-    [Fact]
-    public void The_back_key_leaves_the_tournament_stored_and_the_setup_resumes_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_leaves_the_tournament_stored_and_the_setup_resumes_it(bool gamepad)
     {
         var runner = Bracket(s =>
         {
@@ -217,7 +219,8 @@ public class TournamentTests
         runner.Key(Key.W);
         runner.RunFrames(3);
         var slots = Slots(runner.Store);
-        runner.Key(Key.Escape);
+        if (gamepad) runner.Pad(Tablekick.Engine.Input.PadButton.B);
+        else runner.Key(Key.Escape);
         runner.RunFrames(3);
         Assert.Equal(SceneNames.Menu, Scene(runner));
         Assert.Equal(1, runner.Store.GetInt(SettingsKeys.TournamentLevel));
