@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tablekick.Game.Match.Replay;
@@ -28,11 +29,9 @@ public sealed class PieceTrack
     private readonly Vector3[] newest;
     private int start;
     private int count;
-    // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too), in a list
-    // with a flag each so that one told twice is listed once.
+    // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too).
     private readonly bool[] maybeMoved;
-    private readonly int[] maybeMovedList;
-    private int maybeMovedCount;
+    private bool anyMaybeMoved;
 
     public PieceTrack(int pieces, float keepSeconds)
     {
@@ -48,7 +47,6 @@ public sealed class PieceTrack
         oldest = new Vector3[pieces];
         newest = new Vector3[pieces];
         maybeMoved = new bool[pieces];
-        maybeMovedList = new int[pieces];
     }
 
     public int Pieces => pieces;
@@ -96,37 +94,51 @@ public sealed class PieceTrack
         for (int i = 0; i < mayHaveMoved.Length; i++)
         {
             int p = mayHaveMoved[i];
-            if ((uint)p >= (uint)pieces) throw new ArgumentOutOfRangeException(nameof(mayHaveMoved), p, "No such piece.");
-            if (maybeMoved[p]) continue;
+            if ((uint)p >= (uint)pieces) NoSuchPiece(p);
             maybeMoved[p] = true;
-            maybeMovedList[maybeMovedCount++] = p;
+            anyMaybeMoved = true;
         }
         if (!Due(time)) return false;
         int from = BeginSample(time, where, board);
         int n = 0;
-        if (count > 0)
+        if (count > 0 && anyMaybeMoved)
         {
             // In piece order, as a full compare would find them.
-            var listed = maybeMovedList.AsSpan(0, maybeMovedCount);
-            if (listed.Length > 1) listed.Sort();
-            for (int i = 0; i < listed.Length; i++) NoteChange(listed[i], where, from, ref n);
+            var flags = maybeMoved;
+            for (int p = 0; p < flags.Length; p++)
+            {
+                if (!flags[p]) continue;
+                flags[p] = false;
+                NoteChange(p, where, from, ref n);
+            }
+            anyMaybeMoved = false;
         }
-        ClearMaybeMoved();
+        else ClearMaybeMoved();
         EndSample(from, n);
         return true;
     }
 
     private void CheckLength(ReadOnlySpan<Vector3> where)
     {
-        if (where.Length != pieces) throw new ArgumentException("Expected " + pieces + " positions, got " + where.Length + ".", nameof(where));
+        if (where.Length != pieces) WrongLength(where.Length);
     }
+
+    // Thrown from here so that the every-frame path stays short.
+    [DoesNotReturn]
+    private void WrongLength(int length) =>
+        throw new ArgumentException("Expected " + pieces + " positions, got " + length + ".", "where");
+
+    [DoesNotReturn]
+    private static void NoSuchPiece(int piece) =>
+        throw new ArgumentOutOfRangeException("mayHaveMoved", piece, "No such piece.");
 
     private bool Due(double time) => count == 0 || time >= Newest + SampleSeconds * 0.999;
 
     private void ClearMaybeMoved()
     {
-        for (int i = 0; i < maybeMovedCount; i++) maybeMoved[maybeMovedList[i]] = false;
-        maybeMovedCount = 0;
+        if (!anyMaybeMoved) return;
+        Array.Clear(maybeMoved);
+        anyMaybeMoved = false;
     }
 
     /// <summary>Opens the sample's slot; the first sample is the whole of the oldest places and has no changes of its own.</summary>
