@@ -17,6 +17,7 @@ public static class MessageCodec
     private const int ShotIntentBytes = 12;
     private const int SnapshotBytes = 27 + SnapshotMessage.PieceCount * PieceBytes;
     private const int EventBytes = 13;
+    private const int PauseRequestBytes = 3;
 
     public static byte[] Write(OnlineMessage message)
     {
@@ -50,6 +51,7 @@ public static class MessageCodec
                 return data;
             }
             case SnapshotMessage m: return WriteSnapshot(m);
+            case PauseRequestMessage m: return [(byte)MessageType.PauseRequest, m.Paused ? (byte)1 : (byte)0, (byte)m.Number];
             case EventMessage m:
             {
                 var data = new byte[EventBytes];
@@ -83,7 +85,8 @@ public static class MessageCodec
         span[16] = (byte)m.GuestGoals;
         BinaryPrimitives.WriteSingleLittleEndian(span[17..], m.HostBar);
         BinaryPrimitives.WriteSingleLittleEndian(span[21..], m.GuestBar);
-        // Two spare bytes keep the pieces on a round offset.
+        span[25] = (byte)m.GuestPause;
+        // A spare byte keeps the pieces on a round offset.
         int at = 27;
         foreach (var p in m.Pieces)
         {
@@ -108,11 +111,13 @@ public static class MessageCodec
         {
             case MessageType.Hello when !fromHost: return ReadHello(data, out message, out problem);
             case MessageType.ShotIntent when !fromHost: return ReadShotIntent(data, out message, out problem);
+            case MessageType.PauseRequest when !fromHost: return ReadPauseRequest(data, out message, out problem);
             case MessageType.HostSetup when fromHost: return ReadHostSetup(data, out message, out problem);
             case MessageType.Welcome when fromHost: return ReadWelcome(data, out message, out problem);
             case MessageType.Snapshot when fromHost: return ReadSnapshot(data, out message, out problem);
             case MessageType.Event when fromHost: return ReadEvent(data, out message, out problem);
-            case MessageType.Hello or MessageType.ShotIntent or MessageType.HostSetup or MessageType.Welcome or MessageType.Snapshot or MessageType.Event:
+            case MessageType.Hello or MessageType.ShotIntent or MessageType.HostSetup or MessageType.Welcome or MessageType.Snapshot or MessageType.Event
+                or MessageType.PauseRequest:
                 return Fail("a " + type + " message, which the " + (fromHost ? "host" : "guest") + " never sends", out problem);
             default:
                 return Fail("a message of unknown type " + data[0], out problem);
@@ -158,6 +163,15 @@ public static class MessageCodec
         return true;
     }
 
+    private static bool ReadPauseRequest(ReadOnlySpan<byte> d, out OnlineMessage? message, out string problem)
+    {
+        message = null;
+        if (!Length(d, PauseRequestBytes, out problem) || !Flag(d[1], "pause", out bool paused, out problem)) return false;
+        if (d[2] == 0) return Fail("a pause request numbered 0", out problem);
+        message = new PauseRequestMessage(paused, d[2]);
+        return true;
+    }
+
     private static bool ReadShotIntent(ReadOnlySpan<byte> d, out OnlineMessage? message, out string problem)
     {
         message = null;
@@ -189,7 +203,9 @@ public static class MessageCodec
         if (clock < 0 || clock > ProtocolLimits.MaxClock) return Fail("a snapshot with clock " + clock, out problem);
         if (d[15] > ProtocolLimits.MaxGoals || d[16] > ProtocolLimits.MaxGoals) return Fail("a snapshot with an impossible score", out problem);
         if (!Fraction(hostBar) || !Fraction(guestBar)) return Fail("a snapshot with a time bar out of range", out problem);
-        if (d[25] != 0 || d[26] != 0) return Fail("a snapshot with its spare bytes set", out problem);
+        if (d[26] != 0) return Fail("a snapshot with its spare byte set", out problem);
+        if ((d[25] != 0) != ((flags & SnapshotFlags.PausedByGuest) != 0) || ((flags & SnapshotFlags.PausedByGuest) != 0 && (flags & SnapshotFlags.Paused) == 0))
+            return Fail("a snapshot whose guest's pause does not match its flags", out problem);
 
         var pieces = new PieceState[SnapshotMessage.PieceCount];
         int at = 27;
@@ -204,7 +220,7 @@ public static class MessageCodec
             if (!Flag(d[at + 12], "active", out bool active, out problem)) return false;
             pieces[i] = new PieceState(x, y, angle, active);
         }
-        message = new SnapshotMessage(sequence, hostTime, turn, holder, flags, clock, d[15], d[16], hostBar, guestBar, pieces);
+        message = new SnapshotMessage(sequence, hostTime, turn, holder, flags, clock, d[15], d[16], hostBar, guestBar, pieces, d[25]);
         problem = "";
         return true;
     }

@@ -7,6 +7,7 @@ using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Ball;
 using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
@@ -20,7 +21,8 @@ namespace Tablekick.Game.Online;
 /// The guest's side of an online match. Nothing is simulated here: the match's own rule scripts are switched
 /// off and physics does not step; the pieces, the clock, the score and the turn are drawn from the host's
 /// snapshots (blended, a little behind), the sounds and the goal banner come from its events, and the guest's
-/// own aim is drawn here and sent as an intent when it lets go in its turn.
+/// own aim is drawn here and sent as an intent when it lets go in its turn. The guest's pause asks the host to
+/// pause the match for both; until the host's snapshots say it has, the guest's pause menu says the match goes on.
 /// </summary>
 public sealed class OnlineGuestView : Script
 {
@@ -48,6 +50,14 @@ public sealed class OnlineGuestView : Script
     private MatchManager? matchManager;
     private Vector3 lastBall;
     private double longestGap;
+    private PauseManager? pauseManager;
+    private bool askedPause;
+    private int pauseNumber;
+    private bool hostTookPause;
+    private double askedAt;
+
+    /// <summary>How long a pause request may take to show in the host's snapshots before the guest is told it did not.</summary>
+    public const double PauseAnswerSeconds = 0.5;
 
     protected override void OnCreate()
     {
@@ -70,6 +80,8 @@ public sealed class OnlineGuestView : Script
         State.RemoteSide = SideTags.Player;
         State.SendShot = SendShot;
         State.GameMode = 1;
+        pauseManager = Scene.Find("PauseManager")?.Get<PauseManager>();
+        if (pauseManager != null) pauseManager.PlayerToggled = AskPause;
 
         // The match's figures and its goals' replays are kept on the host, which plays the match; this side has
         // neither, so its result panel offers the result alone rather than empty figures and no goals.
@@ -85,6 +97,7 @@ public sealed class OnlineGuestView : Script
 
     protected override void OnDestroyed()
     {
+        if (pauseManager != null) pauseManager.PlayerToggled = null;
         Link.Received -= OnMessage;
         Link.Resumed -= OnResumed;
         Time.FixedStep = fixedStep;
@@ -95,6 +108,16 @@ public sealed class OnlineGuestView : Script
         snapshots.Reset();
         buffer.Clear();
         events.Reset();
+    }
+
+    /// <summary>The guest's own pause or resume: the host decides, and its snapshots tell.</summary>
+    private void AskPause(bool paused)
+    {
+        if (paused) pauseNumber = pauseNumber % 255 + 1;
+        askedPause = paused;
+        hostTookPause = false;
+        askedAt = Time.RealTime;
+        if (!ended) Link.Session.Send(new PauseRequestMessage(paused, pauseNumber));
     }
 
     private void SendShot(int unit, Vector2 pull)
@@ -141,11 +164,32 @@ public sealed class OnlineGuestView : Script
 
         bool waiting = Link.Wait.IsWaiting;
         bool left = Link.PlayerLeft;
-        bool paused = view != null && (view.Flags & SnapshotFlags.Paused) != 0 && !ended;
-        WaitingText.SetActive(waiting || left || paused);
+        // The pause as the host has it now, not as the blended view a little behind shows it.
+        var newest = buffer.Newest;
+        bool hostPaused = newest != null && (newest.Flags & SnapshotFlags.Paused) != 0 && !ended;
+        bool byGuest = hostPaused && newest!.GuestPause != 0;
+        bool mine = byGuest && newest!.GuestPause == pauseNumber;
+        bool menuOpen = pauseManager is { CurrentPage: PauseManager.Page.PAUSE };
+        if (menuOpen && askedPause)
+        {
+            if (mine) hostTookPause = true;
+            else if (hostTookPause)
+            {
+                // The host's resume ended the guest's pause: the guest's menu closes with it.
+                askedPause = false;
+                hostTookPause = false;
+                Log.Write("Online: the host resumed the match");
+                pauseManager!.UnPauseGame();
+                menuOpen = false;
+            }
+        }
+        bool goesOn = menuOpen && !hostPaused && !ended && now - askedAt >= PauseAnswerSeconds;
+        WaitingText.SetActive(waiting || left || hostPaused || goesOn);
+        OnlineMatchKit.PlaceLine(WaitingText, menuOpen);
         if (left) SetText(WaitingText, OnlineLink.LeftLine);
         else if (waiting) SetText(WaitingText, OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
-        else if (paused) SetText(WaitingText, OnlineTexts.PausedByHost);
+        else if (goesOn) SetText(WaitingText, OnlineTexts.MatchGoesOn);
+        else if (hostPaused) SetText(WaitingText, byGuest ? OnlineTexts.PausedByYou : OnlineTexts.PausedByHost);
     }
 
     private void Show(SnapshotMessage view)
