@@ -85,6 +85,8 @@ public sealed class BenchReport
                     Row("published game / published bare window drawing a picture and text", Inv.F(u.PublishedToBareDrawing, 2) + " (" + Inv.F(pd.Seconds, 3) + " s, best " + Inv.F(pd.BestSeconds, 3) + ")", "none, informative");
                 Row("published: peak memory at the first frame, game / bare", Inv.F(p.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.PeakKilobytes / 1024.0, 1) + " MiB");
                 Row("published: peak memory ratio", Inv.F(u.PeakPublishedToBare, 2), "<= " + Inv.F(PeakPublishedToBareLimit, 1) + Met(u.PeakPublishedToBare <= PeakPublishedToBareLimit));
+                if (u.PublishedBareDrawing is { } pdm)
+                    Row("published: peak memory ratio to the bare window drawing a picture and text", Inv.F(u.PeakPublishedToBareDrawing, 2) + " (" + Inv.F(pdm.PeakKilobytes / 1024.0, 1) + " MiB)", "none, informative");
                 Row("published: peak memory over " + u.FramesPerRun.ToString(Inv.Culture) + " frames, game / bare", Inv.F(p.RunPeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.RunPeakKilobytes / 1024.0, 1) + " MiB");
             }
             else Row("published: skipped", u.PublishedSkipped ?? "");
@@ -240,6 +242,8 @@ public sealed class BenchReport
                         j.WriteNumber("bareDrawingSeconds", Round(pd.Seconds, 4));
                         j.WriteNumber("bareDrawingBestSeconds", Round(pd.BestSeconds, 4));
                         j.WriteNumber("gameToBareDrawing", Round(u.PublishedToBareDrawing, 3));
+                        j.WriteNumber("bareDrawingPeakAtFirstFrameKilobytes", pd.PeakKilobytes);
+                        j.WriteNumber("peakGameToBareDrawing", Round(u.PeakPublishedToBareDrawing, 3));
                     }
                     j.WriteEndObject();
                 }

@@ -36,6 +36,9 @@ public sealed record StartupResult
     /// <summary>The published game against the published bare window that draws; no limit, it shows the first draw's cost.</summary>
     public double PublishedToBareDrawing => Published is { } p && PublishedBareDrawing is { } d ? Ratio(p.Seconds, d.Seconds) : 0;
 
+    /// <summary>The published game's peak memory against the published bare window that draws; no limit either.</summary>
+    public double PeakPublishedToBareDrawing => Published is { } p && PublishedBareDrawing is { } d ? Ratio(p.PeakKilobytes, d.PeakKilobytes) : 0;
+
     public double PeakPublishedToBare => Published is { } p && PublishedBare is { } b ? Ratio(p.PeakKilobytes, b.PeakKilobytes) : 0;
 
     private static double Ratio(double a, double b) => b > 0 ? a / b : 0;
