@@ -8,12 +8,14 @@ public sealed class MoveWatch
 {
     private readonly SceneObject[] objects;
     private readonly bool[] noted;
-    private readonly List<int> moved = new();
+    private readonly int[] moved;
+    private int movedCount;
 
     public MoveWatch(IReadOnlyList<SceneObject> watched)
     {
         objects = watched.ToArray();
         noted = new bool[objects.Length];
+        moved = new int[objects.Length];
         for (int i = 0; i < objects.Length; i++)
         {
             var obj = objects[i];
@@ -23,12 +25,12 @@ public sealed class MoveWatch
     }
 
     /// <summary>Indices (into the watched set) of the objects moved since the last <see cref="Clear"/>, in the order they first moved.</summary>
-    public IReadOnlyList<int> Moved => moved;
+    public ReadOnlySpan<int> Moved => moved.AsSpan(0, movedCount);
 
     public void Clear()
     {
-        for (int i = 0; i < moved.Count; i++) noted[moved[i]] = false;
-        moved.Clear();
+        for (int i = 0; i < movedCount; i++) noted[moved[i]] = false;
+        movedCount = 0;
     }
 
     /// <summary>Stops hearing of the objects' moves.</summary>
@@ -42,6 +44,6 @@ public sealed class MoveWatch
     {
         if (noted[place]) return;
         noted[place] = true;
-        moved.Add(place);
+        moved[movedCount++] = place;
     }
 }

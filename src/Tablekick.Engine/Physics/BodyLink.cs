@@ -15,9 +15,4 @@ internal sealed class BodyLink(SceneObject obj, Body body, RigidBody? rigid, lon
 
     public Quaternion BaseRotation;
     public int SeenPoseVersion;
-
-    /// <summary>The body's place and angle last written to the object, and the object's move stamp after it.</summary>
-    public nkast.Aether.Physics2D.Common.Vector2 WrittenPosition;
-    public float WrittenAngle;
-    public int WrittenStamp = -1;
 }

@@ -14,8 +14,10 @@ public sealed class PhysicsWorld
 {
     private readonly World world = new(AVector2.Zero);
     private readonly List<BodyLink> links = new();
-    // The links of moving bodies, and the objects scripts moved since the last step: a step touches only these.
-    private readonly List<BodyLink> moving = new();
+    // The moving bodies, side by side in the order they were made, with what a step reads of each (the objects
+    // scripts moved since the last step are in the other list): a step touches only these.
+    private MovingBody[] moving = new MovingBody[8];
+    private int movingCount;
     private readonly List<SceneObject> moved = new();
     private long linkCount;
     private readonly Dictionary<SceneObject, BodyLink> linkOf = new();
@@ -147,7 +149,7 @@ public sealed class PhysicsWorld
             }
         }
         links.Add(link);
-        if (rigid != null) this.moving.Add(link);
+        if (rigid != null) AddMoving(link, rigid);
         linkOf[obj] = link;
         obj.BodyLink = link;
     }
@@ -159,7 +161,7 @@ public sealed class PhysicsWorld
         links.Remove(link);
         if (link.Rigid != null)
         {
-            moving.Remove(link);
+            RemoveMoving(link);
             link.Rigid.Body = null;
         }
         link.Object.BodyLink = null;
@@ -189,32 +191,61 @@ public sealed class PhysicsWorld
         EnsureBodies();
         events.Clear();
         FollowScriptMoves();
-        for (int i = 0; i < moving.Count; i++)
+        var bodies = moving.AsSpan(0, movingCount);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var link = moving[i];
-            var rigid = link.Rigid!;
-            if (rigid.Drag > 0f && link.Body.Awake)
-            {
-                link.Body.LinearVelocity *= 1f / (1f + rigid.Drag * dt);
-            }
+            ref var m = ref bodies[i];
+            float drag = m.Rigid.Drag;
+            if (drag > 0f && m.Body.Awake) m.Body.LinearVelocity *= 1f / (1f + drag * dt);
         }
         world.Step(dt);
-        for (int i = 0; i < moving.Count; i++)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var link = moving[i];
-            if (!link.Body.Awake) continue;
-            var obj = link.Object;
-            var p = link.Body.Position;
-            float angle = link.Body.Rotation;
+            ref var m = ref bodies[i];
+            var body = m.Body;
+            if (!body.Awake) continue;
+            var p = body.Position;
+            float angle = body.Rotation;
+            var obj = m.Object;
             // An awake body that has not moved since it was last written, to an object no one moved since, would
             // be written the very same pose: the object (and what watches it) is left alone.
-            if (obj.MoveStamp == link.WrittenStamp && p == link.WrittenPosition && angle == link.WrittenAngle) continue;
-            var rotation = angle == 0f ? link.BaseRotation : Rotations.AboutZ(angle) * link.BaseRotation;
+            if (p == m.WrittenPosition && angle == m.WrittenAngle && obj.MoveStamp == m.WrittenStamp) continue;
+            var baseRotation = m.Link.BaseRotation;
+            var rotation = angle == 0f ? baseRotation : Rotations.AboutZ(angle) * baseRotation;
             obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
-            link.WrittenPosition = p;
-            link.WrittenAngle = angle;
-            link.WrittenStamp = obj.MoveStamp;
+            m.WrittenPosition = p;
+            m.WrittenAngle = angle;
+            m.WrittenStamp = obj.MoveStamp;
         }
+    }
+
+    private void AddMoving(BodyLink link, RigidBody rigid)
+    {
+        if (movingCount == moving.Length) Array.Resize(ref moving, moving.Length * 2);
+        moving[movingCount++] = new MovingBody(link, rigid);
+    }
+
+    private void RemoveMoving(BodyLink link)
+    {
+        for (int i = 0; i < movingCount; i++)
+        {
+            if (moving[i].Link != link) continue;
+            Array.Copy(moving, i + 1, moving, i, movingCount - i - 1);
+            moving[--movingCount] = default;
+            return;
+        }
+    }
+
+    /// <summary>A moving body as a step reads it, and its place and angle last written to the object with the object's move stamp after it.</summary>
+    private struct MovingBody(BodyLink link, RigidBody rigid)
+    {
+        public readonly Body Body = link.Body;
+        public readonly SceneObject Object = link.Object;
+        public readonly RigidBody Rigid = rigid;
+        public readonly BodyLink Link = link;
+        public AVector2 WrittenPosition;
+        public float WrittenAngle;
+        public int WrittenStamp = -1;
     }
 
     /// <summary>

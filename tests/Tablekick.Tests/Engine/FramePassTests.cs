@@ -163,18 +163,18 @@ public class FramePassTests
         pushed.Position = new Vector3(2, 0, 0);
         rolling!.Require<RigidBody>().Velocity = new Vector3(3, 0, 0);
         runner.RunFrames(2);
-        Assert.Equal([1, 2], watch.Moved);
+        Assert.Equal([1, 2], watch.Moved.ToArray());
         Assert.Equal(rolling.Position.X, ring!.Position.X);
         watch.Clear();
         rolling.SetActive(false);
         runner.RunFrames(1);
-        Assert.Empty(watch.Moved); // nothing moved since
+        Assert.True(watch.Moved.IsEmpty); // nothing moved since
         watch.StopWatching();
         still!.Position = Vector3.One;
         rolling.SetActive(true);
         rolling.Position = new Vector3(5, 1, 0);
         runner.RunFrames(1);
-        Assert.Empty(watch.Moved);
+        Assert.True(watch.Moved.IsEmpty);
         Assert.True(rolling.Position.X >= 5f);
         Assert.Equal(new Vector2(rolling.Position.X, rolling.Position.Y), new Vector2(ring.Position.X, ring.Position.Y));
         runner.AssertNoErrors();

@@ -94,4 +94,49 @@ public class PieceTrackTests
         }
         Assert.True(track.Cut(5, 6).IsEmpty);
     }
+
+    [Theory]
+    // Called once a sample, and twice a sample (every other call skipped: what it was told must carry over).
+    [InlineData(60.0)]
+    [InlineData(120.0)]
+    public void Told_which_pieces_moved_it_keeps_what_a_full_compare_keeps(double callsPerSecond)
+    {
+        // Seeded moves of four pieces: some told without having moved, some moved and put back between samples,
+        // zero flipped to negative zero; the told track must read bit for bit as the one that compares all.
+        var random = new Random(7);
+        var full = new PieceTrack(4, keepSeconds: 0.5f);
+        var told = new PieceTrack(4, keepSeconds: 0.5f);
+        var where = new Vector3[4];
+        var moved = new List<int>();
+        for (int call = 0; call < 200; call++)
+        {
+            double t = call / callsPerSecond;
+            moved.Clear();
+            for (int p = 0; p < 4; p++)
+            {
+                double roll = random.NextDouble();
+                if (roll < 0.3) where[p] = new Vector3(random.Next(3), 0f, random.Next(2) == 0 ? 0f : -0f);
+                if (roll < 0.45) moved.Add(p);
+            }
+            moved.Reverse();
+            full.Record(t, where, default);
+            told.Record(t, where, moved.ToArray(), default);
+        }
+        var a = full.Cut(0, 10);
+        var b = told.Cut(0, 10);
+        Assert.Equal(a.Samples, b.Samples);
+        var x = new Vector3[4];
+        var y = new Vector3[4];
+        for (double t = a.Start; t <= a.End; t += PieceTrack.SampleSeconds / 2)
+        {
+            a.Sample(t, x);
+            b.Sample(t, y);
+            for (int p = 0; p < 4; p++)
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(x[p].X), BitConverter.SingleToInt32Bits(y[p].X));
+                Assert.Equal(BitConverter.SingleToInt32Bits(x[p].Z), BitConverter.SingleToInt32Bits(y[p].Z));
+            }
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => told.Record(99, where, [4], default));
+    }
 }

@@ -26,6 +26,18 @@ public sealed class GoalReplays
     public void Record(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
         track.Record(time, where, board);
+        CutDue();
+    }
+
+    /// <summary>As above, naming the pieces that may have moved since the last call (the others stood still).</summary>
+    public void Record(double time, ReadOnlySpan<Vector3> where, ReadOnlySpan<int> mayHaveMoved, ReplayBoard board)
+    {
+        track.Record(time, where, mayHaveMoved, board);
+        CutDue();
+    }
+
+    private void CutDue()
+    {
         while (pending.Count > 0 && track.Newest >= pending[0].Time + SecondsAfter)
         {
             CutFirst();

@@ -28,6 +28,11 @@ public sealed class PieceTrack
     private readonly Vector3[] newest;
     private int start;
     private int count;
+    // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too), in a list
+    // with a flag each so that one told twice is listed once.
+    private readonly bool[] maybeMoved;
+    private readonly int[] maybeMovedList;
+    private int maybeMovedCount;
 
     public PieceTrack(int pieces, float keepSeconds)
     {
@@ -42,6 +47,8 @@ public sealed class PieceTrack
         changedTo = new Vector3[capacity * pieces];
         oldest = new Vector3[pieces];
         newest = new Vector3[pieces];
+        maybeMoved = new bool[pieces];
+        maybeMovedList = new int[pieces];
     }
 
     public int Pieces => pieces;
@@ -64,37 +71,96 @@ public sealed class PieceTrack
     /// <summary>Keeps a sample when at least one sample spacing has passed since the last one; false when skipped.</summary>
     public bool Record(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
+        CheckLength(where);
+        if (!Due(time)) return false;
+        // Every piece is compared: what was told as moved is in that already.
+        ClearMaybeMoved();
+        int from = BeginSample(time, where, board);
+        int n = 0;
+        if (count > 0)
+        {
+            for (int p = 0; p < pieces; p++) NoteChange(p, where, from, ref n);
+        }
+        EndSample(from, n);
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Record(double, ReadOnlySpan{Vector3}, ReplayBoard)"/>, when the caller knows which pieces may
+    /// have moved since its last call: every other piece's position must be the same as in that call. Only those
+    /// are compared (most stand still), and the sample keeps the very same changes as a full compare.
+    /// </summary>
+    public bool Record(double time, ReadOnlySpan<Vector3> where, ReadOnlySpan<int> mayHaveMoved, ReplayBoard board)
+    {
+        CheckLength(where);
+        for (int i = 0; i < mayHaveMoved.Length; i++)
+        {
+            int p = mayHaveMoved[i];
+            if ((uint)p >= (uint)pieces) throw new ArgumentOutOfRangeException(nameof(mayHaveMoved), p, "No such piece.");
+            if (maybeMoved[p]) continue;
+            maybeMoved[p] = true;
+            maybeMovedList[maybeMovedCount++] = p;
+        }
+        if (!Due(time)) return false;
+        int from = BeginSample(time, where, board);
+        int n = 0;
+        if (count > 0)
+        {
+            // In piece order, as a full compare would find them.
+            var listed = maybeMovedList.AsSpan(0, maybeMovedCount);
+            if (listed.Length > 1) listed.Sort();
+            for (int i = 0; i < listed.Length; i++) NoteChange(listed[i], where, from, ref n);
+        }
+        ClearMaybeMoved();
+        EndSample(from, n);
+        return true;
+    }
+
+    private void CheckLength(ReadOnlySpan<Vector3> where)
+    {
         if (where.Length != pieces) throw new ArgumentException("Expected " + pieces + " positions, got " + where.Length + ".", nameof(where));
-        if (count > 0 && time < Newest + SampleSeconds * 0.999) return false;
+    }
+
+    private bool Due(double time) => count == 0 || time >= Newest + SampleSeconds * 0.999;
+
+    private void ClearMaybeMoved()
+    {
+        for (int i = 0; i < maybeMovedCount; i++) maybeMoved[maybeMovedList[i]] = false;
+        maybeMovedCount = 0;
+    }
+
+    /// <summary>Opens the sample's slot; the first sample is the whole of the oldest places and has no changes of its own.</summary>
+    private int BeginSample(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
+    {
         if (count == capacity) DropOldest();
         int slot = Slot(count);
         times[slot] = time;
         boards[slot] = board;
-        int from = ChangeSlot(changeStart + changeTotal);
-        int n = 0;
         if (count == 0)
         {
-            // The first sample is the whole of the oldest places; it has no changes of its own.
             where.CopyTo(oldest);
             where.CopyTo(newest);
         }
-        else
-        {
-            for (int p = 0; p < pieces; p++)
-            {
-                if (Same(where[p], newest[p])) continue;
-                int c = ChangeSlot(from + n);
-                changedPiece[c] = (ushort)p;
-                changedTo[c] = where[p];
-                newest[p] = where[p];
-                n++;
-            }
-        }
+        return ChangeSlot(changeStart + changeTotal);
+    }
+
+    private void NoteChange(int p, ReadOnlySpan<Vector3> where, int from, ref int n)
+    {
+        if (Same(where[p], newest[p])) return;
+        int c = ChangeSlot(from + n);
+        changedPiece[c] = (ushort)p;
+        changedTo[c] = where[p];
+        newest[p] = where[p];
+        n++;
+    }
+
+    private void EndSample(int from, int n)
+    {
+        int slot = Slot(count);
         changesFrom[slot] = from;
         changesCount[slot] = n;
         changeTotal += n;
         count++;
-        return true;
     }
 
     // The second oldest sample becomes the oldest: its changes go into the oldest places.

@@ -115,13 +115,14 @@ public sealed class MatchRecorder : Script
     {
         if (pieces.Length == 0 || moves == null) return;
         var moved = moves.Moved;
-        for (int i = 0; i < moved.Count; i++) where[moved[i]] = pieces[moved[i]].Position;
-        moves.Clear();
+        for (int i = 0; i < moved.Length; i++) where[moved[i]] = pieces[moved[i]].Position;
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
         var kicks = State.ShootOut;
-        Replays.Record(Time.SceneTime, where,
+        // Only the pieces that moved are compared with the last sample: the rest are where they were.
+        Replays.Record(Time.SceneTime, where, moved,
             new ReplayBoard(State.PlayerGoals, State.OpponentGoals, clock, kicks.PlayerResults.Count, kicks.OpponentResults.Count,
                 Bar(manager?.P1TimeBar), Bar(manager?.P2TimeBar)));
+        moves.Clear();
     }
 
     protected override void OnDestroyed() => moves?.StopWatching();
