@@ -8,6 +8,7 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.Ball;
 using Tablekick.Game.Match.Computer;
 using Tablekick.Game.Match.Pause;
+using Tablekick.Game.Match.Results;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
@@ -34,8 +35,11 @@ public sealed class OnlineGuestView : Script
     public required Texture[] ResultPictures { get; init; }
     public required SceneObject WaitingText { get; init; }
 
-    /// <summary>The result panel's tabs that the guest's panel does not offer.</summary>
-    public static readonly string[] GuestlessTabs = ["ResultTabBtn", "StatsTabBtn", "GoalsTabBtn"];
+    /// <summary>The result panel's tab that the guest's panel does not offer: the goals' replays are kept on the host.</summary>
+    public static readonly string[] GuestlessTabs = ["GoalsTabBtn"];
+
+    /// <summary>The tabs that come once the host's figures of the match have arrived.</summary>
+    public static readonly string[] FiguresTabs = ["ResultTabBtn", "StatsTabBtn"];
 
     private readonly SnapshotBuffer buffer = new();
     private readonly SnapshotOrder snapshots = new();
@@ -50,6 +54,8 @@ public sealed class OnlineGuestView : Script
     private MatchManager? matchManager;
     private Vector3 lastBall;
     private double longestGap;
+    private ResultViews? resultViews;
+    private int finalHostGoals = -1, finalGuestGoals = -1;
     private PauseManager? pauseManager;
     private bool askedPause;
     private int pauseNumber;
@@ -83,9 +89,10 @@ public sealed class OnlineGuestView : Script
         pauseManager = Scene.Find("PauseManager")?.Get<PauseManager>();
         if (pauseManager != null) pauseManager.PlayerToggled = AskPause;
 
-        // The match's figures and its goals' replays are kept on the host, which plays the match; this side has
-        // neither, so its result panel offers the result alone rather than empty figures and no goals.
-        foreach (var tab in GuestlessTabs) Scene.FindIncludingInactive(tab)?.SetActive(false);
+        // The match's figures and its goals' replays are kept on the host, which plays the match. The figures come
+        // from the host after the result, and the STATS tab with them; the replays stay there, and GOALS with them.
+        foreach (var tab in GuestlessTabs.Concat(FiguresTabs)) Scene.FindIncludingInactive(tab)?.SetActive(false);
+        resultViews = Scene.FindIncludingInactive("ResultViews")?.Get<ResultViews>();
 
         lastBall = Ball.Position;
         Link.Received += OnMessage;
@@ -146,7 +153,30 @@ public sealed class OnlineGuestView : Script
                 if (events.Accept(e, out var problem)) Play(e);
                 else Link.Session.Drops.Dropped(from, problem);
                 break;
+            case StatisticsMessage s:
+                if (AcceptFigures(s.Figures, out var wrong)) ShowFigures(s.Figures);
+                else Link.Session.Drops.Dropped(from, wrong);
+                break;
         }
+    }
+
+    /// <summary>The host's figures are taken once, after its result, and only when their goals are that result.</summary>
+    private bool AcceptFigures(MatchFigures figures, out string problem)
+    {
+        problem = "";
+        if (!ended) problem = "statistics before the match's end";
+        else if (figures.One.Goals != finalHostGoals || figures.Two.Goals != finalGuestGoals)
+            problem = "statistics whose goals are not the result";
+        else if (resultViews?.Figures != null) problem = "a second set of statistics";
+        else if (resultViews == null) problem = "statistics for a match without a result panel";
+        return problem.Length == 0;
+    }
+
+    private void ShowFigures(MatchFigures figures)
+    {
+        resultViews!.Figures = figures;
+        foreach (var tab in FiguresTabs) Scene.FindIncludingInactive(tab)?.SetActive(true);
+        Log.Write("Online: " + figures.LogLine());
     }
 
     // Late, after the routines: the sides' own glide into their places must not move a piece the host has put.
@@ -256,6 +286,8 @@ public sealed class OnlineGuestView : Script
             case MatchEventKind.End:
                 if (ended) break;
                 ended = true;
+                finalHostGoals = e.A;
+                finalGuestGoals = e.B;
                 Log.Write(OnlineReward.ResultLine(e.A, e.B));
                 Log.Write("Online: the longest gap between snapshots was " + (int)Math.Round(longestGap * 1000) + " ms of the host's time");
                 OnlineReward.Pay(Store, e.Side, mySide: 2);

@@ -6,6 +6,7 @@ using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Match.Shot;
+using Tablekick.Game.Match.Statistics;
 
 namespace Tablekick.Game.Online;
 
@@ -43,11 +44,14 @@ public sealed class OnlineHostBridge : Script
     private bool pausedForLoss;
     private float scaleBeforeLoss = 1f;
     private bool ended;
+    private bool statisticsSent;
+    private MatchRecorder? recorder;
 
     protected override void OnCreate()
     {
         manager = Scene.FindWithTag("GameController")?.Get<MatchManager>();
         pause = Scene.Find("PauseManager")?.Get<PauseManager>();
+        recorder = Ball.Get<MatchRecorder>();
         State.RemoteSide = SideTags.Player2;
         State.News = OnNews;
         Link.Received += OnMessage;
@@ -110,6 +114,7 @@ public sealed class OnlineHostBridge : Script
         }
 
         OnlineMatchKit.PlaceLine(WaitingText, Paused);
+        if (ended && !statisticsSent) SendStatistics();
         if (Link.Session.IsConnected && now >= nextSnapshot)
         {
             nextSnapshot = Math.Max(nextSnapshot + 1 / SnapshotRate, now);
@@ -242,6 +247,14 @@ public sealed class OnlineHostBridge : Script
         return unit.Get<ShotController>();
     }
 
+    /// <summary>The match's figures follow the result once they are final (the recorder closes them at the end of the frame).</summary>
+    private void SendStatistics()
+    {
+        if (recorder is not { HasFinished: true }) return;
+        statisticsSent = true;
+        Link.Session.Send(new StatisticsMessage(MatchFigures.From(recorder.Statistics)));
+    }
+
     private void OnNews(MatchNews news)
     {
         if (ended) return;
@@ -259,6 +272,7 @@ public sealed class OnlineHostBridge : Script
                 news = new MatchNews(MatchEventKind.End, winner, Math.Min(State.PlayerGoals, ProtocolLimits.MaxGoals), Math.Min(State.OpponentGoals, ProtocolLimits.MaxGoals));
                 Link.Session.Send(news.Numbered(++eventNumber));
                 Link.Session.Send(Snapshot(Time.RealTime));
+                SendStatistics();
                 Link.MatchEnded();
                 return;
         }

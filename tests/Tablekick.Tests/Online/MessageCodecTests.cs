@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Online;
 
 namespace Tablekick.Tests.Online;
@@ -14,6 +15,10 @@ public class MessageCodecTests
 
     private static readonly MatchToken Token = MatchToken.New();
 
+    private static readonly SideFigures Side = new(12, 9, 4, 2, 31.5f, 58);
+
+    private static StatisticsMessage Figures(SideFigures one, SideFigures two) => new(new MatchFigures(one, two));
+
     public static TheoryData<OnlineMessage, MessageSender> Valid => new()
     {
         { new HelloMessage(10, 4, true), MessageSender.Guest },
@@ -25,6 +30,8 @@ public class MessageCodecTests
         { new EventMessage(2, MatchEventKind.Goal, 1, 4, 2, 0f), MessageSender.Host },
         { new EventMessage(3, MatchEventKind.End, 0, 2, 2, 0f), MessageSender.Host },
         { new PauseRequestMessage(true, 1), MessageSender.Guest },
+        { Figures(Side, Side with { HalfPercent = 42, Goals = 0, Longest = 0f }), MessageSender.Host },
+        { Figures(default, default), MessageSender.Host },
         { new PauseRequestMessage(false, 255), MessageSender.Guest },
         { Snapshot() with { Flags = SnapshotFlags.Paused | SnapshotFlags.PausedByGuest, GuestPause = 7 }, MessageSender.Host },
     };
@@ -113,6 +120,15 @@ public class MessageCodecTests
         { "pause request from the host", MessageCodec.Write(new PauseRequestMessage(true, 1)), MessageSender.Host },
         { "pause flag 2", With(new PauseRequestMessage(true, 1), b => b[1] = 2), MessageSender.Guest },
         { "pause numbered 0", With(new PauseRequestMessage(true, 1), b => b[2] = 0), MessageSender.Guest },
+        { "statistics from the guest", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42 })), MessageSender.Guest },
+        { "more touched than shots", MessageCodec.Write(Figures(Side with { Touched = 13 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "more on target than touched", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42, OnTarget = 10 })), MessageSender.Host },
+        { "shots past any match", MessageCodec.Write(Figures(Side with { Shots = 60000 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "goals past any match", MessageCodec.Write(Figures(Side with { Goals = 200 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "longest shot negative", MessageCodec.Write(Figures(Side with { Longest = -1f }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "longest shot infinite", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42, Longest = float.PositiveInfinity })), MessageSender.Host },
+        { "halves past 100", MessageCodec.Write(Figures(Side, Side)), MessageSender.Host },
+        { "halves short of 100", MessageCodec.Write(Figures(Side with { HalfPercent = 30 }, Side with { HalfPercent = 0 })), MessageSender.Host },
         { "whistle 2", MessageCodec.Write(new EventMessage(1, MatchEventKind.Whistle, 0, 2, 0, 0f)), MessageSender.Host },
     };
 
