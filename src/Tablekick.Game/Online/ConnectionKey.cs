@@ -14,7 +14,7 @@ public static class ConnectionKey
     public const string GameName = "Tablekick";
 
     /// <summary>Raised whenever a message's layout or meaning changes: two games of different versions never play.</summary>
-    public const ushort ProtocolVersion = 1;
+    public const ushort ProtocolVersion = 2;
 
     private static readonly ImmutableArray<byte> Name = [.. Encoding.ASCII.GetBytes(GameName)];
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Tablekick.Game.Match.Statistics;
 
 namespace Tablekick.Game.Online;
 
@@ -17,6 +18,9 @@ public static class MessageCodec
     private const int ShotIntentBytes = 12;
     private const int SnapshotBytes = 27 + SnapshotMessage.PieceCount * PieceBytes;
     private const int EventBytes = 13;
+    private const int PauseRequestBytes = 3;
+    private const int SideFiguresBytes = 12;
+    private const int StatisticsBytes = 1 + 2 * SideFiguresBytes;
 
     public static byte[] Write(OnlineMessage message)
     {
@@ -50,6 +54,15 @@ public static class MessageCodec
                 return data;
             }
             case SnapshotMessage m: return WriteSnapshot(m);
+            case StatisticsMessage m:
+            {
+                var data = new byte[StatisticsBytes];
+                data[0] = (byte)MessageType.Statistics;
+                WriteSide(data.AsSpan(1), m.Figures.One);
+                WriteSide(data.AsSpan(1 + SideFiguresBytes), m.Figures.Two);
+                return data;
+            }
+            case PauseRequestMessage m: return [(byte)MessageType.PauseRequest, m.Paused ? (byte)1 : (byte)0, (byte)m.Number];
             case EventMessage m:
             {
                 var data = new byte[EventBytes];
@@ -65,6 +78,17 @@ public static class MessageCodec
             default:
                 throw new ArgumentException("no layout for " + message.GetType().Name, nameof(message));
         }
+    }
+
+    // Shots, touched, on target (2 bytes each), goals, the longest shot (a float), the half's percentage.
+    private static void WriteSide(Span<byte> span, SideFigures side)
+    {
+        BinaryPrimitives.WriteUInt16LittleEndian(span, (ushort)Math.Clamp(side.Shots, 0, ushort.MaxValue));
+        BinaryPrimitives.WriteUInt16LittleEndian(span[2..], (ushort)Math.Clamp(side.Touched, 0, ushort.MaxValue));
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], (ushort)Math.Clamp(side.OnTarget, 0, ushort.MaxValue));
+        span[6] = (byte)Math.Clamp(side.Goals, 0, byte.MaxValue);
+        BinaryPrimitives.WriteSingleLittleEndian(span[7..], side.Longest);
+        span[11] = (byte)Math.Clamp(side.HalfPercent, 0, byte.MaxValue);
     }
 
     private static byte[] WriteSnapshot(SnapshotMessage m)
@@ -83,7 +107,8 @@ public static class MessageCodec
         span[16] = (byte)m.GuestGoals;
         BinaryPrimitives.WriteSingleLittleEndian(span[17..], m.HostBar);
         BinaryPrimitives.WriteSingleLittleEndian(span[21..], m.GuestBar);
-        // Two spare bytes keep the pieces on a round offset.
+        span[25] = (byte)m.GuestPause;
+        // A spare byte keeps the pieces on a round offset.
         int at = 27;
         foreach (var p in m.Pieces)
         {
@@ -108,11 +133,14 @@ public static class MessageCodec
         {
             case MessageType.Hello when !fromHost: return ReadHello(data, out message, out problem);
             case MessageType.ShotIntent when !fromHost: return ReadShotIntent(data, out message, out problem);
+            case MessageType.PauseRequest when !fromHost: return ReadPauseRequest(data, out message, out problem);
             case MessageType.HostSetup when fromHost: return ReadHostSetup(data, out message, out problem);
             case MessageType.Welcome when fromHost: return ReadWelcome(data, out message, out problem);
             case MessageType.Snapshot when fromHost: return ReadSnapshot(data, out message, out problem);
             case MessageType.Event when fromHost: return ReadEvent(data, out message, out problem);
-            case MessageType.Hello or MessageType.ShotIntent or MessageType.HostSetup or MessageType.Welcome or MessageType.Snapshot or MessageType.Event:
+            case MessageType.Statistics when fromHost: return ReadStatistics(data, out message, out problem);
+            case MessageType.Hello or MessageType.ShotIntent or MessageType.HostSetup or MessageType.Welcome or MessageType.Snapshot or MessageType.Event
+                or MessageType.PauseRequest or MessageType.Statistics:
                 return Fail("a " + type + " message, which the " + (fromHost ? "host" : "guest") + " never sends", out problem);
             default:
                 return Fail("a message of unknown type " + data[0], out problem);
@@ -158,6 +186,15 @@ public static class MessageCodec
         return true;
     }
 
+    private static bool ReadPauseRequest(ReadOnlySpan<byte> d, out OnlineMessage? message, out string problem)
+    {
+        message = null;
+        if (!Length(d, PauseRequestBytes, out problem) || !Flag(d[1], "pause", out bool paused, out problem)) return false;
+        if (d[2] == 0) return Fail("a pause request numbered 0", out problem);
+        message = new PauseRequestMessage(paused, d[2]);
+        return true;
+    }
+
     private static bool ReadShotIntent(ReadOnlySpan<byte> d, out OnlineMessage? message, out string problem)
     {
         message = null;
@@ -189,7 +226,9 @@ public static class MessageCodec
         if (clock < 0 || clock > ProtocolLimits.MaxClock) return Fail("a snapshot with clock " + clock, out problem);
         if (d[15] > ProtocolLimits.MaxGoals || d[16] > ProtocolLimits.MaxGoals) return Fail("a snapshot with an impossible score", out problem);
         if (!Fraction(hostBar) || !Fraction(guestBar)) return Fail("a snapshot with a time bar out of range", out problem);
-        if (d[25] != 0 || d[26] != 0) return Fail("a snapshot with its spare bytes set", out problem);
+        if (d[26] != 0) return Fail("a snapshot with its spare byte set", out problem);
+        if ((d[25] != 0) != ((flags & SnapshotFlags.PausedByGuest) != 0) || ((flags & SnapshotFlags.PausedByGuest) != 0 && (flags & SnapshotFlags.Paused) == 0))
+            return Fail("a snapshot whose guest's pause does not match its flags", out problem);
 
         var pieces = new PieceState[SnapshotMessage.PieceCount];
         int at = 27;
@@ -204,7 +243,7 @@ public static class MessageCodec
             if (!Flag(d[at + 12], "active", out bool active, out problem)) return false;
             pieces[i] = new PieceState(x, y, angle, active);
         }
-        message = new SnapshotMessage(sequence, hostTime, turn, holder, flags, clock, d[15], d[16], hostBar, guestBar, pieces);
+        message = new SnapshotMessage(sequence, hostTime, turn, holder, flags, clock, d[15], d[16], hostBar, guestBar, pieces, d[25]);
         problem = "";
         return true;
     }
@@ -233,6 +272,40 @@ public static class MessageCodec
         problem = "";
         return true;
     }
+
+    /// <summary>
+    /// The figures as a match can have them: no more shots than a match holds, touched shots among the shots and
+    /// shots on target among the touched ones, a longest shot that is a length, and halves' percentages that add
+    /// up to 100 (or are both 0 before any play).
+    /// </summary>
+    private static bool ReadStatistics(ReadOnlySpan<byte> d, out OnlineMessage? message, out string problem)
+    {
+        message = null;
+        if (!Length(d, StatisticsBytes, out problem)) return false;
+        var one = ReadSide(d[1..]);
+        var two = ReadSide(d[(1 + SideFiguresBytes)..]);
+        foreach (var (side, name) in new[] { (one, "side 1"), (two, "side 2") })
+        {
+            if (side.Shots > ProtocolLimits.MaxShots || side.Touched > side.Shots || side.OnTarget > side.Touched)
+                return Fail("statistics with " + name + "'s shots out of range", out problem);
+            if (side.Goals > ProtocolLimits.MaxGoals) return Fail("statistics with " + name + "'s goals out of range", out problem);
+            if (!float.IsFinite(side.Longest) || side.Longest < 0f || side.Longest > ProtocolLimits.MaxShotLength)
+                return Fail("statistics with " + name + "'s longest shot out of range", out problem);
+            if (side.HalfPercent > 100) return Fail("statistics with " + name + "'s half out of range", out problem);
+        }
+        int halves = one.HalfPercent + two.HalfPercent;
+        if (halves != 100 && halves != 0) return Fail("statistics whose halves add up to " + halves + "%", out problem);
+        message = new StatisticsMessage(new MatchFigures(one, two));
+        return true;
+    }
+
+    private static SideFigures ReadSide(ReadOnlySpan<byte> d) => new(
+        BinaryPrimitives.ReadUInt16LittleEndian(d),
+        BinaryPrimitives.ReadUInt16LittleEndian(d[2..]),
+        BinaryPrimitives.ReadUInt16LittleEndian(d[4..]),
+        d[6],
+        BinaryPrimitives.ReadSingleLittleEndian(d[7..]),
+        d[11]);
 
     private static bool Fraction(float v) => float.IsFinite(v) && v >= 0f && v <= 1f;
 

@@ -20,4 +20,10 @@ public enum MessageType : byte
 
     /// <summary>Host to guest, reliable and ordered: something that happened once.</summary>
     Event = 6,
+
+    /// <summary>Guest to host, reliable and ordered: pause the match for both, or resume the guest's pause.</summary>
+    PauseRequest = 7,
+
+    /// <summary>Host to guest, reliable and ordered: the match's figures, once it is over.</summary>
+    Statistics = 8,
 }

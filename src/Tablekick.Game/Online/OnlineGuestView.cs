@@ -7,6 +7,8 @@ using Tablekick.Game.Common;
 using Tablekick.Game.Match;
 using Tablekick.Game.Match.Ball;
 using Tablekick.Game.Match.Computer;
+using Tablekick.Game.Match.Pause;
+using Tablekick.Game.Match.Results;
 using Tablekick.Game.Match.ShootOut;
 using Tablekick.Game.Match.Shot;
 using Tablekick.Game.Match.Sides;
@@ -20,7 +22,8 @@ namespace Tablekick.Game.Online;
 /// The guest's side of an online match. Nothing is simulated here: the match's own rule scripts are switched
 /// off and physics does not step; the pieces, the clock, the score and the turn are drawn from the host's
 /// snapshots (blended, a little behind), the sounds and the goal banner come from its events, and the guest's
-/// own aim is drawn here and sent as an intent when it lets go in its turn.
+/// own aim is drawn here and sent as an intent when it lets go in its turn. The guest's pause asks the host to
+/// pause the match for both; until the host's snapshots say it has, the guest's pause menu says the match goes on.
 /// </summary>
 public sealed class OnlineGuestView : Script
 {
@@ -32,8 +35,11 @@ public sealed class OnlineGuestView : Script
     public required Texture[] ResultPictures { get; init; }
     public required SceneObject WaitingText { get; init; }
 
-    /// <summary>The result panel's tabs that the guest's panel does not offer.</summary>
-    public static readonly string[] GuestlessTabs = ["ResultTabBtn", "StatsTabBtn", "GoalsTabBtn"];
+    /// <summary>The result panel's tab that the guest's panel does not offer: the goals' replays are kept on the host.</summary>
+    public static readonly string[] GuestlessTabs = ["GoalsTabBtn"];
+
+    /// <summary>The tabs that come once the host's figures of the match have arrived.</summary>
+    public static readonly string[] FiguresTabs = ["ResultTabBtn", "StatsTabBtn"];
 
     private readonly SnapshotBuffer buffer = new();
     private readonly SnapshotOrder snapshots = new();
@@ -48,6 +54,16 @@ public sealed class OnlineGuestView : Script
     private MatchManager? matchManager;
     private Vector3 lastBall;
     private double longestGap;
+    private ResultViews? resultViews;
+    private int finalHostGoals = -1, finalGuestGoals = -1;
+    private PauseManager? pauseManager;
+    private bool askedPause;
+    private int pauseNumber;
+    private bool hostTookPause;
+    private double askedAt;
+
+    /// <summary>How long a pause request may take to show in the host's snapshots before the guest is told it did not.</summary>
+    public const double PauseAnswerSeconds = 0.5;
 
     protected override void OnCreate()
     {
@@ -70,10 +86,13 @@ public sealed class OnlineGuestView : Script
         State.RemoteSide = SideTags.Player;
         State.SendShot = SendShot;
         State.GameMode = 1;
+        pauseManager = Scene.Find("PauseManager")?.Get<PauseManager>();
+        if (pauseManager != null) pauseManager.PlayerToggled = AskPause;
 
-        // The match's figures and its goals' replays are kept on the host, which plays the match; this side has
-        // neither, so its result panel offers the result alone rather than empty figures and no goals.
-        foreach (var tab in GuestlessTabs) Scene.FindIncludingInactive(tab)?.SetActive(false);
+        // The match's figures and its goals' replays are kept on the host, which plays the match. The figures come
+        // from the host after the result, and the STATS tab with them; the replays stay there, and GOALS with them.
+        foreach (var tab in GuestlessTabs.Concat(FiguresTabs)) Scene.FindIncludingInactive(tab)?.SetActive(false);
+        resultViews = Scene.FindIncludingInactive("ResultViews")?.Get<ResultViews>();
 
         lastBall = Ball.Position;
         Link.Received += OnMessage;
@@ -85,6 +104,7 @@ public sealed class OnlineGuestView : Script
 
     protected override void OnDestroyed()
     {
+        if (pauseManager != null) pauseManager.PlayerToggled = null;
         Link.Received -= OnMessage;
         Link.Resumed -= OnResumed;
         Time.FixedStep = fixedStep;
@@ -95,6 +115,16 @@ public sealed class OnlineGuestView : Script
         snapshots.Reset();
         buffer.Clear();
         events.Reset();
+    }
+
+    /// <summary>The guest's own pause or resume: the host decides, and its snapshots tell.</summary>
+    private void AskPause(bool paused)
+    {
+        if (paused) pauseNumber = pauseNumber % 255 + 1;
+        askedPause = paused;
+        hostTookPause = false;
+        askedAt = Time.RealTime;
+        if (!ended) Link.Session.Send(new PauseRequestMessage(paused, pauseNumber));
     }
 
     private void SendShot(int unit, Vector2 pull)
@@ -123,7 +153,30 @@ public sealed class OnlineGuestView : Script
                 if (events.Accept(e, out var problem)) Play(e);
                 else Link.Session.Drops.Dropped(from, problem);
                 break;
+            case StatisticsMessage s:
+                if (AcceptFigures(s.Figures, out var wrong)) ShowFigures(s.Figures);
+                else Link.Session.Drops.Dropped(from, wrong);
+                break;
         }
+    }
+
+    /// <summary>The host's figures are taken once, after its result, and only when their goals are that result.</summary>
+    private bool AcceptFigures(MatchFigures figures, out string problem)
+    {
+        problem = "";
+        if (!ended) problem = "statistics before the match's end";
+        else if (figures.One.Goals != finalHostGoals || figures.Two.Goals != finalGuestGoals)
+            problem = "statistics whose goals are not the result";
+        else if (resultViews?.Figures != null) problem = "a second set of statistics";
+        else if (resultViews == null) problem = "statistics for a match without a result panel";
+        return problem.Length == 0;
+    }
+
+    private void ShowFigures(MatchFigures figures)
+    {
+        resultViews!.Figures = figures;
+        foreach (var tab in FiguresTabs) Scene.FindIncludingInactive(tab)?.SetActive(true);
+        Log.Write("Online: " + figures.LogLine());
     }
 
     // Late, after the routines: the sides' own glide into their places must not move a piece the host has put.
@@ -141,11 +194,32 @@ public sealed class OnlineGuestView : Script
 
         bool waiting = Link.Wait.IsWaiting;
         bool left = Link.PlayerLeft;
-        bool paused = view != null && (view.Flags & SnapshotFlags.Paused) != 0 && !ended;
-        WaitingText.SetActive(waiting || left || paused);
+        // The pause as the host has it now, not as the blended view a little behind shows it.
+        var newest = buffer.Newest;
+        bool hostPaused = newest != null && (newest.Flags & SnapshotFlags.Paused) != 0 && !ended;
+        bool byGuest = hostPaused && newest!.GuestPause != 0;
+        bool mine = byGuest && newest!.GuestPause == pauseNumber;
+        bool menuOpen = pauseManager is { CurrentPage: PauseManager.Page.PAUSE };
+        if (menuOpen && askedPause)
+        {
+            if (mine) hostTookPause = true;
+            else if (hostTookPause)
+            {
+                // The host's resume ended the guest's pause: the guest's menu closes with it.
+                askedPause = false;
+                hostTookPause = false;
+                Log.Write("Online: the host resumed the match");
+                pauseManager!.UnPauseGame();
+                menuOpen = false;
+            }
+        }
+        bool goesOn = menuOpen && !hostPaused && !ended && now - askedAt >= PauseAnswerSeconds;
+        WaitingText.SetActive(waiting || left || hostPaused || goesOn);
+        OnlineMatchKit.PlaceLine(WaitingText, menuOpen);
         if (left) SetText(WaitingText, OnlineLink.LeftLine);
         else if (waiting) SetText(WaitingText, OnlineTexts.WaitingFor(Link.Wait.SecondsLeft(now)));
-        else if (paused) SetText(WaitingText, OnlineTexts.PausedByHost);
+        else if (goesOn) SetText(WaitingText, OnlineTexts.MatchGoesOn);
+        else if (hostPaused) SetText(WaitingText, byGuest ? OnlineTexts.PausedByYou : OnlineTexts.PausedByHost);
     }
 
     private void Show(SnapshotMessage view)
@@ -212,6 +286,8 @@ public sealed class OnlineGuestView : Script
             case MatchEventKind.End:
                 if (ended) break;
                 ended = true;
+                finalHostGoals = e.A;
+                finalGuestGoals = e.B;
                 Log.Write(OnlineReward.ResultLine(e.A, e.B));
                 Log.Write("Online: the longest gap between snapshots was " + (int)Math.Round(longestGap * 1000) + " ms of the host's time");
                 OnlineReward.Pay(Store, e.Side, mySide: 2);

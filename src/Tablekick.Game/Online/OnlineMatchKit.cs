@@ -14,10 +14,21 @@ public static class OnlineMatchKit
     public static OnlineLink? LinkFor(Scene scene) =>
         OnlineLink.Find(scene) is { Phase: OnlinePhase.Match, LineUp: not null } link ? link : null;
 
+    /// <summary>Where the line over the pitch stands: in the middle, or under the pause menu's board while it is open.</summary>
+    public static readonly Vector2 LineAt = new(0f, 2.5f);
+    public static readonly Vector2 LineUnderPauseMenuAt = new(0f, -8.3f);
+
+    /// <summary>Puts the line where it does not cover the pause menu's buttons.</summary>
+    public static void PlaceLine(SceneObject line, bool pauseMenuOpen)
+    {
+        var at = pauseMenuOpen ? LineUnderPauseMenuAt : LineAt;
+        if (line.Position.X != at.X || line.Position.Y != at.Y) line.Position = new Vector3(at, line.Position.Z);
+    }
+
     public static void Attach(Scene scene, OnlineLink link, MatchState match, MatchHudKit.Parts hud, SceneObject ball)
     {
         var waiting = scene.Create("OnlineWaiting");
-        waiting.Position = new Vector3(0f, 2.5f, GameSceneBuilder.PauseZ - 0.5f);
+        waiting.Position = new Vector3(LineAt, GameSceneBuilder.PauseZ - 0.5f);
         waiting.Add(new TextLabel { Text = OnlineTexts.Waiting, Size = 1.1f, Color = Rgba.FromHex(0xFFD54F), Shadow = true });
 
         var holder = scene.Create("OnlineMatch");

@@ -24,6 +24,12 @@ public static class ProtocolLimits
     public const int MaxContactCue = 16;
     public const float MaxShotStrength = 100f;
 
+    /// <summary>More shots than the longest match has room for (one every few seconds).</summary>
+    public const int MaxShots = 2000;
+
+    /// <summary>The farthest a ball can roll after one shot, with room to spare: it slows to a stop within a few seconds.</summary>
+    public const float MaxShotLength = 5000f;
+
     /// <summary>The largest message: a snapshot.</summary>
     public const int MaxMessageBytes = 256;
 }

@@ -8,5 +8,8 @@ public enum SnapshotFlags : byte
     GoalSequence = 2,
     Finished = 4,
     Paused = 8,
-    All = ShotPlaying | GoalSequence | Finished | Paused,
+
+    /// <summary>With <see cref="Paused"/>: the guest asked for the pause.</summary>
+    PausedByGuest = 16,
+    All = ShotPlaying | GoalSequence | Finished | Paused | PausedByGuest,
 }

@@ -71,7 +71,7 @@ public class HostileTrafficTests
         Assert.Equal(OnlineMatchFixture.ScoreLines(host), OnlineMatchFixture.ScoreLines(guest));
         Assert.Single(host.LinesStartingWith("Online: connected to "));
         Assert.Contains(host.Lines, l => l.StartsWith("Online: dropped", StringComparison.Ordinal));
-        Assert.Contains(host.Lines, l => l.StartsWith("Online: the host plays protocol version 1 and the guest version 8", StringComparison.Ordinal));
+        Assert.Contains(host.Lines, l => l.StartsWith("Online: the host plays protocol version " + ConnectionKey.ProtocolVersion + " and the guest version " + (ConnectionKey.ProtocolVersion + 7), StringComparison.Ordinal));
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("Error in ", StringComparison.Ordinal) || l.StartsWith("Fatal", StringComparison.Ordinal));
         Assert.DoesNotContain(guest.Lines, l => l.StartsWith("Error in ", StringComparison.Ordinal) || l.StartsWith("Fatal", StringComparison.Ordinal));
         OnlineMatchFixture.AssertPaid(host, guest, result!);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Online;
 
 namespace Tablekick.Tests.Online;
@@ -14,6 +15,10 @@ public class MessageCodecTests
 
     private static readonly MatchToken Token = MatchToken.New();
 
+    private static readonly SideFigures Side = new(12, 9, 4, 2, 31.5f, 58);
+
+    private static StatisticsMessage Figures(SideFigures one, SideFigures two) => new(new MatchFigures(one, two));
+
     public static TheoryData<OnlineMessage, MessageSender> Valid => new()
     {
         { new HelloMessage(10, 4, true), MessageSender.Guest },
@@ -24,6 +29,11 @@ public class MessageCodecTests
         { new EventMessage(1, MatchEventKind.Shot, 2, 3, 0, 38.16f), MessageSender.Host },
         { new EventMessage(2, MatchEventKind.Goal, 1, 4, 2, 0f), MessageSender.Host },
         { new EventMessage(3, MatchEventKind.End, 0, 2, 2, 0f), MessageSender.Host },
+        { new PauseRequestMessage(true, 1), MessageSender.Guest },
+        { Figures(Side, Side with { HalfPercent = 42, Goals = 0, Longest = 0f }), MessageSender.Host },
+        { Figures(default, default), MessageSender.Host },
+        { new PauseRequestMessage(false, 255), MessageSender.Guest },
+        { Snapshot() with { Flags = SnapshotFlags.Paused | SnapshotFlags.PausedByGuest, GuestPause = 7 }, MessageSender.Host },
     };
 
     [Theory]
@@ -64,7 +74,7 @@ public class MessageCodecTests
     private static void SetFloat(byte[] b, int at, float v) => BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(at), v);
 
     // Snapshot layout: 1 sequence, 5 host time, 9 turn, 11 holder, 12 flags, 13 clock, 15/16 goals, 17/21 bars,
-    // 25 spare, 27 pieces of 13 bytes (x, y, angle, active).
+    // 25 the guest's pause, 26 spare, 27 pieces of 13 bytes (x, y, angle, active).
     public static TheoryData<string, byte[], MessageSender> Junk => new()
     {
         { "empty", [], MessageSender.Host },
@@ -94,7 +104,10 @@ public class MessageCodecTests
         { "bar above full", With(Snapshot(), b => SetFloat(b, 17, 1.5f)), MessageSender.Host },
         { "bar NaN", With(Snapshot(), b => SetFloat(b, 21, float.NaN)), MessageSender.Host },
         { "host time negative", With(Snapshot(), b => SetFloat(b, 5, -1f)), MessageSender.Host },
-        { "spare byte set", With(Snapshot(), b => b[25] = 1), MessageSender.Host },
+        { "spare byte set", With(Snapshot(), b => b[26] = 1), MessageSender.Host },
+        { "guest's pause without its flag", With(Snapshot(), b => b[25] = 1), MessageSender.Host },
+        { "guest's pause flag without a number", With(Snapshot() with { Flags = SnapshotFlags.Paused | SnapshotFlags.PausedByGuest }, b => b[25] = 0), MessageSender.Host },
+        { "guest's pause while running", MessageCodec.Write(Snapshot() with { Flags = SnapshotFlags.PausedByGuest, GuestPause = 2 }), MessageSender.Host },
         { "ball off the pitch", With(Snapshot(), b => SetFloat(b, 27, 1e6f)), MessageSender.Host },
         { "unit position NaN", With(Snapshot(), b => SetFloat(b, 27 + 13 * 4 + 4, float.NaN)), MessageSender.Host },
         { "angle out of range", With(Snapshot(), b => SetFloat(b, 27 + 13 * 10 + 8, 9999f)), MessageSender.Host },
@@ -104,6 +117,18 @@ public class MessageCodecTests
         { "goal by side 3", MessageCodec.Write(new EventMessage(1, MatchEventKind.Goal, 3, 1, 0, 0f)), MessageSender.Host },
         { "shot by unit 9", MessageCodec.Write(new EventMessage(1, MatchEventKind.Shot, 1, 9, 0, 10f)), MessageSender.Host },
         { "contact volume 2", MessageCodec.Write(new EventMessage(1, MatchEventKind.Contact, 0, 1, 0, 2f)), MessageSender.Host },
+        { "pause request from the host", MessageCodec.Write(new PauseRequestMessage(true, 1)), MessageSender.Host },
+        { "pause flag 2", With(new PauseRequestMessage(true, 1), b => b[1] = 2), MessageSender.Guest },
+        { "pause numbered 0", With(new PauseRequestMessage(true, 1), b => b[2] = 0), MessageSender.Guest },
+        { "statistics from the guest", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42 })), MessageSender.Guest },
+        { "more touched than shots", MessageCodec.Write(Figures(Side with { Touched = 13 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "more on target than touched", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42, OnTarget = 10 })), MessageSender.Host },
+        { "shots past any match", MessageCodec.Write(Figures(Side with { Shots = 60000 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "goals past any match", MessageCodec.Write(Figures(Side with { Goals = 200 }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "longest shot negative", MessageCodec.Write(Figures(Side with { Longest = -1f }, Side with { HalfPercent = 42 })), MessageSender.Host },
+        { "longest shot infinite", MessageCodec.Write(Figures(Side, Side with { HalfPercent = 42, Longest = float.PositiveInfinity })), MessageSender.Host },
+        { "halves past 100", MessageCodec.Write(Figures(Side, Side)), MessageSender.Host },
+        { "halves short of 100", MessageCodec.Write(Figures(Side with { HalfPercent = 30 }, Side with { HalfPercent = 0 })), MessageSender.Host },
         { "whistle 2", MessageCodec.Write(new EventMessage(1, MatchEventKind.Whistle, 0, 2, 0, 0f)), MessageSender.Host },
     };
 
@@ -126,7 +151,7 @@ public class MessageCodecTests
             int length = random.Next(buffer.Length);
             random.NextBytes(buffer);
             // Every type byte, so each reader sees junk of its own length now and then.
-            if (length > 0) buffer[0] = (byte)(1 + i % 6);
+            if (length > 0) buffer[0] = (byte)(1 + i % 8);
             foreach (var sender in new[] { MessageSender.Host, MessageSender.Guest })
             {
                 if (MessageCodec.TryRead(buffer.AsSpan(0, length), sender, out var message, out _) && message is SnapshotMessage s)

@@ -71,12 +71,12 @@ public class SessionTests
     {
         var hostLog = Log();
         using var host = Host(hostLog);
-        // A guest that speaks version 2, as a later release would: the host's refusal names both versions.
+        // A guest that speaks the next version, as a later release would: the host's refusal names both versions.
         var raw = new LiteNetLib.NetManager(new LiteNetLib.EventBasedNetListener());
         raw.Start();
         raw.Connect(Loopback(host), ConnectionKey.Write(null, ConnectionKey.ProtocolVersion + 1));
         Assert.True(PollUntil(() => hostLog.Lines.Any(l => l.Contains("protocol version")), host));
-        Assert.Contains(hostLog.Lines, l => l.StartsWith("Online: the host plays protocol version 1 and the guest version 2", StringComparison.Ordinal));
+        Assert.Contains(hostLog.Lines, l => l.StartsWith("Online: the host plays protocol version " + ConnectionKey.ProtocolVersion + " and the guest version " + (ConnectionKey.ProtocolVersion + 1), StringComparison.Ordinal));
         Assert.False(host.IsConnected);
         raw.Stop();
     }

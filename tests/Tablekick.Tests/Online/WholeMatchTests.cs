@@ -17,6 +17,10 @@ public class WholeMatchTests
         Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));
         Assert.Equal(OnlineMatchFixture.ScoreLines(host), OnlineMatchFixture.ScoreLines(guest));
+        // The host's figures reached the guest whole: its STATS view shows them.
+        var figures = host.LinesStartingWith("Match statistics: ");
+        Assert.Single(figures);
+        Assert.Equal(["Online: " + figures[0]], guest.LinesStartingWith("Online: Match statistics: "));
         // The guest's shots were played: the host logs side 2's flicks as its own.
         Assert.Contains(guest.Lines, l => l.StartsWith("currentDistance: ", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("Online: dropped", StringComparison.Ordinal));

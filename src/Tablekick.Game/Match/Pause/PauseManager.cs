@@ -41,6 +41,12 @@ public sealed class PauseManager : Script, IButtonPresser
     /// <summary>The end-of-match panel: once it is up the match is over, and nothing pauses it any more.</summary>
     public SceneObject? ResultPanel;
 
+    /// <summary>
+    /// Told when the player's own press pauses (true) or resumes (false) the match; an online guest passes it to
+    /// the host, which pauses the match for both.
+    /// </summary>
+    public Action<bool>? PlayerToggled;
+
     private SceneObject? pauseButton;
     private ShapeRenderer? pauseButtonFace;
 
@@ -131,6 +137,7 @@ public sealed class PauseManager : Script, IButtonPresser
                     UnPauseGame();
                     AdLookup.Find(Scene)?.HideBanner();
                 }
+                PlayerToggled?.Invoke(CurrentPage == Page.PAUSE);
                 Log.Write("포즈버튼");
                 break;
             case "ResumeBtn":
@@ -176,6 +183,7 @@ public sealed class PauseManager : Script, IButtonPresser
     {
         if (CurrentPage == Page.PLAY) PauseGame();
         else UnPauseGame();
+        PlayerToggled?.Invoke(CurrentPage == Page.PAUSE);
     }
 
     public void PauseGame()

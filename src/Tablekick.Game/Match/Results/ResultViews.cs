@@ -22,6 +22,9 @@ public sealed class ResultViews : Script
     private static readonly Rgba DimTab = new(150, 156, 170);
 
     public StatisticsView? StatisticsView;
+
+    /// <summary>Figures told from elsewhere (an online guest's, from the host that played the match): shown instead of this scene's own count.</summary>
+    public MatchFigures? Figures;
     public GoalReplayView? GoalReplayView;
 
     private readonly List<(ShapeRenderer Face, ResultView View)> tabFaces = new();
@@ -83,7 +86,8 @@ public sealed class ResultViews : Script
         if (now == open) return;
         if (open == ResultView.Goals) GoalReplayView?.Stop();
         open = now;
-        if (now == ResultView.Stats && recorder != null) StatisticsView?.Fill(recorder);
+        if (now == ResultView.Stats && Figures != null) StatisticsView?.Fill(Figures, twoHumans: true, halves: true);
+        else if (now == ResultView.Stats && recorder != null) StatisticsView?.Fill(recorder);
         if (now == ResultView.Goals && recorder != null) GoalReplayView?.Play(recorder);
     }
 }

@@ -20,20 +20,20 @@ public sealed class StatisticsView
     public required TextLabel[] SideOneCells;
     public required TextLabel[] SideTwoCells;
 
-    public void Fill(MatchRecorder recorder)
+    public void Fill(MatchRecorder recorder) => Fill(MatchFigures.From(recorder.Statistics), recorder.TwoHumans, halves: !recorder.OneGoal);
+
+    /// <param name="twoHumans">Two players' match: the heads name the players, not the player and the computer.</param>
+    /// <param name="halves">Each side has a half of its own (not the shoot-out).</param>
+    public void Fill(MatchFigures figures, bool twoHumans, bool halves)
     {
-        var stats = recorder.Statistics;
-        bool two = recorder.TwoHumans;
-        SideOneHead.Text = SideNames.SideOne(two);
-        SideTwoHead.Text = SideNames.SideTwo(two);
-        var (one, other) = stats.HalfPercents();
+        SideOneHead.Text = SideNames.SideOne(twoHumans);
+        SideTwoHead.Text = SideNames.SideTwo(twoHumans);
         var c = CultureInfo.InvariantCulture;
-        bool halves = !recorder.OneGoal;
-        FillColumn(SideOneCells, stats.SideOne, halves ? one.ToString(c) + "%" : NoHalves);
-        FillColumn(SideTwoCells, stats.SideTwo, halves ? other.ToString(c) + "%" : NoHalves);
+        FillColumn(SideOneCells, figures.One, halves ? figures.One.HalfPercent.ToString(c) + "%" : NoHalves);
+        FillColumn(SideTwoCells, figures.Two, halves ? figures.Two.HalfPercent.ToString(c) + "%" : NoHalves);
     }
 
-    private static void FillColumn(TextLabel[] cells, SideStatistics side, string half)
+    private static void FillColumn(TextLabel[] cells, SideFigures side, string half)
     {
         var c = CultureInfo.InvariantCulture;
         string[] values =

@@ -40,6 +40,9 @@ public sealed class MatchRecorder : Script
 
     public bool TwoHumans => State.GameMode == 1;
 
+    /// <summary>The match is over and its figures are final.</summary>
+    public bool HasFinished => finished;
+
     /// <summary>Both sides shoot at the one goal (the shoot-out), so neither has a half of its own.</summary>
     public bool OneGoal => State.IsPenaltyKick;
 

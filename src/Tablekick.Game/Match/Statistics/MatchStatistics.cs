@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Tablekick.Game.Match.Statistics;
 
@@ -118,27 +116,7 @@ public sealed class MatchStatistics
     }
 
     /// <summary>"Match statistics: side1 shots=N touched=N onTarget=N goals=N longest=X.X half=P% | side2 ..."</summary>
-    public string LogLine()
-    {
-        var (p1, p2) = HalfPercents();
-        var text = new StringBuilder("Match statistics: ");
-        Append(text, "side1", one, p1);
-        text.Append(" | ");
-        Append(text, "side2", two, p2);
-        return text.ToString();
-    }
-
-    private static void Append(StringBuilder text, string name, SideStatistics side, int halfPercent)
-    {
-        var c = CultureInfo.InvariantCulture;
-        text.Append(name)
-            .Append(" shots=").Append(side.Shots.ToString(c))
-            .Append(" touched=").Append(side.Touched.ToString(c))
-            .Append(" onTarget=").Append(side.OnTarget.ToString(c))
-            .Append(" goals=").Append(side.Goals.ToString(c))
-            .Append(" longest=").Append(side.Longest.ToString("0.0", c))
-            .Append(" half=").Append(halfPercent.ToString(c)).Append('%');
-    }
+    public string LogLine() => MatchFigures.From(this).LogLine();
 
     private GoalMouth TargetOf(PitchSide side) => side == PitchSide.One ? goalOfSideTwo : goalOfSideOne;
 
