@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Tablekick.Engine;
@@ -36,10 +37,10 @@ public sealed class OnlineGuestView : Script
     public required SceneObject WaitingText { get; init; }
 
     /// <summary>The result panel's tab that the guest's panel does not offer: the goals' replays are kept on the host.</summary>
-    public static readonly string[] GuestlessTabs = ["GoalsTabBtn"];
+    public static readonly ImmutableArray<string> GuestlessTabs = ["GoalsTabBtn"];
 
     /// <summary>The tabs that come once the host's figures of the match have arrived.</summary>
-    public static readonly string[] FiguresTabs = ["ResultTabBtn", "StatsTabBtn"];
+    public static readonly ImmutableArray<string> FiguresTabs = ["ResultTabBtn", "StatsTabBtn"];
 
     private readonly SnapshotBuffer buffer = new();
     private readonly SnapshotOrder snapshots = new();

@@ -19,7 +19,7 @@ public sealed class OnlineSession : IDisposable, INetEventListener
     public const int DisconnectTimeoutMs = 4000;
 
     /// <summary>What a goodbye carries when the player leaves the match for good.</summary>
-    private static readonly byte[] LeftForGoodMark = "LEFT"u8.ToArray();
+    private static ReadOnlySpan<byte> LeftForGoodMark => "LEFT"u8;
 
     private readonly NetManager manager;
     private readonly GameLog log;
@@ -138,7 +138,7 @@ public sealed class OnlineSession : IDisposable, INetEventListener
     /// </summary>
     public void LeaveForGood()
     {
-        if (peer != null) manager.DisconnectPeer(peer, LeftForGoodMark);
+        if (peer != null) manager.DisconnectPeer(peer, LeftForGoodMark.ToArray());
         peer = null;
     }
 
