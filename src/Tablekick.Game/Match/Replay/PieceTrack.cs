@@ -9,8 +9,8 @@ namespace Tablekick.Game.Match.Replay;
 /// Most pieces stand still most of the time, so a sample keeps only the positions that changed since the one
 /// before, in a ring of changes made once at its largest size; the places at the oldest sample are kept whole.
 /// A frame so writes a few bytes where whole rows of every piece would each touch memory that has gone cold.
-/// A sample's time, board and where its changes lie are kept side by side, and so is each change's piece and
-/// place: a frame writes one slot of each ring (both gone cold since the ring last came round), not one per field.
+/// A sample's time, board and where its changes lie are kept side by side: a frame writes one slot of that ring
+/// (gone cold since the ring last came round), not one of each field's.
 /// </summary>
 public sealed class PieceTrack
 {
@@ -19,7 +19,10 @@ public sealed class PieceTrack
     private readonly int pieces;
     private readonly int capacity;
     private readonly Sample[] samples;
-    private readonly Change[] changes;
+    // The change ring, as pieces and places side by side in two arrays (each stays below the size the runtime
+    // puts on the large object heap).
+    private readonly ushort[] changedPiece;
+    private readonly Vector3[] changedTo;
     private int changeStart, changeTotal;
     // The places at the oldest sample kept, and at the newest.
     private readonly Vector3[] oldest;
@@ -36,7 +39,8 @@ public sealed class PieceTrack
         this.pieces = pieces;
         capacity = (int)MathF.Ceiling(keepSeconds / SampleSeconds) + 2;
         samples = new Sample[capacity];
-        changes = new Change[capacity * pieces];
+        changedPiece = new ushort[capacity * pieces];
+        changedTo = new Vector3[capacity * pieces];
         oldest = new Vector3[pieces];
         newest = new Vector3[pieces];
         maybeMoved = new bool[pieces];
@@ -56,7 +60,7 @@ public sealed class PieceTrack
     private int ChangeSlot(int i)
     {
         int slot = i;
-        return slot >= changes.Length ? slot - changes.Length : slot;
+        return slot >= changedTo.Length ? slot - changedTo.Length : slot;
     }
 
     /// <summary>Keeps a sample when at least one sample spacing has passed since the last one; false when skipped.</summary>
@@ -152,7 +156,9 @@ public sealed class PieceTrack
     private void NoteChange(int p, ReadOnlySpan<Vector3> where, int from, ref int n)
     {
         if (Same(where[p], newest[p])) return;
-        changes[ChangeSlot(from + n)] = new Change(p, where[p]);
+        int c = ChangeSlot(from + n);
+        changedPiece[c] = (ushort)p;
+        changedTo[c] = where[p];
         newest[p] = where[p];
         n++;
     }
@@ -176,8 +182,8 @@ public sealed class PieceTrack
         int from = sample.ChangesFrom, n = sample.ChangesCount;
         for (int i = 0; i < n; i++)
         {
-            ref readonly var c = ref changes[ChangeSlot(from + i)];
-            oldest[c.Piece] = c.To;
+            int c = ChangeSlot(from + i);
+            oldest[changedPiece[c]] = changedTo[c];
         }
         changeStart = ChangeSlot(from + n);
         changeTotal -= n;
@@ -234,9 +240,9 @@ public sealed class PieceTrack
                     int cf = sample.ChangesFrom, n = sample.ChangesCount;
                     for (int j = 0; j < n; j++)
                     {
-                        ref readonly var change = ref changes[ChangeSlot(cf + j)];
-                        keptPiece[c] = (ushort)change.Piece;
-                        keptTo[c] = change.To;
+                        int ring = ChangeSlot(cf + j);
+                        keptPiece[c] = changedPiece[ring];
+                        keptTo[c] = changedTo[ring];
                         c++;
                     }
                 }
@@ -253,8 +259,8 @@ public sealed class PieceTrack
         int from = sample.ChangesFrom, n = sample.ChangesCount;
         for (int j = 0; j < n; j++)
         {
-            ref readonly var c = ref changes[ChangeSlot(from + j)];
-            at[c.Piece] = c.To;
+            int c = ChangeSlot(from + j);
+            at[changedPiece[c]] = changedTo[c];
         }
     }
 
@@ -266,9 +272,6 @@ public sealed class PieceTrack
         public int ChangesFrom;
         public int ChangesCount;
     }
-
-    /// <summary>A piece and the place it moved to.</summary>
-    private readonly record struct Change(int Piece, Vector3 To);
 
     /// <summary>The very same numbers (a negative zero is not a zero here), so the clip gives back what was recorded.</summary>
     private static bool Same(Vector3 a, Vector3 b) =>
