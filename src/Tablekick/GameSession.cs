@@ -44,8 +44,8 @@ public sealed class GameSession
     public int Run()
     {
         var first = settings.Scene ?? (settings.IsOnline ? Game.Scenes.SceneNames.Online : TablekickGame.FirstScene);
-        var scenes = SceneList.Names();
-        if (!scenes.Contains(first))
+        // Only a scene the player named needs checking: learning the names builds a host, on the way to the window.
+        if (settings.Scene != null && SceneList.Names() is var scenes && !scenes.Contains(first))
         {
             Program.Say(error, "tablekick: unknown scene \"" + first + "\" (scenes: " + string.Join(", ", scenes) + ")");
             return Program.ExitUsage;

@@ -63,8 +63,7 @@ public class HostileTrafficTests
             foreach (var stranger in strangers) stranger.Stop();
         }
 
-        Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
-        Assert.Equal(0, guest.WaitForExit(TimeSpan.FromSeconds(20)));
+        OnlineMatchFixture.AssertBothEnd(host, guest);
         var result = OnlineMatchFixture.ResultLine(host);
         Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));

@@ -61,6 +61,18 @@ public sealed class OnlineMatchFixture : IDisposable
 
     private static bool Told(string line) => !line.StartsWith("currentDistance", StringComparison.Ordinal) && !line.StartsWith("shoot power", StringComparison.Ordinal);
 
+    /// <summary>
+    /// Waits for the host to end by itself after the match, then the guest; a side that is still running or ended
+    /// badly fails with both logs, so that a stuck match shows where it stuck.
+    /// </summary>
+    public static void AssertBothEnd(OnlineProcess host, OnlineProcess guest)
+    {
+        var hostCode = host.WaitForExit(MatchTime);
+        Assert.True(hostCode == 0, $"the host {(hostCode == null ? "was still running" : "ended with " + hostCode)}\n" + Logs(host, guest));
+        var guestCode = guest.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(guestCode == 0, $"the guest {(guestCode == null ? "was still running" : "ended with " + guestCode)}\n" + Logs(host, guest));
+    }
+
     public static string? ResultLine(OnlineProcess process) => process.LinesStartingWith("Online result: ").SingleOrDefault();
 
     /// <summary>Checks both stores against the result: a win pays its winner one win and 100 coins, nothing else changes.</summary>

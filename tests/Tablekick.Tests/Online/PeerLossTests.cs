@@ -18,8 +18,7 @@ public class GuestBackTests
         // It comes back with the token it kept, and the match goes on.
         var again = match.StartGuest(match.Port, freshStore: false);
         Assert.True(host.WaitForLine("Online: connected again to", TimeSpan.FromSeconds(30)));
-        Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
-        Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(20)));
+        OnlineMatchFixture.AssertBothEnd(host, again);
         Assert.DoesNotContain(OnlineTextsLeft, host.Lines);
         var result = OnlineMatchFixture.ResultLine(host);
         Assert.True(result != null, OnlineMatchFixture.Logs(host, again));

@@ -13,8 +13,7 @@ public class RelayMatchTests
         using var relay = new UdpRelay(new IPEndPoint(IPAddress.Loopback, match.Port), TimeSpan.FromMilliseconds(150), 0.02, seed: 15);
         var guest = match.StartGuest(relay.Port);
 
-        Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
-        Assert.Equal(0, guest.WaitForExit(TimeSpan.FromSeconds(20)));
+        OnlineMatchFixture.AssertBothEnd(host, guest);
         var result = OnlineMatchFixture.ResultLine(host);
         Assert.True(result != null, OnlineMatchFixture.Logs(host, guest));
         Assert.Equal(result, OnlineMatchFixture.ResultLine(guest));

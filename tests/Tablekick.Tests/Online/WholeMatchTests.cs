@@ -9,8 +9,7 @@ public class WholeMatchTests
         var host = match.StartHost();
         var guest = match.StartGuest(match.Port);
 
-        Assert.Equal(0, host.WaitForExit(OnlineMatchFixture.MatchTime));
-        Assert.Equal(0, guest.WaitForExit(TimeSpan.FromSeconds(20)));
+        OnlineMatchFixture.AssertBothEnd(host, guest);
         Assert.Single(host.LinesStartingWith("Online: connected to 127.0.0.1:"));
         Assert.Equal(["Online: connected to 127.0.0.1:" + match.Port], guest.LinesStartingWith("Online: connected to "));
         var result = OnlineMatchFixture.ResultLine(host);
