@@ -41,13 +41,9 @@ public class Follower : Script
         }
     }
 
-    private void Watch(SceneObject obj)
-    {
-        obj.Followers ??= new List<Follower>();
-        if (!obj.Followers.Contains(this)) obj.Followers.Add(this);
-    }
+    private void Watch(SceneObject obj) => obj.AddFollower(this);
 
-    private void Unwatch(SceneObject obj) => obj.Followers?.Remove(this);
+    private void Unwatch(SceneObject obj) => obj.RemoveFollower(this);
 
     internal override void Woken() => Host.FollowerMayMove(this);
 
@@ -66,8 +62,8 @@ public class Follower : Script
 
     protected internal override void OnDestroyed()
     {
-        target?.Followers?.Remove(this);
-        OwnerOrNull?.Followers?.Remove(this);
+        target?.RemoveFollower(this);
+        OwnerOrNull?.RemoveFollower(this);
     }
 
     /// <summary>Offset in the pitch's plane (a shadow falls a little down and right).</summary>

@@ -184,7 +184,7 @@ public sealed class GameHost
     {
         if (follower.Queued) return;
         follower.Queued = true;
-        followQueue.Add(new QueuedFollower(follower));
+        followQueue.Add(new QueuedFollower(follower, follower.Order));
     }
 
     // Following changes no one's liveness, so the pass needs no care for that. After a change of liveness every
@@ -236,14 +236,15 @@ public sealed class GameHost
         for (int i = 1; i < list.Count; i++)
         {
             var f = list[i];
-            if (list[i - 1].Follower.Order <= f.Follower.Order) continue;
+            if (list[i - 1].Order <= f.Order) continue;
             int j = i - 1;
-            for (; j >= 0 && list[j].Follower.Order > f.Follower.Order; j--) list[j + 1] = list[j];
+            for (; j >= 0 && list[j].Order > f.Order; j--) list[j + 1] = list[j];
             list[j + 1] = f;
         }
     }
 
-    private readonly record struct QueuedFollower(Follower Follower);
+    // The order is kept beside the follower so that sorting reads no follower.
+    private readonly record struct QueuedFollower(Follower Follower, long Order);
 
     private void CallLate(Script s)
     {

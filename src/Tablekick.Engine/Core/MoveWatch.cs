@@ -18,9 +18,7 @@ public sealed class MoveWatch
         moved = new int[objects.Length];
         for (int i = 0; i < objects.Length; i++)
         {
-            var obj = objects[i];
-            obj.MoveWatches ??= new List<(MoveWatch, int)>();
-            obj.MoveWatches.Add((this, i));
+            objects[i].AddWatch(this, i);
         }
     }
 
@@ -36,7 +34,7 @@ public sealed class MoveWatch
     /// <summary>Stops hearing of the objects' moves.</summary>
     public void StopWatching()
     {
-        foreach (var obj in objects) obj.MoveWatches?.RemoveAll(w => w.Watch == this);
+        foreach (var obj in objects) obj.RemoveWatch(this);
     }
 
     /// <summary>The object at this place in the set moved.</summary>

@@ -57,29 +57,84 @@ public sealed class SceneObject
     /// <summary>Bumped whenever the object's pose changes, by a script or by physics, so a follower knows when to move.</summary>
     internal int MoveStamp { get; private set; }
 
-    /// <summary>The followers that keep to this object or are on it: each of its moves queues them for the host's pass.</summary>
-    internal List<Follower>? Followers;
+    // The followers that keep to this object or are on it (each of its moves queues them for the host's pass),
+    // and the move watches it is in with its place in each. Nearly every object that has any has one of each:
+    // that one is held here directly, so a move (physics writes back every moving piece each step) reaches it
+    // without going through a list; any further ones are in the lists.
+    private Follower? follower;
+    private List<Follower>? moreFollowers;
+    private MoveWatch? watch;
+    private int watchPlace;
+    private List<(MoveWatch Watch, int Place)>? moreWatches;
 
-    /// <summary>The move watches this object is in, each with its place in the watch's set.</summary>
-    internal List<(MoveWatch Watch, int Place)>? MoveWatches;
+    internal void AddFollower(Follower f)
+    {
+        if (follower == f || moreFollowers?.Contains(f) == true) return;
+        if (follower == null) follower = f;
+        else (moreFollowers ??= new List<Follower>()).Add(f);
+    }
 
-    // Called on every move of a watched object (physics writes back every moving piece each step): plain calls
-    // and an inline check of the follower's queue flag, rather than an interface call per listener.
+    internal void RemoveFollower(Follower f)
+    {
+        if (follower != f)
+        {
+            moreFollowers?.Remove(f);
+            return;
+        }
+        follower = null;
+        if (moreFollowers is not { Count: > 0 }) return;
+        follower = moreFollowers[0];
+        moreFollowers.RemoveAt(0);
+    }
+
+    internal void AddWatch(MoveWatch w, int place)
+    {
+        if (watch == null)
+        {
+            watch = w;
+            watchPlace = place;
+        }
+        else (moreWatches ??= new List<(MoveWatch, int)>()).Add((w, place));
+    }
+
+    /// <summary>Takes the object out of every place it has in the watch.</summary>
+    internal void RemoveWatch(MoveWatch w)
+    {
+        moreWatches?.RemoveAll(e => e.Watch == w);
+        if (watch != w) return;
+        watch = null;
+        if (moreWatches is not { Count: > 0 }) return;
+        (watch, watchPlace) = moreWatches[0];
+        moreWatches.RemoveAt(0);
+    }
+
+    // Called on every move of a watched object: plain calls and an inline check of the follower's queue flag,
+    // rather than an interface call per listener.
     private void TellWatchers()
     {
-        var followers = Followers;
-        if (followers != null)
+        var f = follower;
+        if (f != null)
         {
-            for (int i = 0; i < followers.Count; i++)
+            if (!f.Queued) Host.FollowerMayMove(f);
+            var more = moreFollowers;
+            if (more != null)
             {
-                var f = followers[i];
-                if (!f.Queued) Host.FollowerMayMove(f);
+                for (int i = 0; i < more.Count; i++)
+                {
+                    var other = more[i];
+                    if (!other.Queued) Host.FollowerMayMove(other);
+                }
             }
         }
-        var watches = MoveWatches;
-        if (watches != null)
+        var w = watch;
+        if (w != null)
         {
-            for (int i = 0; i < watches.Count; i++) watches[i].Watch.Note(watches[i].Place);
+            w.Note(watchPlace);
+            var more = moreWatches;
+            if (more != null)
+            {
+                for (int i = 0; i < more.Count; i++) more[i].Watch.Note(more[i].Place);
+            }
         }
     }
 
@@ -87,7 +142,7 @@ public sealed class SceneObject
     {
         PoseVersion++;
         MoveStamp++;
-        if (Followers != null || MoveWatches != null) TellWatchers();
+        if (follower != null || watch != null) TellWatchers();
         if (BodyLink == null || MoveNoted) return;
         MoveNoted = true;
         Host.Physics.NoteMoved(this);
@@ -180,7 +235,7 @@ public sealed class SceneObject
         position = newPosition;
         rotation = newRotation;
         MoveStamp++;
-        if (Followers != null || MoveWatches != null) TellWatchers();
+        if (follower != null || watch != null) TellWatchers();
     }
 
     public void SetActive(bool value)

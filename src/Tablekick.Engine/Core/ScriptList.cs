@@ -92,7 +92,9 @@ internal sealed class ScriptList
         for (int i = 0; i < live.Count; i++)
         {
             var s = live[i];
-            if (!Callable(s)) continue;
+            // While the liveness count stands, everything in the live share has begun and is live (every change
+            // of either moves the count, and a move ends this loop): only sleep can have made it uncallable.
+            if (s.Asleep) continue;
             call(s);
             if (host.Liveness != seen)
             {

@@ -50,6 +50,9 @@ public sealed class LocalAdRuntime : Script
     public static LocalAdRuntime? Running(GameHost host) =>
         Runtimes.TryGetValue(host, out var running) && !running.gone ? running : null;
 
+    /// <summary>Stopped for good: <see cref="For"/> makes a new one, and <see cref="Running"/> no longer names this.</summary>
+    internal bool IsGone => gone;
+
     /// <summary>The share of the screen's height that banners take along its bottom edge now.</summary>
     public float BottomBannerShare
     {

@@ -22,13 +22,22 @@ public sealed class BannerClearance : Script
     public bool KeepRoom;
 
     private float framedShare = -1f;
+    private LocalAdRuntime? runtime;
 
     protected override void OnFrame()
     {
-        float share = KeepRoom ? BannerOverlay.HeightShare : LocalAdRuntime.Running(Host)?.BottomBannerShare ?? 0f;
+        float share = KeepRoom ? BannerOverlay.HeightShare : Runtime()?.BottomBannerShare ?? 0f;
         if (share == framedShare) return;
         framedShare = share;
         float extra = Height * share / (1f - share);
         Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
+    }
+
+    // The running one is held once found, and looked up again (a weak table's lookup) only while there is none or
+    // it has gone: a new one starts only after the last has gone.
+    private LocalAdRuntime? Runtime()
+    {
+        if (runtime is { IsGone: false }) return runtime;
+        return runtime = LocalAdRuntime.Running(Host);
     }
 }

@@ -9,6 +9,8 @@ namespace Tablekick.Game.Match.Replay;
 /// Most pieces stand still most of the time, so a sample keeps only the positions that changed since the one
 /// before, in a ring of changes made once at its largest size; the places at the oldest sample are kept whole.
 /// A frame so writes a few bytes where whole rows of every piece would each touch memory that has gone cold.
+/// A sample's time, board and where its changes lie are kept side by side: a frame writes one slot of that ring
+/// (gone cold since the ring last came round), not one of each field's.
 /// </summary>
 public sealed class PieceTrack
 {
@@ -16,11 +18,9 @@ public sealed class PieceTrack
 
     private readonly int pieces;
     private readonly int capacity;
-    private readonly double[] times;
-    private readonly ReplayBoard[] boards;
-    // Each sample's changes: where they start in the change ring and how many there are.
-    private readonly int[] changesFrom;
-    private readonly int[] changesCount;
+    private readonly Sample[] samples;
+    // The change ring, as pieces and places side by side in two arrays (each stays below the size the runtime
+    // puts on the large object heap).
     private readonly ushort[] changedPiece;
     private readonly Vector3[] changedTo;
     private int changeStart, changeTotal;
@@ -38,10 +38,7 @@ public sealed class PieceTrack
         if (pieces <= 0 || pieces > ushort.MaxValue) throw new ArgumentOutOfRangeException(nameof(pieces));
         this.pieces = pieces;
         capacity = (int)MathF.Ceiling(keepSeconds / SampleSeconds) + 2;
-        times = new double[capacity];
-        boards = new ReplayBoard[capacity];
-        changesFrom = new int[capacity];
-        changesCount = new int[capacity];
+        samples = new Sample[capacity];
         changedPiece = new ushort[capacity * pieces];
         changedTo = new Vector3[capacity * pieces];
         oldest = new Vector3[pieces];
@@ -51,8 +48,8 @@ public sealed class PieceTrack
 
     public int Pieces => pieces;
     public int Count => count;
-    public double Oldest => count == 0 ? double.NaN : times[start];
-    public double Newest => count == 0 ? double.NaN : times[Slot(count - 1)];
+    public double Oldest => count == 0 ? double.NaN : samples[start].Time;
+    public double Newest => count == 0 ? double.NaN : samples[Slot(count - 1)].Time;
 
     private int Slot(int i)
     {
@@ -145,9 +142,9 @@ public sealed class PieceTrack
     private int BeginSample(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
         if (count == capacity) DropOldest();
-        int slot = Slot(count);
-        times[slot] = time;
-        boards[slot] = board;
+        ref var sample = ref samples[Slot(count)];
+        sample.Time = time;
+        sample.Board = board;
         if (count == 0)
         {
             where.CopyTo(oldest);
@@ -168,9 +165,9 @@ public sealed class PieceTrack
 
     private void EndSample(int from, int n)
     {
-        int slot = Slot(count);
-        changesFrom[slot] = from;
-        changesCount[slot] = n;
+        ref var sample = ref samples[Slot(count)];
+        sample.ChangesFrom = from;
+        sample.ChangesCount = n;
         changeTotal += n;
         count++;
     }
@@ -181,7 +178,8 @@ public sealed class PieceTrack
     {
         start = Slot(1);
         count--;
-        int from = changesFrom[start], n = changesCount[start];
+        ref var sample = ref samples[start];
+        int from = sample.ChangesFrom, n = sample.ChangesCount;
         for (int i = 0; i < n; i++)
         {
             int c = ChangeSlot(from + i);
@@ -189,7 +187,7 @@ public sealed class PieceTrack
         }
         changeStart = ChangeSlot(from + n);
         changeTotal -= n;
-        changesCount[start] = 0;
+        sample.ChangesCount = 0;
     }
 
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
@@ -197,24 +195,24 @@ public sealed class PieceTrack
     {
         // The clip keeps only the positions that changed from one sample to the next, with every piece in its
         // first sample, counted first so that each array is made once at its size.
-        int first = -1, kept = 0, changes = 0;
+        int first = -1, kept = 0, total = 0;
         for (int i = 0; i < count; i++)
         {
-            int slot = Slot(i);
-            if (times[slot] < from || times[slot] > to) continue;
+            ref readonly var sample = ref samples[Slot(i)];
+            if (sample.Time < from || sample.Time > to) continue;
             if (first < 0)
             {
                 first = i;
-                changes += pieces;
+                total += pieces;
             }
-            else changes += changesCount[slot];
+            else total += sample.ChangesCount;
             kept++;
         }
         var keptTimes = new double[kept];
         var keptBoards = new ReplayBoard[kept];
         var firstChange = new int[kept + 1];
-        var keptPiece = new ushort[changes];
-        var keptTo = new Vector3[changes];
+        var keptPiece = new ushort[total];
+        var keptTo = new Vector3[total];
         if (kept > 0)
         {
             // The places at the first kept sample: the oldest ones with every change up to it.
@@ -223,10 +221,10 @@ public sealed class PieceTrack
             int k = 0, c = 0;
             for (int i = first; i < count; i++)
             {
-                int slot = Slot(i);
-                if (times[slot] < from || times[slot] > to) continue;
-                keptTimes[k] = times[slot];
-                keptBoards[k] = boards[slot];
+                ref readonly var sample = ref samples[Slot(i)];
+                if (sample.Time < from || sample.Time > to) continue;
+                keptTimes[k] = sample.Time;
+                keptBoards[k] = sample.Board;
                 firstChange[k] = c;
                 if (k == 0)
                 {
@@ -239,7 +237,7 @@ public sealed class PieceTrack
                 }
                 else
                 {
-                    int cf = changesFrom[slot], n = changesCount[slot];
+                    int cf = sample.ChangesFrom, n = sample.ChangesCount;
                     for (int j = 0; j < n; j++)
                     {
                         int ring = ChangeSlot(cf + j);
@@ -257,12 +255,22 @@ public sealed class PieceTrack
 
     private void Apply(int slot, Vector3[] at)
     {
-        int from = changesFrom[slot], n = changesCount[slot];
+        ref readonly var sample = ref samples[slot];
+        int from = sample.ChangesFrom, n = sample.ChangesCount;
         for (int j = 0; j < n; j++)
         {
             int c = ChangeSlot(from + j);
             at[changedPiece[c]] = changedTo[c];
         }
+    }
+
+    /// <summary>One sample: its match time, the board, and where its changes lie in the change ring.</summary>
+    private struct Sample
+    {
+        public double Time;
+        public ReplayBoard Board;
+        public int ChangesFrom;
+        public int ChangesCount;
     }
 
     /// <summary>The very same numbers (a negative zero is not a zero here), so the clip gives back what was recorded.</summary>
