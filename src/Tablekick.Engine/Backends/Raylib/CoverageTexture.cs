@@ -39,7 +39,7 @@ internal static unsafe class CoverageTexture
     private static nint Export(string name)
     {
         if (!OperatingSystem.IsLinux()) return 0;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return 0;
+        if (!RaylibLibrary.TryGetHandle(out var library)) return 0;
         return NativeLibrary.TryGetExport(library, name, out var slot) ? slot : 0;
     }
 }

@@ -39,6 +39,7 @@ public sealed class RaylibGraphics : IGraphicsDevice, IWindowModes, IDisposable
     public RaylibGraphics(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
+        RaylibLibrary.Ensure();
         screenSize = new Vector2(this.options.Width, this.options.Height);
     }
 
