@@ -25,6 +25,9 @@ public sealed class MoveWatch
     /// <summary>Indices (into the watched set) of the objects moved since the last <see cref="Clear"/>, in the order they first moved.</summary>
     public ReadOnlySpan<int> Moved => moved.AsSpan(0, movedCount);
 
+    /// <summary>For each object of the watched set, by its place in it, whether it moved since the last <see cref="Clear"/>.</summary>
+    public ReadOnlySpan<bool> MovedFlags => noted;
+
     public void Clear()
     {
         for (int i = 0; i < movedCount; i++) noted[moved[i]] = false;

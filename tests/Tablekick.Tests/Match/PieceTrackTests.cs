@@ -110,8 +110,10 @@ public class PieceTrackTests
         var random = new Random(7);
         var full = new PieceTrack(4, keepSeconds: 0.5f);
         var told = new PieceTrack(4, keepSeconds: 0.5f);
+        var flagged = new PieceTrack(4, keepSeconds: 0.5f);
         var where = new Vector3[4];
         var moved = new List<int>();
+        var flags = new bool[4];
         for (int call = 0; call < 200; call++)
         {
             double t = call / callsPerSecond;
@@ -123,22 +125,27 @@ public class PieceTrackTests
                 if (roll < 0.45) moved.Add(p);
             }
             moved.Reverse();
+            for (int p = 0; p < 4; p++) flags[p] = moved.Contains(p);
             full.Record(t, where, default);
             told.Record(t, where, moved.ToArray(), default);
+            flagged.Record(t, where, flags, default);
         }
         var a = full.Cut(0, 10);
-        var b = told.Cut(0, 10);
-        Assert.Equal(a.Samples, b.Samples);
         var x = new Vector3[4];
         var y = new Vector3[4];
-        for (double t = a.Start; t <= a.End; t += PieceTrack.SampleSeconds / 2)
+        // Told by a list of pieces or by a flag for each: both read as the full compare.
+        foreach (var b in new[] { told.Cut(0, 10), flagged.Cut(0, 10) })
         {
-            a.Sample(t, x);
-            b.Sample(t, y);
-            for (int p = 0; p < 4; p++)
+            Assert.Equal(a.Samples, b.Samples);
+            for (double t = a.Start; t <= a.End; t += PieceTrack.SampleSeconds / 2)
             {
-                Assert.Equal(BitConverter.SingleToInt32Bits(x[p].X), BitConverter.SingleToInt32Bits(y[p].X));
-                Assert.Equal(BitConverter.SingleToInt32Bits(x[p].Z), BitConverter.SingleToInt32Bits(y[p].Z));
+                a.Sample(t, x);
+                b.Sample(t, y);
+                for (int p = 0; p < 4; p++)
+                {
+                    Assert.Equal(BitConverter.SingleToInt32Bits(x[p].X), BitConverter.SingleToInt32Bits(y[p].X));
+                    Assert.Equal(BitConverter.SingleToInt32Bits(x[p].Z), BitConverter.SingleToInt32Bits(y[p].Z));
+                }
             }
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => told.Record(99, where, [4], default));

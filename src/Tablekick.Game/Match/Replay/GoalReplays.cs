@@ -36,6 +36,13 @@ public sealed class GoalReplays
         CutDue();
     }
 
+    /// <summary>As above, with a flag for each piece that may have moved since the last call.</summary>
+    public void Record(double time, ReadOnlySpan<Vector3> where, ReadOnlySpan<bool> mayHaveMoved, ReplayBoard board)
+    {
+        track.Record(time, where, mayHaveMoved, board);
+        CutDue();
+    }
+
     private void CutDue()
     {
         while (pending.Count > 0 && track.Newest >= pending[0].Time + SecondsAfter)

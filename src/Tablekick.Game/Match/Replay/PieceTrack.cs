@@ -127,6 +127,50 @@ public sealed class PieceTrack
         return true;
     }
 
+    /// <summary>
+    /// As the call above, told by a flag for each piece whether it may have moved since the last call (as a move
+    /// watch keeps them): the pieces are taken in their order straight from the flags.
+    /// </summary>
+    public bool Record(double time, ReadOnlySpan<Vector3> where, ReadOnlySpan<bool> mayHaveMoved, ReplayBoard board)
+    {
+        CheckLength(where);
+        if (mayHaveMoved.Length != pieces) WrongFlagCount(mayHaveMoved.Length);
+        if (!Due(time))
+        {
+            for (int p = 0; p < mayHaveMoved.Length; p++)
+            {
+                if (!mayHaveMoved[p]) continue;
+                maybeMoved[p] = true;
+                anyMaybeMoved = true;
+            }
+            return false;
+        }
+        int from = BeginSample(time, where, board);
+        int n = 0;
+        if (held > 0 && anyMaybeMoved)
+        {
+            // Those told now and those carried over from skipped calls, in piece order.
+            var carried = maybeMoved;
+            for (int p = 0; p < carried.Length; p++)
+            {
+                bool told = mayHaveMoved[p] || carried[p];
+                carried[p] = false;
+                if (told) NoteChange(p, where, from, ref n);
+            }
+            anyMaybeMoved = false;
+        }
+        else if (held > 0)
+        {
+            for (int p = 0; p < mayHaveMoved.Length; p++)
+            {
+                if (mayHaveMoved[p]) NoteChange(p, where, from, ref n);
+            }
+        }
+        else ClearMaybeMoved();
+        EndSample(from, n);
+        return true;
+    }
+
     private void CheckLength(ReadOnlySpan<Vector3> where)
     {
         if (where.Length != pieces) WrongLength(where.Length);
@@ -136,6 +180,10 @@ public sealed class PieceTrack
     [DoesNotReturn]
     private void WrongLength(int length) =>
         throw new ArgumentException("Expected " + pieces + " positions, got " + length + ".", "where");
+
+    [DoesNotReturn]
+    private void WrongFlagCount(int length) =>
+        throw new ArgumentException("Expected a flag for each of " + pieces + " pieces, got " + length + ".", "mayHaveMoved");
 
     [DoesNotReturn]
     private static void NoSuchPiece(int piece) =>

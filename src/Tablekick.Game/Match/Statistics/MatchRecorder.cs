@@ -117,8 +117,15 @@ public sealed class MatchRecorder : Script
     private void Record()
     {
         if (pieces.Length == 0 || moves == null) return;
-        var moved = moves.Moved;
-        for (int i = 0; i < moved.Length; i++) where[moved[i]] = pieces[moved[i]].Position;
+        // The watch's flags name the pieces in their order, so the track takes them as they are.
+        var moved = moves.MovedFlags;
+        if (moves.Moved.Length > 0)
+        {
+            for (int p = 0; p < moved.Length; p++)
+            {
+                if (moved[p]) where[p] = pieces[p].Position;
+            }
+        }
         int clock = manager == null ? 0 : manager.Minutes * 60 + manager.Seconds;
         var kicks = State.ShootOut;
         // Only the pieces that moved are compared with the last sample: the rest are where they were.
