@@ -19,6 +19,10 @@ public class PieceTrackTests
         }
         Assert.Equal(2.5, track.Newest, 6);
         Assert.InRange(track.Oldest, 2.5 - 1.05, 2.5 - 0.98);
+        // Older samples the ring still has room for are let go in batches: a clip never reaches back to them.
+        var whole = track.Cut(0, 99);
+        Assert.Equal(track.Count, whole.Samples);
+        Assert.Equal(track.Oldest, whole.Start);
 
         var clip = track.Cut(1.6, 2.2);
         Assert.InRange(clip.Start, 1.6, 1.6 + PieceTrack.SampleSeconds);

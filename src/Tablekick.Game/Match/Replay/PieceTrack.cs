@@ -10,25 +10,33 @@ namespace Tablekick.Game.Match.Replay;
 /// before, in a ring of changes made once at its largest size; the places at the oldest sample are kept whole.
 /// A frame so writes a few bytes where whole rows of every piece would each touch memory that has gone cold.
 /// A sample's time, board and where its changes lie are kept side by side: a frame writes one slot of that ring
-/// (gone cold since the ring last came round), not one of each field's.
+/// (gone cold since the ring last came round), not one of each field's. The ring has room for a few samples more
+/// than it keeps, so the oldest are let go a batch at a time rather than one every frame; those are held only to
+/// step the oldest places on, and nothing else sees them.
 /// </summary>
 public sealed class PieceTrack
 {
     public const float SampleSeconds = 1f / 60f;
 
+    // Samples let go at a time once the ring is full.
+    private const int DropBatch = 32;
+
     private readonly int pieces;
+    // The samples kept, and the ring's room (a batch more).
     private readonly int capacity;
+    private readonly int room;
     private readonly Sample[] samples;
     // The change ring, as pieces and places side by side in two arrays (each stays below the size the runtime
     // puts on the large object heap).
     private readonly ushort[] changedPiece;
     private readonly Vector3[] changedTo;
     private int changeStart, changeTotal;
-    // The places at the oldest sample kept, and at the newest.
+    // The places at the oldest sample held, and at the newest.
     private readonly Vector3[] oldest;
     private readonly Vector3[] newest;
     private int start;
-    private int count;
+    // Samples held; the newest (as many as the capacity) of them are the ones kept.
+    private int held;
     // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too).
     private readonly bool[] maybeMoved;
     private bool anyMaybeMoved;
@@ -38,23 +46,27 @@ public sealed class PieceTrack
         if (pieces <= 0 || pieces > ushort.MaxValue) throw new ArgumentOutOfRangeException(nameof(pieces));
         this.pieces = pieces;
         capacity = (int)MathF.Ceiling(keepSeconds / SampleSeconds) + 2;
-        samples = new Sample[capacity];
-        changedPiece = new ushort[capacity * pieces];
-        changedTo = new Vector3[capacity * pieces];
+        room = capacity + DropBatch;
+        samples = new Sample[room];
+        changedPiece = new ushort[room * pieces];
+        changedTo = new Vector3[room * pieces];
         oldest = new Vector3[pieces];
         newest = new Vector3[pieces];
         maybeMoved = new bool[pieces];
     }
 
     public int Pieces => pieces;
-    public int Count => count;
-    public double Oldest => count == 0 ? double.NaN : samples[start].Time;
-    public double Newest => count == 0 ? double.NaN : samples[Slot(count - 1)].Time;
+    public int Count => Math.Min(held, capacity);
+    public double Oldest => held == 0 ? double.NaN : samples[Slot(FirstKept)].Time;
+    public double Newest => held == 0 ? double.NaN : samples[Slot(held - 1)].Time;
+
+    // The oldest kept sample among those held.
+    private int FirstKept => held - Count;
 
     private int Slot(int i)
     {
         int slot = start + i;
-        return slot >= capacity ? slot - capacity : slot;
+        return slot >= room ? slot - room : slot;
     }
 
     private int ChangeSlot(int i)
@@ -72,7 +84,7 @@ public sealed class PieceTrack
         ClearMaybeMoved();
         int from = BeginSample(time, where, board);
         int n = 0;
-        if (count > 0)
+        if (held > 0)
         {
             for (int p = 0; p < pieces; p++) NoteChange(p, where, from, ref n);
         }
@@ -98,7 +110,7 @@ public sealed class PieceTrack
         if (!Due(time)) return false;
         int from = BeginSample(time, where, board);
         int n = 0;
-        if (count > 0 && anyMaybeMoved)
+        if (held > 0 && anyMaybeMoved)
         {
             // In piece order, as a full compare would find them.
             var flags = maybeMoved;
@@ -129,7 +141,7 @@ public sealed class PieceTrack
     private static void NoSuchPiece(int piece) =>
         throw new ArgumentOutOfRangeException("mayHaveMoved", piece, "No such piece.");
 
-    private bool Due(double time) => count == 0 || time >= Newest + SampleSeconds * 0.999;
+    private bool Due(double time) => held == 0 || time >= Newest + SampleSeconds * 0.999;
 
     private void ClearMaybeMoved()
     {
@@ -141,11 +153,11 @@ public sealed class PieceTrack
     /// <summary>Opens the sample's slot; the first sample is the whole of the oldest places and has no changes of its own.</summary>
     private int BeginSample(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
-        if (count == capacity) DropOldest();
-        ref var sample = ref samples[Slot(count)];
+        if (held == room) DropOldest(DropBatch);
+        ref var sample = ref samples[Slot(held)];
         sample.Time = time;
         sample.Board = board;
-        if (count == 0)
+        if (held == 0)
         {
             where.CopyTo(oldest);
             where.CopyTo(newest);
@@ -165,29 +177,32 @@ public sealed class PieceTrack
 
     private void EndSample(int from, int n)
     {
-        ref var sample = ref samples[Slot(count)];
+        ref var sample = ref samples[Slot(held)];
         sample.ChangesFrom = from;
         sample.ChangesCount = n;
         changeTotal += n;
-        count++;
+        held++;
     }
 
-    // The second oldest sample becomes the oldest: its changes go into the oldest places.
+    // Each time the second oldest sample becomes the oldest: its changes go into the oldest places.
     // (The oldest sample has no changes of its own: its places are the oldest ones.)
-    private void DropOldest()
+    private void DropOldest(int samplesToDrop)
     {
-        start = Slot(1);
-        count--;
-        ref var sample = ref samples[start];
-        int from = sample.ChangesFrom, n = sample.ChangesCount;
-        for (int i = 0; i < n; i++)
+        for (int k = 0; k < samplesToDrop; k++)
         {
-            int c = ChangeSlot(from + i);
-            oldest[changedPiece[c]] = changedTo[c];
+            start = Slot(1);
+            held--;
+            ref var sample = ref samples[start];
+            int from = sample.ChangesFrom, n = sample.ChangesCount;
+            for (int i = 0; i < n; i++)
+            {
+                int c = ChangeSlot(from + i);
+                oldest[changedPiece[c]] = changedTo[c];
+            }
+            changeStart = ChangeSlot(from + n);
+            changeTotal -= n;
+            sample.ChangesCount = 0;
         }
-        changeStart = ChangeSlot(from + n);
-        changeTotal -= n;
-        sample.ChangesCount = 0;
     }
 
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
@@ -196,7 +211,7 @@ public sealed class PieceTrack
         // The clip keeps only the positions that changed from one sample to the next, with every piece in its
         // first sample, counted first so that each array is made once at its size.
         int first = -1, kept = 0, total = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = FirstKept; i < held; i++)
         {
             ref readonly var sample = ref samples[Slot(i)];
             if (sample.Time < from || sample.Time > to) continue;
@@ -219,7 +234,7 @@ public sealed class PieceTrack
             var at = (Vector3[])oldest.Clone();
             for (int i = 1; i <= first; i++) Apply(Slot(i), at);
             int k = 0, c = 0;
-            for (int i = first; i < count; i++)
+            for (int i = first; i < held; i++)
             {
                 ref readonly var sample = ref samples[Slot(i)];
                 if (sample.Time < from || sample.Time > to) continue;
