@@ -112,10 +112,26 @@ internal static class X11Display
         return addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? addresses.First();
     }
 
+    /// <summary>
+    /// Connects within the patience on this thread alone: a non-blocking connect, waited for with a poll. The
+    /// socket's asynchronous calls would start the runtime's socket thread and a timer on the way to the window,
+    /// and every later read would wait for that thread to pass the data on.
+    /// </summary>
     private static void ConnectWithin(Socket socket, EndPoint endPoint)
     {
-        using var timeout = new CancellationTokenSource(Patience);
-        socket.ConnectAsync(endPoint, timeout.Token).AsTask().GetAwaiter().GetResult();
+        socket.Blocking = false;
+        try
+        {
+            socket.Connect(endPoint);
+        }
+        catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
+        {
+            if (!socket.Poll(Patience, SelectMode.SelectWrite))
+                throw new TimeoutException("no connection within " + Patience.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            if (socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is int error && error != 0)
+                throw new SocketException(error);
+        }
+        socket.Blocking = true;
     }
 
     /// <summary>The connection set-up request; the server's first byte says whether it accepts.</summary>
