@@ -80,9 +80,9 @@ public sealed class BenchReport
             {
                 Row("published: game / bare window, median", Inv.F(p.Seconds, 3) + " / " + Inv.F(pb.Seconds, 3) + " s (best " + Inv.F(p.BestSeconds, 3) + " / " + Inv.F(pb.BestSeconds, 3) + ")");
                 Row("published game / built bare window", Inv.F(u.PublishedToBareJit, 2), "<= " + Inv.F(PublishedToBareJitLimit, 1) + Met(u.PublishedToBareJit <= PublishedToBareJitLimit));
-                Row("published game / published bare window", Inv.F(u.PublishedToBareSameBuild, 2), "<= " + Inv.F(PublishedToBareSameBuildLimit, 1) + Met(u.PublishedToBareSameBuild <= PublishedToBareSameBuildLimit));
                 if (u.PublishedBareDrawing is { } pd)
-                    Row("published game / published bare window drawing a picture and text", Inv.F(u.PublishedToBareDrawing, 2) + " (" + Inv.F(pd.Seconds, 3) + " s, best " + Inv.F(pd.BestSeconds, 3) + ")", "none, informative");
+                    Row("published game / published bare window drawing a picture and text", Inv.F(u.PublishedToBareSameBuild, 2) + " (" + Inv.F(pd.Seconds, 3) + " s, best " + Inv.F(pd.BestSeconds, 3) + ")", "<= " + Inv.F(PublishedToBareSameBuildLimit, 1) + Met(u.PublishedToBareSameBuild <= PublishedToBareSameBuildLimit));
+                Row("published game / published bare window that only clears", Inv.F(u.PublishedToBareClearing, 2), "none, informative (no first textured draw)");
                 Row("published: peak memory at the first frame, game / bare", Inv.F(p.PeakKilobytes / 1024.0, 1) + " / " + Inv.F(pb.PeakKilobytes / 1024.0, 1) + " MiB");
                 Row("published: peak memory ratio", Inv.F(u.PeakPublishedToBare, 2), "<= " + Inv.F(PeakPublishedToBareLimit, 1) + Met(u.PeakPublishedToBare <= PeakPublishedToBareLimit));
                 if (u.PublishedBareDrawing is { } pdm)
@@ -236,12 +236,13 @@ public sealed class BenchReport
                     j.WriteNumber("barePeakAtFirstFrameKilobytes", pb.PeakKilobytes);
                     j.WriteNumber("gameRunPeakKilobytes", p.RunPeakKilobytes);
                     j.WriteNumber("bareRunPeakKilobytes", pb.RunPeakKilobytes);
+                    j.WriteNumber("gameToBareClearing", Round(u.PublishedToBareClearing, 3));
                     if (u.PublishedBareDrawing is { } pd)
                     {
-                        // Informative, no limit: what the driver's first textured draw adds to a bare start.
+                        // The same build's reference: a bare start that pays the driver's first textured draw too.
                         j.WriteNumber("bareDrawingSeconds", Round(pd.Seconds, 4));
                         j.WriteNumber("bareDrawingBestSeconds", Round(pd.BestSeconds, 4));
-                        j.WriteNumber("gameToBareDrawing", Round(u.PublishedToBareDrawing, 3));
+                        j.WriteNumber("gameToBareDrawing", Round(u.PublishedToBareSameBuild, 3));
                         j.WriteNumber("bareDrawingPeakAtFirstFrameKilobytes", pd.PeakKilobytes);
                         j.WriteNumber("peakGameToBareDrawing", Round(u.PeakPublishedToBareDrawing, 3));
                     }

@@ -5,8 +5,9 @@ namespace Tablekick.Bench;
 /// <summary>
 /// Starts the built game ("Menu-sc", with --timing) and the bare Raylib-cs window as child processes, and the
 /// same two published with native AOT, in turns, and takes from each the time from just before its start to its
-/// first presented frame, and its peak resident memory (VmHWM) while it runs a few frames. Beside them, for
-/// information, the published bare window that draws a picture and a line of text in its first frame.
+/// first presented frame, and its peak resident memory (VmHWM) while it runs a few frames. Beside them the
+/// published bare window that draws a picture and a line of text in its first frame, as the game must: the
+/// published game's time is held against that one.
 /// </summary>
 public static class StartupBench
 {
