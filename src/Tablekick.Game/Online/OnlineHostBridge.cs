@@ -44,6 +44,9 @@ public sealed class OnlineHostBridge : Script
     private bool pausedForLoss;
     private float scaleBeforeLoss = 1f;
     private bool ended;
+
+    /// <summary>The end as the guest was told it, to tell again to a guest that comes back after it.</summary>
+    private MatchNews? finalNews;
     private bool statisticsSent;
     private MatchRecorder? recorder;
 
@@ -71,6 +74,13 @@ public sealed class OnlineHostBridge : Script
     {
         // A new connection numbers its events afresh; the guest's snapshots show it the rest.
         eventNumber = 0;
+        // A guest back after the end missed it: the result, the last positions and the figures again.
+        if (finalNews is { } end)
+        {
+            Link.Session.Send(end.Numbered(++eventNumber));
+            Link.Session.Send(Snapshot(Time.RealTime));
+            SendStatistics();
+        }
     }
 
     protected override void OnFrame()
@@ -270,6 +280,7 @@ public sealed class OnlineHostBridge : Script
                 Log.Write(OnlineReward.ResultLine(State.PlayerGoals, State.OpponentGoals));
                 OnlineReward.Pay(Store, winner, mySide: 1);
                 news = new MatchNews(MatchEventKind.End, winner, Math.Min(State.PlayerGoals, ProtocolLimits.MaxGoals), Math.Min(State.OpponentGoals, ProtocolLimits.MaxGoals));
+                finalNews = news;
                 Link.Session.Send(news.Numbered(++eventNumber));
                 Link.Session.Send(Snapshot(Time.RealTime));
                 SendStatistics();

@@ -63,6 +63,9 @@ public sealed class OnlineLink : Script
     private double leftSince = double.NaN;
     private bool ended;
 
+    /// <summary>The match ended with a result (not abandoned), and the link is still up.</summary>
+    private bool resultStands;
+
     public string? HostAddress => HostEndPoint == null ? null : OnlineAddress.Format(HostEndPoint);
 
     /// <summary>The other player did not come back to the match: it shows <see cref="LeftLine"/> until the menu comes.</summary>
@@ -97,7 +100,9 @@ public sealed class OnlineLink : Script
         // During the match only its own guest, by its token, even while its old connection still looks alive.
         if (Phase == OnlinePhase.Match)
             return Token != null && Token.Matches(brought) ? Admission.Accept : Session.IsConnected ? Admission.Busy : Admission.NotThisMatch;
-        if (Phase == OnlinePhase.Over) return Admission.Busy;
+        // After the result, only its own guest, come back for the end it missed.
+        if (Phase == OnlinePhase.Over)
+            return resultStands && Role == OnlineRole.Host && Token != null && Token.Matches(brought) ? Admission.Accept : Admission.Busy;
         return Session.IsConnected ? Admission.Busy : Admission.Accept;
     }
 
@@ -153,6 +158,11 @@ public sealed class OnlineLink : Script
         {
             Wait.End();
             if (Role == OnlineRole.Host && Token != null && LineUp != null) Session.Send(new WelcomeMessage(Token, LineUp));
+            Resumed?.Invoke();
+        }
+        // The guest lost the host just as the match ended: the host tells it the end again.
+        else if (Phase == OnlinePhase.Over && resultStands && Role == OnlineRole.Host)
+        {
             Resumed?.Invoke();
         }
     }
@@ -240,6 +250,7 @@ public sealed class OnlineLink : Script
     {
         if (Phase == OnlinePhase.Over) return;
         Phase = OnlinePhase.Over;
+        resultStands = true;
         overSince = Time.RealTime;
         Wait.End();
         if (Role == OnlineRole.Guest) ResumeTicket.Remove(TicketDirectory);

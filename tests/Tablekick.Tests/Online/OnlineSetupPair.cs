@@ -8,10 +8,12 @@ namespace Tablekick.Tests.Online;
 /// <summary>
 /// A host and a guest in one process, each its own headless game, met in the ONLINE setup over the loopback:
 /// the links are opened as HOST and CONNECT open them, on a free port, and the two games' frames alternate.
+/// With <c>throughRelay</c> the guest reaches the host through a <see cref="UdpRelay"/> that passes everything
+/// at once until a test blocks it.
 /// </summary>
 public sealed class OnlineSetupPair : IDisposable
 {
-    public OnlineSetupPair(int hostTeam = 2, int guestTeam = 5, int width = 1280, int height = 720)
+    public OnlineSetupPair(int hostTeam = 2, int guestTeam = 5, int width = 1280, int height = 720, bool throughRelay = false)
     {
         HostGame = new GameRunner(null, width: width, height: height);
         GuestGame = new GameRunner(null, width: width, height: height);
@@ -20,10 +22,11 @@ public sealed class OnlineSetupPair : IDisposable
         int port = OnlineProcess.FreePort();
         var hostSession = OnlineSession.StartHost(port, HostGame.Log, out var problem) ?? throw new InvalidOperationException(problem);
         OnlineLink.Open(HostGame.Host.Scene, new OnlineLink { Session = hostSession });
+        Relay = throughRelay ? new UdpRelay(new IPEndPoint(IPAddress.Loopback, port), TimeSpan.Zero, 0, seed: 1) : null;
         OnlineLink.Open(GuestGame.Host.Scene, new OnlineLink
         {
             Session = OnlineSession.StartGuest(GuestGame.Log),
-            HostEndPoint = new IPEndPoint(IPAddress.Loopback, port),
+            HostEndPoint = new IPEndPoint(IPAddress.Loopback, Relay?.Port ?? port),
         });
         HostGame.Host.Scenes.Load(SceneNames.Online);
         GuestGame.Host.Scenes.Load(SceneNames.Online);
@@ -33,6 +36,7 @@ public sealed class OnlineSetupPair : IDisposable
 
     public GameRunner HostGame { get; }
     public GameRunner GuestGame { get; }
+    public UdpRelay? Relay { get; }
 
     public static OnlineLink Link(GameRunner game) => OnlineLink.Find(game.Host.Scene) ?? throw new InvalidOperationException("No online link");
 
@@ -66,5 +70,6 @@ public sealed class OnlineSetupPair : IDisposable
         OnlineLink.Find(GuestGame.Host.Scene)?.Leave(null);
         HostGame.RunFrames(2);
         GuestGame.RunFrames(2);
+        Relay?.Dispose();
     }
 }

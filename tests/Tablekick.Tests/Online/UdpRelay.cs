@@ -43,6 +43,14 @@ public sealed class UdpRelay : IDisposable
 
     private int forwarded;
     private int dropped;
+    private volatile bool blocked;
+
+    /// <summary>While set nothing gets through, either way, as when the network goes down for a while.</summary>
+    public bool Blocked
+    {
+        get => blocked;
+        set => blocked = value;
+    }
 
     public int Forwarded
     {
@@ -104,7 +112,7 @@ public sealed class UdpRelay : IDisposable
     {
         lock (gate)
         {
-            if (random.NextDouble() < loss)
+            if (blocked || random.NextDouble() < loss)
             {
                 dropped++;
                 return;
