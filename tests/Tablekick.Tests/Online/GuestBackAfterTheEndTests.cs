@@ -1,6 +1,5 @@
 using Tablekick.Game.Match;
 using Tablekick.Game.Online;
-using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Online;
@@ -23,10 +22,8 @@ public class GuestBackAfterTheEndTests
     public void A_guest_cut_off_as_the_match_ends_comes_back_to_the_result_and_the_figures()
     {
         using var pair = new OnlineSetupPair(throughRelay: true);
+        pair.BeginMatch();
         var (host, guest) = (pair.HostGame, pair.GuestGame);
-        OnlineSetupPair.Link(host).Begin(new MatchLineUp(2, 0, 5, 0, 0));
-        Assert.True(pair.RunUntil(() => host.Host.Scenes.ActiveName == SceneNames.Game && guest.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start on both");
-        pair.RunFrames(20);
 
         pair.Relay!.Blocked = true;
         host.Require("GameController").Require<MatchManager>().GameTimer = 0f;

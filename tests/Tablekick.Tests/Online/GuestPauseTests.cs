@@ -1,7 +1,6 @@
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Match.Pause;
 using Tablekick.Game.Online;
-using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Online;
@@ -26,10 +25,7 @@ public class GuestPauseTests
     private static OnlineSetupPair StartMatch()
     {
         var pair = new OnlineSetupPair();
-        OnlineSetupPair.Link(pair.HostGame).Begin(new MatchLineUp(2, 0, 5, 0, 0));
-        Assert.True(pair.RunUntil(() => pair.HostGame.Host.Scenes.ActiveName == SceneNames.Game
-            && pair.GuestGame.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start on both");
-        pair.RunFrames(20);
+        pair.BeginMatch();
         return pair;
     }
 

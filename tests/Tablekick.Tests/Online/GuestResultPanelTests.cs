@@ -3,7 +3,6 @@ using Tablekick.Game.Match;
 using Tablekick.Game.Match.Results;
 using Tablekick.Game.Match.Statistics;
 using Tablekick.Game.Online;
-using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Online;
@@ -20,10 +19,7 @@ public class GuestResultPanelTests
     private static OnlineSetupPair PlayToTheEnd()
     {
         var pair = new OnlineSetupPair();
-        OnlineSetupPair.Link(pair.HostGame).Begin(new MatchLineUp(2, 0, 5, 0, 0));
-        Assert.True(pair.RunUntil(() => pair.HostGame.Host.Scenes.ActiveName == SceneNames.Game
-            && pair.GuestGame.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start on both");
-        pair.RunFrames(20);
+        pair.BeginMatch();
         // Ran out at once: the clock's end is the same end as after a whole match.
         pair.HostGame.Require("GameController").Require<MatchManager>().GameTimer = 0f;
         Assert.True(pair.RunUntil(() => pair.GuestGame.Lines.Any(l => l.StartsWith("Online: " + StatsLine, StringComparison.Ordinal)), 10),
@@ -71,9 +67,7 @@ public class GuestResultPanelTests
     public void Figures_that_do_not_fit_the_match_are_dropped_and_the_first_true_ones_stay()
     {
         using var pair = new OnlineSetupPair();
-        OnlineSetupPair.Link(pair.HostGame).Begin(new MatchLineUp(2, 0, 5, 0, 0));
-        Assert.True(pair.RunUntil(() => pair.GuestGame.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start");
-        pair.RunFrames(20);
+        pair.BeginMatch();
         var (host, guest) = (pair.HostGame, pair.GuestGame);
         var session = OnlineSetupPair.Link(host).Session;
         var side = new SideFigures(4, 3, 1, 0, 12.5f, 50);

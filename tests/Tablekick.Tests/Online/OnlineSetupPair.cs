@@ -40,6 +40,15 @@ public sealed class OnlineSetupPair : IDisposable
 
     public static OnlineLink Link(GameRunner game) => OnlineLink.Find(game.Host.Scene) ?? throw new InvalidOperationException("No online link");
 
+    /// <summary>The host starts a shortest match of teams 2 and 5, both games reach it and play a few frames of it.</summary>
+    public void BeginMatch()
+    {
+        Link(HostGame).Begin(new MatchLineUp(2, 0, 5, 0, 0));
+        Assert.True(RunUntil(() => HostGame.Host.Scenes.ActiveName == SceneNames.Game
+            && GuestGame.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start on both");
+        RunFrames(20);
+    }
+
     private static bool InSetup(GameRunner game) => OnlineLink.Find(game.Host.Scene) is { Phase: OnlinePhase.Setup };
 
     /// <summary>Both games run a frame at a time, with a short real pause so the loopback's datagrams arrive.</summary>

@@ -28,10 +28,7 @@ public class PlayerLeftNoticeTests
     public void The_one_left_behind_reads_that_the_other_player_left_then_gets_the_menu(bool guestGoes, bool forGood)
     {
         using var pair = new OnlineSetupPair();
-        OnlineSetupPair.Link(pair.HostGame).Begin(new MatchLineUp(2, 0, 5, 0, 0));
-        Assert.True(pair.RunUntil(() => pair.HostGame.Host.Scenes.ActiveName == SceneNames.Game
-            && pair.GuestGame.Host.Scenes.ActiveName == SceneNames.Game, 20), "the match did not start on both");
-        pair.RunFrames(20);
+        pair.BeginMatch();
 
         var (stays, goes) = guestGoes ? (pair.HostGame, pair.GuestGame) : (pair.GuestGame, pair.HostGame);
         if (forGood)
