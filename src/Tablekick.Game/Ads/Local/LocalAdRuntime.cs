@@ -43,7 +43,22 @@ public sealed class LocalAdRuntime : Script
         var runtime = obj.Add(new LocalAdRuntime());
         runtime.Attach(host);
         Runtimes.AddOrUpdate(host, runtime);
+        WakeClearances(host);
         return runtime;
+    }
+
+    // Scenes kept clear of banners sleep while no runtime runs; this is rare (the first ad of a run).
+    private static void WakeClearances(GameHost host)
+    {
+        var objects = host.Scene.All;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is BannerClearance clearance) clearance.RuntimeStarted();
+            }
+        }
     }
 
     /// <summary>The running one of this game, if any ad client has started it.</summary>
