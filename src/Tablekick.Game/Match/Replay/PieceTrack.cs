@@ -35,6 +35,8 @@ public sealed class PieceTrack
     private readonly Vector3[] oldest;
     private readonly Vector3[] newest;
     private int start;
+    // The newest sample's time, kept apart from the ring: each frame asks it, and its slot has gone cold by then.
+    private double newestTime = double.NaN;
     // Samples held; the newest (as many as the capacity) of them are the ones kept.
     private int held;
     // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too).
@@ -58,7 +60,7 @@ public sealed class PieceTrack
     public int Pieces => pieces;
     public int Count => Math.Min(held, capacity);
     public double Oldest => held == 0 ? double.NaN : samples[Slot(FirstKept)].Time;
-    public double Newest => held == 0 ? double.NaN : samples[Slot(held - 1)].Time;
+    public double Newest => newestTime;
 
     // The oldest kept sample among those held.
     private int FirstKept => held - Count;
@@ -189,7 +191,7 @@ public sealed class PieceTrack
     private static void NoSuchPiece(int piece) =>
         throw new ArgumentOutOfRangeException("mayHaveMoved", piece, "No such piece.");
 
-    private bool Due(double time) => held == 0 || time >= Newest + SampleSeconds * 0.999;
+    private bool Due(double time) => held == 0 || time >= newestTime + SampleSeconds * 0.999;
 
     private void ClearMaybeMoved()
     {
@@ -205,6 +207,7 @@ public sealed class PieceTrack
         ref var sample = ref samples[Slot(held)];
         sample.Time = time;
         sample.Board = board;
+        newestTime = time;
         if (held == 0)
         {
             where.CopyTo(oldest);
@@ -271,11 +274,13 @@ public sealed class PieceTrack
             else total += sample.ChangesCount;
             kept++;
         }
-        var keptTimes = new double[kept];
-        var keptBoards = new ReplayBoard[kept];
-        var firstChange = new int[kept + 1];
-        var keptPiece = new ushort[total];
-        var keptTo = new Vector3[total];
+        // Every element is written below, so the arrays need not be cleared first.
+        var keptTimes = GC.AllocateUninitializedArray<double>(kept);
+        var keptBoards = GC.AllocateUninitializedArray<ReplayBoard>(kept);
+        var firstChange = GC.AllocateUninitializedArray<int>(kept + 1);
+        var keptPiece = GC.AllocateUninitializedArray<ushort>(total);
+        var keptTo = GC.AllocateUninitializedArray<Vector3>(total);
+        firstChange[kept] = 0;
         if (kept > 0)
         {
             // The places at the first kept sample: the oldest ones with every change up to it.
