@@ -99,7 +99,15 @@ public sealed class LocalAdRuntime : Script
     {
         banners.Add(banner);
         banner.Layout();
+        bannerAdded?.Raise();
     }
+
+    private WakeSignal? bannerAdded;
+
+    /// <summary>Raised when a banner is added: with none, <see cref="BottomBannerShare"/> is 0 whatever the screen.</summary>
+    internal WakeSignal BannerAdded => bannerAdded ??= new WakeSignal();
+
+    internal bool HasBanners => banners.Count > 0;
 
     internal void RemoveBanner(BannerOverlay banner) => banners.Remove(banner);
 

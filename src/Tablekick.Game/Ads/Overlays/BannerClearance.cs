@@ -34,9 +34,10 @@ public sealed class BannerClearance : Script
             float extra = Height * share / (1f - share);
             Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
         }
-        // Nothing can change the share until ad banners run: the kept room never changes, and without a running
-        // ad runtime there are no banners (a runtime that starts wakes this, see LocalAdRuntime.For).
+        // Nothing can change the share until a banner comes: the kept room never changes, and with no banner
+        // the share is 0 whatever the screen (a runtime that starts wakes this, see LocalAdRuntime.For).
         if (KeepRoom || running == null) Sleep();
+        else if (!running.HasBanners) SleepUntil(running.BannerAdded);
     }
 
     /// <summary>An ad runtime started: banners may come.</summary>
