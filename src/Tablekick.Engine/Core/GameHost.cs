@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Input;
@@ -185,6 +186,8 @@ public sealed class GameHost
         if (s.LacksFrameHook) frameScripts.SweepAfterPass();
     }
 
+    // Inlined into the move that calls it (physics writes back every moving piece each step).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void FollowerMayMove(Follower follower)
     {
         if (follower.Queued) return;
