@@ -18,6 +18,8 @@ public sealed class BarePhysicsMirror
     private readonly Dictionary<SceneObject, Mirrored> bodies = new();
     private readonly List<Mirrored> list = new();
     private readonly List<SceneObject> gone = new();
+    // This sync's bodies to make (a signature) or to move (none), in the scene's order.
+    private readonly List<Change> changes = new();
     private int syncRound;
 
     public BarePhysicsMirror(GameHost host) => this.host = host;
@@ -28,13 +30,25 @@ public sealed class BarePhysicsMirror
     public long StepTicks { get; private set; }
     public long Steps { get; private set; }
 
-    /// <summary>Managed bytes the bare steps allocated.</summary>
-    public long StepBytes { get; private set; }
+    /// <summary>Stopwatch ticks spent making, removing and moving bodies as the scene changed, and how many such changes.</summary>
+    public long ChangeTicks { get; private set; }
+    public long Changes { get; private set; }
 
-    /// <summary>Takes the scene's bodies as they stand now: new ones are added, changed ones rebuilt, removed ones dropped.</summary>
+    /// <summary>Managed bytes the bare steps allocated, and the changes.</summary>
+    public long StepBytes { get; private set; }
+    public long ChangeBytes { get; private set; }
+    public long PhysicsBytes => StepBytes + ChangeBytes;
+
+    /// <summary>
+    /// Takes the scene's bodies as they stand now: new ones are added, changed ones rebuilt, removed ones dropped,
+    /// and those a script put somewhere are put there. The world's own work in that (making, removing and moving
+    /// bodies) is timed with the steps, since the game's frame holds the same work for its own world; finding
+    /// what changed and copying the velocities over is the mirror's own and is not.
+    /// </summary>
     public void Sync()
     {
         syncRound++;
+        changes.Clear();
         var objects = host.Scene.All;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -42,22 +56,50 @@ public sealed class BarePhysicsMirror
             if (obj.IsDestroyed || !obj.IsActive) continue;
             int signature = Signature(obj, out var rigid);
             if (signature == 0) continue;
-            if (!bodies.TryGetValue(obj, out var m) || m.Signature != signature)
-            {
-                if (m != null) Drop(obj, m);
-                m = Build(obj, rigid, signature);
-                bodies[obj] = m;
-                list.Add(m);
-            }
-            m.SeenRound = syncRound;
-            Follow(obj, m);
+            bodies.TryGetValue(obj, out var m);
+            if (m != null) m.SeenRound = syncRound;
+            if (m == null || m.Signature != signature) changes.Add(new Change(obj, m, rigid, signature));
+            else if (Moved(obj, m)) changes.Add(new Change(obj, m, null, 0));
         }
         gone.Clear();
         foreach (var (obj, m) in bodies)
         {
             if (m.SeenRound != syncRound) gone.Add(obj);
         }
+        if (changes.Count > 0 || gone.Count > 0) ApplyChanges();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.Rigid == null) continue;
+            var v = m.Rigid.Velocity;
+            m.Body.LinearVelocity = new AVector2(v.X, v.Y);
+            m.Body.AngularVelocity = m.Rigid.AngularVelocity;
+            m.Drag = m.Rigid.Drag;
+        }
+    }
+
+    private void ApplyChanges()
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (obj, m, rigid, signature) = changes[i];
+            if (signature == 0)
+            {
+                MoveTo(obj, m!);
+                continue;
+            }
+            if (m != null) Drop(obj, m);
+            m = Build(obj, rigid, signature);
+            m.SeenRound = syncRound;
+            bodies[obj] = m;
+            list.Add(m);
+        }
         foreach (var obj in gone) Drop(obj, bodies[obj]);
+        ChangeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        ChangeBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Changes += changes.Count + gone.Count;
     }
 
     /// <summary>Runs the given number of fixed steps, timed.</summary>
@@ -123,22 +165,19 @@ public sealed class BarePhysicsMirror
         return new Mirrored(body, rigid, signature);
     }
 
-    private static void Follow(SceneObject obj, Mirrored m)
+    /// <summary>Whether the body stands elsewhere than its object: a script put the object there (or, rarely, the two worlds' steps came out a hair apart).</summary>
+    private static bool Moved(SceneObject obj, Mirrored m)
     {
-        var body = m.Body;
         var p = obj.Position;
-        var at = body.Position;
-        if (m.Rigid == null)
-        {
-            float angle = PhysicsWorld.PlaneAngle(obj.Rotation);
-            if (at.X != p.X || at.Y != p.Y || body.Rotation != angle) body.SetTransform(new AVector2(p.X, p.Y), angle);
-            return;
-        }
-        if (at.X != p.X || at.Y != p.Y) body.SetTransform(new AVector2(p.X, p.Y), body.Rotation);
-        var v = m.Rigid.Velocity;
-        body.LinearVelocity = new AVector2(v.X, v.Y);
-        body.AngularVelocity = m.Rigid.AngularVelocity;
-        m.Drag = m.Rigid.Drag;
+        var at = m.Body.Position;
+        if (at.X != p.X || at.Y != p.Y) return true;
+        return m.Rigid == null && m.Body.Rotation != PhysicsWorld.PlaneAngle(obj.Rotation);
+    }
+
+    private static void MoveTo(SceneObject obj, Mirrored m)
+    {
+        var p = new AVector2(obj.Position.X, obj.Position.Y);
+        m.Body.SetTransform(p, m.Rigid == null ? PhysicsWorld.PlaneAngle(obj.Rotation) : m.Body.Rotation);
     }
 
     private void Drop(SceneObject obj, Mirrored m)
@@ -147,6 +186,8 @@ public sealed class BarePhysicsMirror
         list.Remove(m);
         bodies.Remove(obj);
     }
+
+    private readonly record struct Change(SceneObject Object, Mirrored? Mirrored, RigidBody? Rigid, int Signature);
 
     private sealed class Mirrored(Body body, RigidBody? rigid, int signature)
     {

@@ -50,8 +50,10 @@ public sealed class BenchReport
             Row("bodies in the game / in the bare world", s.BodiesInGame.ToString(Inv.Culture) + " / " + s.BodiesInBareWorld.ToString(Inv.Culture));
             Row("bare steps, mean per step", s.BareSteps.ToString(Inv.Culture) + ", " + Inv.F(s.BareStepMicroseconds, 2) + " us");
             Row("bare world: wall seconds, bytes per step", Inv.F(s.BareWallSeconds, 3) + " s, " + Inv.F(s.BareBytesPerStep, 1));
+            Row("bare world: bodies made, removed or moved as the scene did", s.BareChanges.ToString(Inv.Culture) + ", " + Inv.F(s.BareChangeWallSeconds * 1000, 2) + " ms of the wall seconds");
             Row("frames with the bare steps first (foreseen wrong)", s.BareFirstFrames.ToString(Inv.Culture) + " (" + s.StepPredictionMisses.ToString(Inv.Culture) + ")");
-            Row("our whole frames / the bare steps they contain", Inv.F(s.FrameToBareRatio, 2), "<= " + Inv.F(FrameToPhysicsLimit, 1) + Met(s.FrameToBareRatio <= FrameToPhysicsLimit));
+            Row("our whole frames / the bare physics they contain", Inv.F(s.FrameToBareRatio, 2), "<= " + Inv.F(FrameToPhysicsLimit, 1) + Met(s.FrameToBareRatio <= FrameToPhysicsLimit));
+            Row("our whole frames / the bare steps alone", Inv.F(s.FrameToBareStepsRatio, 2), "none, informative");
         }
         else Row("skipped", SimulationSkipped ?? "");
 
@@ -171,9 +173,14 @@ public sealed class BenchReport
                 j.WriteNumber("steps", s.BareSteps);
                 j.WriteNumber("stepSeconds", 0.02);
                 j.WriteNumber("wallSeconds", Round(s.BareWallSeconds, 6));
+                j.WriteNumber("stepWallSeconds", Round(s.BareStepWallSeconds, 6));
+                // Bodies made, removed and moved as the scene did: the game's frames hold that work for their world too.
+                j.WriteNumber("changes", s.BareChanges);
+                j.WriteNumber("changeWallSeconds", Round(s.BareChangeWallSeconds, 6));
                 j.WriteNumber("meanStepMicroseconds", Round(s.BareStepMicroseconds, 3));
                 j.WriteNumber("bytesPerStep", Round(s.BareBytesPerStep, 3));
                 j.WriteNumber("frameToBareRatio", Round(s.FrameToBareRatio, 3));
+                j.WriteNumber("frameToBareStepsRatio", Round(s.FrameToBareStepsRatio, 3));
                 j.WriteNumber("bareFirstFrames", s.BareFirstFrames);
                 j.WriteNumber("stepPredictionMisses", s.StepPredictionMisses);
                 j.WriteEndObject();

@@ -43,7 +43,9 @@ public static class SimulationBench
 
         var times = totals.Times;
         double wall = times.TotalSeconds;
-        double bare = totals.BareTicks / (double)Stopwatch.Frequency;
+        double steps = totals.BareTicks / (double)Stopwatch.Frequency;
+        double changes = totals.BareChangeTicks / (double)Stopwatch.Frequency;
+        double bare = steps + changes;
         return new SimulationResult
         {
             Matches = options.Matches,
@@ -67,11 +69,15 @@ public static class SimulationBench
             Gen2CollectionsInPlay = totals.Gen2InPlay,
             BareSteps = totals.BareSteps,
             BareWallSeconds = bare,
-            BareStepMicroseconds = totals.BareSteps > 0 ? bare * 1e6 / totals.BareSteps : 0,
+            BareStepWallSeconds = steps,
+            BareChangeWallSeconds = changes,
+            BareChanges = totals.BareChanges,
+            BareStepMicroseconds = totals.BareSteps > 0 ? steps * 1e6 / totals.BareSteps : 0,
             BareBytesPerStep = totals.BareSteps > 0 ? totals.BareBytes / (double)totals.BareSteps : 0,
             BodiesInGame = totals.BodiesInGame,
             BodiesInBareWorld = totals.BodiesInBare,
             FrameToBareRatio = bare > 0 ? wall / bare : 0,
+            FrameToBareStepsRatio = steps > 0 ? wall / steps : 0,
             WarmupMatches = warmups,
             CompilerSettled = settled,
             BareFirstFrames = totals.BareFirstFrames,
@@ -150,7 +156,7 @@ public static class SimulationBench
             // Every other frame the bare world takes its steps first, so neither side always finds the physics
             // code and data just warmed by the other.
             bool bareFirst = (f & 1) == 0;
-            long bareBytes = mirror.StepBytes;
+            long bareBytes = mirror.PhysicsBytes;
             int predicted = 0;
             if (bareFirst)
             {
@@ -172,8 +178,9 @@ public static class SimulationBench
             }
             // A frame whose time scale changed within it took other steps than foreseen: the rest are taken now.
             mirror.Step(bareFirst ? n - predicted : n, host.Clock.FixedStep);
-            bareBytes = mirror.StepBytes - bareBytes;
+            // The bodies the frame made, removed or moved are made, removed or moved in the bare world too.
             mirror.Sync();
+            bareBytes = mirror.PhysicsBytes - bareBytes;
 
             bool over = match.IsOver;
             bool steady = !over && host.Clock.SceneTime >= SteadyAfterSeconds;
@@ -201,6 +208,8 @@ public static class SimulationBench
         if (totals == null) return;
         if (match.IsOver) totals.Finished++;
         totals.BareTicks += mirror.StepTicks;
+        totals.BareChangeTicks += mirror.ChangeTicks;
+        totals.BareChanges += mirror.Changes;
         totals.BareSteps += mirror.Steps;
         totals.BareBytes += mirror.StepBytes;
         totals.BodiesInGame = host.Physics.BodyCount;
@@ -216,7 +225,7 @@ public static class SimulationBench
     {
         public readonly FrameTimes Times = new(capacity);
         public long AllBytes, SteadyBytes, SteadyBareBytes, SteadyMaxBytes, SteadyFrames;
-        public long BareTicks, BareSteps, BareBytes;
+        public long BareTicks, BareChangeTicks, BareChanges, BareSteps, BareBytes;
         public int Gen2InPlay, Finished, BodiesInGame, BodiesInBare;
         public long BareFirstFrames, PredictionMisses;
         public int Side1Shots, Side2Shots, ComputerShots, Side1Goals, OtherGoals;

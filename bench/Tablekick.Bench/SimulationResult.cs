@@ -29,11 +29,18 @@ public sealed record SimulationResult
     public int Gen2CollectionsInPlay { get; init; }
     public long BareSteps { get; init; }
     public double BareStepMicroseconds { get; init; }
+    /// <summary>The bare world's physics: its steps, and its making, removing and moving bodies as the scene did.</summary>
     public double BareWallSeconds { get; init; }
+    public double BareStepWallSeconds { get; init; }
+    public double BareChangeWallSeconds { get; init; }
+    public long BareChanges { get; init; }
     public double BareBytesPerStep { get; init; }
     public int BodiesInGame { get; init; }
     public int BodiesInBareWorld { get; init; }
     public double FrameToBareRatio { get; init; }
+
+    /// <summary>Our whole frames to the bare steps alone, leaving out the bodies made, removed and moved: for information.</summary>
+    public double FrameToBareStepsRatio { get; init; }
 
     /// <summary>Warm-up matches played before the measured ones, and whether the compiler had gone quiet by then.</summary>
     public int WarmupMatches { get; init; }

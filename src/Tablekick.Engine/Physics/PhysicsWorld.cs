@@ -275,7 +275,9 @@ public sealed class PhysicsWorld
             float angle = link.Rigid == null ? PlaneAngle(obj.Rotation) : 0f;
             if (link.Rigid != null) link.BaseRotation = obj.Rotation;
             link.Body.SetTransform(new AVector2(obj.Position.X, obj.Position.Y), angle);
-            link.Body.Awake = true;
+            // A body without a shape touches nothing: woken, it would only be carried through every step while a
+            // script glides it (it has no speed of its own then; one asleep has none at all).
+            if (link.Body.FixtureList.Count > 0) link.Body.Awake = true;
         }
         moved.Clear();
     }
