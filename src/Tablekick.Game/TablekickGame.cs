@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Rendering;
 using Tablekick.Game.Settings;
@@ -9,9 +8,6 @@ namespace Tablekick.Game;
 public static class TablekickGame
 {
     public const string FirstScene = "Menu-sc";
-
-    // Per host, so that hosts running side by side in tests never see each other's options.
-    private static readonly ConditionalWeakTable<GameHost, LaunchOptions> OptionsByHost = new();
 
     /// <summary>Registers every scene builder with the host.</summary>
     public static void Install(GameHost host) => Install(host, LaunchOptions.Default);
@@ -30,9 +26,8 @@ public static class TablekickGame
     public static void ApplyStoredWindow(GameHost host, IWindowModes window) => PlayerSettings.ApplyWindow(host.Store, window);
 
     /// <summary>Keeps the launch options for the game's scripts (a test that registers its own scenes gives them here).</summary>
-    public static void UseOptions(GameHost host, LaunchOptions options) => OptionsByHost.AddOrUpdate(host, options);
+    public static void UseOptions(GameHost host, LaunchOptions options) => host.Services.Set(options);
 
     /// <summary>The options the host was installed with; the defaults when none were given.</summary>
-    public static LaunchOptions OptionsOf(GameHost host) =>
-        OptionsByHost.TryGetValue(host, out var options) ? options : LaunchOptions.Default;
+    public static LaunchOptions OptionsOf(GameHost host) => host.Services.Find<LaunchOptions>() ?? LaunchOptions.Default;
 }

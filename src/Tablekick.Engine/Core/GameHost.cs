@@ -62,6 +62,7 @@ public sealed class GameHost
         Scene = new Scene(this);
         Scenes = new SceneDirector(this);
         Physics = new PhysicsWorld();
+        Services = new HostServices(this);
         Camera = new ViewCamera();
         Audio = new AudioMixer(devices.Audio, Clock);
         Routines = new RoutineScheduler(Clock, Report);
@@ -85,6 +86,9 @@ public sealed class GameHost
     public ViewCamera Camera { get; }
     public AudioMixer Audio { get; }
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The host's long-lived services, one of each type.</summary>
+    public HostServices Services { get; }
     public DebugLines Debug { get; }
 
     /// <summary>Plays script actions into the input at the start of each frame.</summary>

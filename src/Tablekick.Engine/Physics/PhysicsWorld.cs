@@ -195,8 +195,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Length; i++)
         {
             ref var m = ref bodies[i];
+            // Most bodies sleep most of the time: their components are not read at all then.
+            if (!m.Body.Awake) continue;
             float drag = m.Rigid.Drag;
-            if (drag > 0f && m.Body.Awake) m.Body.LinearVelocity *= 1f / (1f + drag * dt);
+            if (drag > 0f) m.Body.LinearVelocity *= 1f / (1f + drag * dt);
         }
         world.Step(dt);
         for (int i = 0; i < bodies.Length; i++)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Engine.Rendering;
@@ -20,9 +19,6 @@ public sealed class AdController : Script, IAdService
     public const int RewardCoins = 200;
     public const float StartInterstitialDelay = 1.5f;
     public const string StoreLinkPrefix = "market://details?id=";
-
-    // One live controller per host; a process may run several hosts side by side (the tests do).
-    private static readonly ConditionalWeakTable<GameHost, AdController> LiveControllers = new();
 
     private LocalAdClient? client;
     private LocalVideoAdClient? spotAds;
@@ -58,7 +54,7 @@ public sealed class AdController : Script, IAdService
 
     /// <summary>The controller of this host's launch, if one is alive.</summary>
     public static AdController? LiveFor(GameHost host) =>
-        LiveControllers.TryGetValue(host, out var live) && !live.Owner.IsDestroyed ? live : null;
+        host.Services.Find<AdController>() is { } live && !live.Owner.IsDestroyed ? live : null;
 
     private bool AdsOff => Store.GetInt(SettingsKeys.NoAds, SettingsDefaults.NoAds) != 0;
 
@@ -69,7 +65,8 @@ public sealed class AdController : Script, IAdService
             Owner.Destroy();
             return;
         }
-        LiveControllers.AddOrUpdate(Host, this);
+        // One live controller per host, kept with the host's services.
+        Host.Services.Set(this);
         Owner.KeepAlive();
         if (DataReset) Store.DeleteAll();
         DataSave();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tablekick.Engine;
 
@@ -20,11 +19,9 @@ public sealed record AdIdentifiers(string AppId, string RewardId, string BannerI
         InterstitialId: "house-unit/1000000003",
         SpotAdsId: "1000001");
 
-    private static readonly ConditionalWeakTable<GameHost, AdIdentifiers> PerHost = new();
-
     /// <summary>The ids for this run, read once per host from the folder in its launch options.</summary>
     public static AdIdentifiers For(GameHost host) =>
-        PerHost.GetValue(host, static h => Load(TablekickGame.OptionsOf(h).SettingsDirectory, h.Log.Write));
+        host.Services.GetOrAdd(static h => Load(TablekickGame.OptionsOf(h).SettingsDirectory, h.Log.Write));
 
     /// <summary>Reads ads.json from the folder; a missing file gives the defaults, a bad one one log line and the defaults.</summary>
     public static AdIdentifiers Load(string? directory, Action<string> log)

@@ -1,6 +1,7 @@
 using Tablekick.Engine.Storage;
 using Tablekick.Game;
 using Tablekick.Game.Ads;
+using Tablekick.Game.Ads.Local;
 using Tablekick.Testing;
 
 namespace Tablekick.Tests.Ads;
@@ -49,6 +50,27 @@ public class AdControllerTests
         Assert.Equal(1, runner.CountLines("banner"));
         Assert.Equal(1, runner.CountLines("전면광고 입력"));
         runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_keep_their_own_controller_clients_and_runtime()
+    {
+        var one = AdRun.Menu();
+        var two = AdRun.Menu(server: s => s.FailLoads(AdFormat.Banner, "no fill"));
+        one.RunSeconds(1);
+        two.RunSeconds(1);
+
+        Assert.NotSame(AdController.LiveFor(one.Host), AdController.LiveFor(two.Host));
+        Assert.Same(AdRun.Controller(one), AdController.LiveFor(one.Host));
+        Assert.Same(AdRun.Controller(two), AdController.LiveFor(two.Host));
+        Assert.NotSame(LocalAdServer.For(one.Host), LocalAdServer.For(two.Host));
+        Assert.NotSame(LocalAdClient.For(one.Host), LocalAdClient.For(two.Host));
+        Assert.NotSame(LocalAdRuntime.Running(one.Host), LocalAdRuntime.Running(two.Host));
+        // Each game's banner came from its own server: one filled, the other's banner loads fail.
+        Assert.True(AdRun.Controller(one).Banner!.IsVisible);
+        Assert.False(AdRun.Controller(two).Banner!.IsVisible);
+        one.AssertNoErrors();
+        two.AssertNoErrors();
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 
 namespace Tablekick.Game.Ads.Local;
@@ -12,7 +11,6 @@ public sealed class LocalAdClient
     /// <summary>How this client names the machine in test-device lists.</summary>
     public const string DeviceId = "SIMULATOR";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAdClient> Clients = new();
 
     private LocalAdClient(GameHost host)
     {
@@ -20,7 +18,7 @@ public sealed class LocalAdClient
         RewardedVideo = new LocalRewardedVideo(this);
     }
 
-    public static LocalAdClient For(GameHost host) => Clients.GetValue(host, static h => new LocalAdClient(h));
+    public static LocalAdClient For(GameHost host) => host.Services.GetOrAdd(static h => new LocalAdClient(h));
 
     internal GameHost Host { get; }
     internal LocalAdServer Server => LocalAdServer.For(Host);

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 using Tablekick.Engine.Input;
 using Tablekick.Game.Ads.Overlays;
@@ -15,7 +14,6 @@ public sealed class LocalAdRuntime : Script
 {
     public const string ObjectName = "adRuntime";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAdRuntime> Runtimes = new();
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly List<(double At, Action Call)> timers = new();
@@ -37,12 +35,12 @@ public sealed class LocalAdRuntime : Script
 
     public static LocalAdRuntime For(GameHost host)
     {
-        if (Runtimes.TryGetValue(host, out var running) && !running.gone) return running;
+        if (Running(host) is { } running) return running;
         var obj = host.Scene.Create(ObjectName);
         obj.KeepAlive();
         var runtime = obj.Add(new LocalAdRuntime());
         runtime.Attach(host);
-        Runtimes.AddOrUpdate(host, runtime);
+        host.Services.Set(runtime);
         WakeClearances(host);
         return runtime;
     }
@@ -63,7 +61,7 @@ public sealed class LocalAdRuntime : Script
 
     /// <summary>The running one of this game, if any ad client has started it.</summary>
     public static LocalAdRuntime? Running(GameHost host) =>
-        Runtimes.TryGetValue(host, out var running) && !running.gone ? running : null;
+        host.Services.Find<LocalAdRuntime>() is { gone: false } running ? running : null;
 
     /// <summary>Stopped for good: <see cref="For"/> makes a new one, and <see cref="Running"/> no longer names this.</summary>
     internal bool IsGone => gone;

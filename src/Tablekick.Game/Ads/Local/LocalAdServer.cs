@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 
 namespace Tablekick.Game.Ads.Local;
@@ -11,11 +10,10 @@ public sealed class LocalAdServer
 {
     public const float DefaultLoadSeconds = 0.5f;
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAdServer> Servers = new();
     private readonly Dictionary<AdFormat, string> loadFailures = new();
     private float loadSeconds = DefaultLoadSeconds;
 
-    public static LocalAdServer For(GameHost host) => Servers.GetValue(host, static _ => new LocalAdServer());
+    public static LocalAdServer For(GameHost host) => host.Services.GetOrAdd(static _ => new LocalAdServer());
 
     /// <summary>Unscaled seconds from a load request to its answer.</summary>
     public float LoadSeconds

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tablekick.Engine;
 using Tablekick.Game.Ads.Overlays;
 
@@ -14,13 +13,12 @@ public sealed class LocalVideoAdClient
     public const string DefaultPlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalVideoAdClient> Clients = new();
     private readonly GameHost host;
     private bool ready, caching;
 
     private LocalVideoAdClient(GameHost host) => this.host = host;
 
-    public static LocalVideoAdClient For(GameHost host) => Clients.GetValue(host, static h => new LocalVideoAdClient(h));
+    public static LocalVideoAdClient For(GameHost host) => host.Services.GetOrAdd(static h => new LocalVideoAdClient(h));
 
     public string? GameId { get; private set; }
     public bool IsInitialized => !string.IsNullOrEmpty(GameId);

@@ -43,7 +43,7 @@ public sealed class BannerClearance : Script
     /// <summary>An ad runtime started: banners may come.</summary>
     internal void RuntimeStarted() => Wake();
 
-    // The running one is held once found, and looked up again (a weak table's lookup) only while there is none or
+    // The running one is held once found, and looked up again among the host's services only while there is none or
     // it has gone: a new one starts only after the last has gone.
     private LocalAdRuntime? Runtime()
     {

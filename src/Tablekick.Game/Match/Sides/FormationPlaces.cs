@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Tablekick.Game.Match.Sides;
@@ -7,25 +8,26 @@ namespace Tablekick.Game.Match.Sides;
 /// </summary>
 public static class FormationPlaces
 {
-    public static readonly int Formations = 5;
-    public static readonly float FixedZ = -0.5f;
-    public static readonly float YFixer = -0.75f;
+    public const int Formations = 5;
+    public const float FixedZ = -0.5f;
+    public const float YFixer = -0.75f;
+    private const int Units = 5;
 
-    // (x, y offset) per formation and unit.
-    private static readonly Vector2[,] Table =
-    {
-        { new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2) },
-        { new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0) },
-        { new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0) },
-        { new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f) },
-        { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
-    };
+    // (x, y offset) per formation and unit, a formation's five units after each other.
+    private static readonly ImmutableArray<Vector2> Table =
+    [
+        new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2),
+        new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0),
+        new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0),
+        new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f),
+        new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f),
+    ];
 
     /// <summary>Where a unit stands; (0, 0, 0) for an index outside 0 to 4 (negative ones included).</summary>
     public static Vector3 GetPositionInFormation(int formationIndex, int unitIndex)
     {
         if ((uint)formationIndex > 4u || (uint)unitIndex > 4u) return Vector3.Zero;
-        var entry = Table[formationIndex, unitIndex];
+        var entry = Table[formationIndex * Units + unitIndex];
         return new Vector3(entry.X, YFixer + entry.Y, FixedZ);
     }
 }
