@@ -32,7 +32,6 @@ public sealed class GameHost
     private bool followPassRuns;
     private int followersSeenAt = -1;
     private long scriptCount;
-    private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
     private bool unbegunAdded;
     private int unbegunCheckedAt = -1;
@@ -69,8 +68,6 @@ public sealed class GameHost
         Debug = new DebugLines();
         frame = new RenderFrame(Camera, Debug);
         Camera.ScreenSize = Graphics.ScreenSize;
-        callFrame = CallFrame;
-        callLate = CallLate;
     }
 
     public Clock Clock { get; }
@@ -146,12 +143,12 @@ public sealed class GameHost
         StepPhysics();
         RoutePointer();
 
-        frameScripts.CallEach(this, callFrame);
+        frameScripts.CallEach(this, new FrameCall(this));
         frameScripts.FinishPass(static s => s.LacksFrameHook);
 
         Routines.ResumeDue();
 
-        lateScripts.CallEach(this, callLate);
+        lateScripts.CallEach(this, new LateCall(this));
         lateScripts.FinishPass(static s => s.LacksLateHook);
         MoveFollowers();
 
@@ -181,6 +178,18 @@ public sealed class GameHost
         frameScripts.Woke(script);
         lateScripts.Woke(script);
         followers.Woke(script);
+    }
+
+    // The passes' calls as structs: the pass's loop is made for each, so it calls the hook directly rather than
+    // through a delegate.
+    private readonly struct FrameCall(GameHost host) : IScriptCall
+    {
+        public void Call(Script s) => host.CallFrame(s);
+    }
+
+    private readonly struct LateCall(GameHost host) : IScriptCall
+    {
+        public void Call(Script s) => host.CallLate(s);
     }
 
     private void CallFrame(Script s)
@@ -246,10 +255,11 @@ public sealed class GameHost
     // in the order they were added.
     private void MoveFollowers()
     {
-        var live = followers.Live(this);
         var bits = followBits;
         if (followersSeenAt != Liveness)
         {
+            // The live share is read only here: between changes of liveness the bits say all.
+            var live = followers.Live(this);
             for (int w = 0; w < bits.Length; w++)
             {
                 ulong word = bits[w];

@@ -85,7 +85,7 @@ internal sealed class ScriptList
         return live;
     }
 
-    public void CallEach(GameHost host, Action<Script> call)
+    public void CallEach<TCall>(GameHost host, TCall call) where TCall : struct, IScriptCall
     {
         var live = Live(host);
         int seen = host.Liveness;
@@ -95,7 +95,7 @@ internal sealed class ScriptList
             // While the liveness count stands, everything in the live share has begun and is live (every change
             // of either moves the count, and a move ends this loop): only sleep can have made it uncallable.
             if (s.Asleep) continue;
-            call(s);
+            call.Call(s);
             if (host.Liveness != seen)
             {
                 CallRest(s, call);
@@ -107,14 +107,14 @@ internal sealed class ScriptList
     }
 
     // The rest of the pass over every script, after the one whose call changed who is live.
-    private void CallRest(Script after, Action<Script> call)
+    private void CallRest<TCall>(Script after, TCall call) where TCall : struct, IScriptCall
     {
         int from = all.IndexOf(after) + 1;
         for (int i = from; i < all.Count; i++)
         {
             var s = all[i];
             if (!Callable(s)) continue;
-            call(s);
+            call.Call(s);
         }
     }
 
@@ -128,10 +128,11 @@ internal sealed class ScriptList
         for (int i = 0; i < live.Count; i++)
         {
             var s = live[i];
-            if (Callable(s)) live[kept++] = s;
-            else s.HeldIn &= (byte)~bit;
+            if (!Callable(s)) s.HeldIn &= (byte)~bit;
+            // Stored only once one has gone before it: each store into a list of scripts checks the type.
+            else if (kept++ != i) live[kept - 1] = s;
         }
-        live.RemoveRange(kept, live.Count - kept);
+        if (kept < live.Count) live.RemoveRange(kept, live.Count - kept);
     }
 
     // Puts the woken scripts that are callable into the live share at their places in the order; returns the
