@@ -212,9 +212,7 @@ public sealed class PhysicsWorld
             // An awake body that has not moved since it was last written, to an object no one moved since, would
             // be written the very same pose: the object (and what watches it) is left alone.
             if (p == m.WrittenPosition && angle == m.WrittenAngle && obj.MoveStamp == m.WrittenStamp) continue;
-            var baseRotation = m.Link.BaseRotation;
-            var rotation = angle == 0f ? baseRotation : Rotations.AboutZ(angle) * baseRotation;
-            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
+            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), angle, m.Link.BaseRotation);
             m.WrittenPosition = p;
             m.WrittenAngle = angle;
             m.WrittenStamp = obj.MoveStamp;
