@@ -23,8 +23,8 @@ public class Follower : Script
     /// <summary>Waiting in the host's list of followers to look at in the next pass.</summary>
     internal bool Queued;
 
-    /// <summary>When it was added among the host's followers: the pass moves them in that order.</summary>
-    internal long Order;
+    /// <summary>Its place among the host's followers, in the order they were added (the pass moves them in that order); -1 once given up.</summary>
+    internal int Slot = -1;
 
     public required SceneObject Target
     {

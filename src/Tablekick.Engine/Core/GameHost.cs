@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tablekick.Engine.Audio;
 using Tablekick.Engine.Diagnostics;
 using Tablekick.Engine.Input;
@@ -19,12 +20,17 @@ public sealed class GameHost
     private readonly ScriptList frameScripts = new(1);
     private readonly ScriptList lateScripts = new(2);
     private readonly ScriptList followers = new(4);
-    // The followers whose target or own object moved (or that changed) since the last pass: between changes of
-    // liveness only these are looked at.
+    // Every follower has a slot, in the order the followers were added. The followers whose target or own object
+    // moved (or that changed) since the last pass have their slot's bit set: between changes of liveness only
+    // these are looked at, and the bits give them in their order with no sorting.
+    private Follower?[] followerSlots = new Follower?[64];
+    private int followerSlotCount;
+    private ulong[] followBits = new ulong[1];
+    // Queued while the pass runs (moved by another follower's move): taken after the rest, in the order queued.
     // (Held in a struct: a list of a class others derive from checks the type of every follower put in it.)
-    private readonly List<QueuedFollower> followQueue = new();
+    private readonly List<QueuedFollower> queuedInPass = new();
+    private bool followPassRuns;
     private int followersSeenAt = -1;
-    private long followerCount;
     private long scriptCount;
     private readonly Action<Script> callFrame, callLate;
     private readonly List<Script> unbegun = new();
@@ -184,11 +190,54 @@ public sealed class GameHost
         if (s.LacksFrameHook) frameScripts.SweepAfterPass();
     }
 
+    // Inlined into the move that calls it (physics writes back every moving piece each step).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void FollowerMayMove(Follower follower)
     {
         if (follower.Queued) return;
+        int slot = follower.Slot;
+        // Out of the slots: destroyed, it would be passed over anyway.
+        if (slot < 0) return;
         follower.Queued = true;
-        followQueue.Add(new QueuedFollower(follower, follower.Order));
+        if (followPassRuns) queuedInPass.Add(new QueuedFollower(follower));
+        else followBits[slot >> 6] |= 1UL << slot;
+    }
+
+    // Gives a new follower the next slot; when they are full, the destroyed ones' slots are given up first.
+    private void TakeFollowerSlot(Follower follower)
+    {
+        if (followerSlotCount == followerSlots.Length) MakeFollowerRoom();
+        follower.Slot = followerSlotCount;
+        followerSlots[followerSlotCount++] = follower;
+        int words = (followerSlotCount + 63) >> 6;
+        if (words > followBits.Length) Array.Resize(ref followBits, Math.Max(words, followBits.Length * 2));
+    }
+
+    private void MakeFollowerRoom()
+    {
+        // Never while the pass runs over the bits (adding a follower there is no follower's doing, but be sure).
+        if (!followPassRuns)
+        {
+            Array.Clear(followBits);
+            int kept = 0;
+            for (int i = 0; i < followerSlotCount; i++)
+            {
+                var f = followerSlots[i]!;
+                if (f.OwnerOrNull is null or { IsDestroyed: true })
+                {
+                    f.Slot = -1;
+                    f.Queued = false;
+                    continue;
+                }
+                f.Slot = kept;
+                followerSlots[kept] = f;
+                if (f.Queued) followBits[kept >> 6] |= 1UL << kept;
+                kept++;
+            }
+            Array.Clear(followerSlots, kept, followerSlotCount - kept);
+            followerSlotCount = kept;
+        }
+        if (followerSlotCount > followerSlots.Length / 2) Array.Resize(ref followerSlots, followerSlots.Length * 2);
     }
 
     // Following changes no one's liveness, so the pass needs no care for that. After a change of liveness every
@@ -198,10 +247,15 @@ public sealed class GameHost
     private void MoveFollowers()
     {
         var live = followers.Live(this);
+        var bits = followBits;
         if (followersSeenAt != Liveness)
         {
-            for (int i = 0; i < followQueue.Count; i++) followQueue[i].Follower.Queued = false;
-            followQueue.Clear();
+            for (int w = 0; w < bits.Length; w++)
+            {
+                ulong word = bits[w];
+                bits[w] = 0;
+                for (; word != 0; word &= word - 1) followerSlots[(w << 6) + BitOperations.TrailingZeroCount(word)]!.Queued = false;
+            }
             for (int i = 0; i < live.Count; i++)
             {
                 var f = (Follower)live[i];
@@ -211,20 +265,29 @@ public sealed class GameHost
             followersSeenAt = Liveness;
             return;
         }
-        if (followQueue.Count > 1) SortByOrder(followQueue);
-        for (int i = 0; i < followQueue.Count; i++)
+        followPassRuns = true;
+        for (int w = 0; w < bits.Length; w++)
         {
-            var f = followQueue[i].Follower;
-            // Still queued while it moves its own object, so that move does not queue it again.
-            if (f.HasBegun && !f.Asleep && f.IsLive)
-            {
-                Follow(f);
-                // Woken because its picture was shown while its target is still off: hidden again, it sleeps again.
-                if (f.Hiding) f.SleepWhileHiding();
-            }
-            f.Queued = false;
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            for (; word != 0; word &= word - 1) TakeQueued(followerSlots[(w << 6) + BitOperations.TrailingZeroCount(word)]!);
         }
-        followQueue.Clear();
+        for (int i = 0; i < queuedInPass.Count; i++) TakeQueued(queuedInPass[i].Follower);
+        queuedInPass.Clear();
+        followPassRuns = false;
+    }
+
+    private void TakeQueued(Follower f)
+    {
+        // Still queued while it moves its own object, so that move does not queue it again.
+        if (f.HasBegun && !f.Asleep && f.IsLive)
+        {
+            Follow(f);
+            // Woken because its picture was shown while its target is still off: hidden again, it sleeps again.
+            if (f.Hiding) f.SleepWhileHiding();
+        }
+        f.Queued = false;
     }
 
     private void Follow(Follower f)
@@ -233,22 +296,7 @@ public sealed class GameHost
         catch (Exception ex) { Report(ex, f.GetType().Name + ".Follow"); }
     }
 
-    // An insertion sort: there are seldom more than a dozen, and it allocates nothing. They are mostly queued in
-    // order already: one in place is left there, not written back.
-    private static void SortByOrder(List<QueuedFollower> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var f = list[i];
-            if (list[i - 1].Order <= f.Order) continue;
-            int j = i - 1;
-            for (; j >= 0 && list[j].Order > f.Order; j--) list[j + 1] = list[j];
-            list[j + 1] = f;
-        }
-    }
-
-    // The order is kept beside the follower so that sorting reads no follower.
-    private readonly record struct QueuedFollower(Follower Follower, long Order);
+    private readonly record struct QueuedFollower(Follower Follower);
 
     private void CallLate(Script s)
     {
@@ -277,7 +325,7 @@ public sealed class GameHost
             if (script is Follower follower)
             {
                 followers.Add(script);
-                follower.Order = followerCount++;
+                TakeFollowerSlot(follower);
                 follower.Attached();
                 FollowerMayMove(follower);
             }

@@ -5,6 +5,7 @@ using Tablekick.Engine.Physics;
 using Tablekick.Engine.Storage;
 using Tablekick.Game.Ads;
 using Tablekick.Game.Ads.Local;
+using Tablekick.Game.Ads.Overlays;
 using Tablekick.Game.Scenes;
 using Tablekick.Testing;
 
@@ -209,6 +210,43 @@ public class AdOverlayTests
         controller.HideBanner();
         runner.RunFrames(1);
         Assert.Null(runner.Find("adBanner"));
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_scene_kept_clear_of_banners_makes_room_for_one_that_comes_after_it_began_also_from_a_new_ad_runtime()
+    {
+        var runner = new GameRunner(scene: null); // ads off: no banner when the scene begins
+        runner.Host.Scenes.Register(AdRun.TestScene, scene =>
+            scene.Create("BannerClearance").Add(new BannerClearance { Centre = Vector2.Zero, Width = 32f, Height = 18f }));
+        FirstSceneLoader.Load(runner.Host, AdRun.TestScene);
+        runner.RunFrames(3);
+        var camera = runner.Host.Camera;
+        Assert.Equal(18f, camera.VisibleSize.Y, 3);
+
+        void ShowBanner()
+        {
+            var client = LocalAdClient.For(runner.Host);
+            client.Initialize("app");
+            var banner = client.CreateBanner("unit", AdSize.Standard, AdPosition.Bottom);
+            banner.Load(AdRequest.Plain());
+            Assert.True(runner.RunUntil(() => banner.IsVisible, 3));
+            runner.RunFrames(1);
+            // Framed taller downwards by the banner's share: the top stays, the bottom goes below the banner.
+            float share = LocalAdRuntime.Running(runner.Host)!.BottomBannerShare;
+            Assert.True(share > 0f);
+            Assert.Equal(9f, camera.Center.Y + camera.VisibleSize.Y * 0.5f, 3);
+            Assert.Equal(18f / (1f - share), camera.VisibleSize.Y, 3);
+        }
+
+        ShowBanner();
+        // The ad runtime goes, and its banner with it; the next banner comes from a runtime started anew.
+        runner.Require(LocalAdRuntime.ObjectName).Destroy();
+        runner.RunFrames(2);
+        Assert.Null(LocalAdRuntime.Running(runner.Host));
+        Assert.Equal(18f, camera.VisibleSize.Y, 3);
+        runner.RunFrames(3);
+        ShowBanner();
         runner.AssertNoErrors();
     }
 

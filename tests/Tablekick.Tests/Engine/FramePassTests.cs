@@ -140,6 +140,61 @@ public class FramePassTests
     }
 
     [Fact]
+    public void A_follower_of_a_follower_is_put_in_place_in_the_same_pass_also_after_many_followers_came_and_went()
+    {
+        SceneObject? piece = null, ring = null, badge = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            piece = scene.Create("Piece");
+            // The badge keeps to the ring and was added before it: moved by the ring's move, after its turn.
+            badge = scene.Create("Badge");
+            badge.Position = new Vector3(0, 0, 0.2f);
+            ring = scene.Create("Ring");
+            ring.Position = new Vector3(0, 0, 0.1f);
+            badge.Add(new Follower { Target = ring, Offset = new Vector2(0, 1) });
+            ring.Add(new Follower { Target = piece, Offset = new Vector2(1, 0) });
+        });
+        runner.RunFrames(1);
+        var scene = runner.Host.Scene;
+        void AssertChain(Vector3 at)
+        {
+            Assert.Equal(new Vector3(at.X + 1, at.Y, 0.1f), ring!.Position);
+            Assert.Equal(new Vector3(at.X + 1, at.Y + 1, 0.2f), badge!.Position);
+        }
+
+        // Several rounds of followers made and destroyed, more than the host first makes room for; the ones
+        // kept (and those made after them) still follow their piece, and once nothing came or went the chain
+        // settles in one pass.
+        var kept = new List<SceneObject>();
+        for (int round = 0; round < 4; round++)
+        {
+            var made = new List<SceneObject>();
+            for (int i = 0; i < 50; i++)
+            {
+                var f = scene.Create("Follower " + round + "-" + i);
+                f.Add(new Follower { Target = piece!, Offset = new Vector2(0, -i) });
+                made.Add(f);
+            }
+            runner.RunFrames(1);
+            for (int i = 0; i < made.Count; i++)
+            {
+                if (i % 10 == 0) kept.Add(made[i]);
+                else made[i].Destroy();
+            }
+            runner.RunFrames(1);
+            var at = new Vector3(round * 2, -round, -0.5f);
+            piece!.Position = at;
+            runner.RunFrames(1);
+            AssertChain(at);
+            foreach (var f in kept)
+            {
+                Assert.Equal(at.X, f.Position.X);
+            }
+        }
+        runner.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_move_watch_names_each_object_moved_by_a_script_or_by_physics_once_until_cleared()
     {
         SceneObject? still = null, pushed = null, rolling = null, ring = null;

@@ -58,21 +58,28 @@ public class PieceTrackTests
     }
 
     [Theory]
-    // A ring that holds the whole run, and one that has dropped its oldest samples many times over.
-    [InlineData(2f, 0.5, 1.2)]
-    [InlineData(0.5f, 1.0, 1.4)]
-    public void A_clip_reads_exactly_as_a_full_copy_of_its_samples_whether_a_piece_moved_or_stood_still(float keepSeconds, double from, double to)
+    // A ring that holds the whole run, one that has dropped its oldest samples once, and ones that have dropped
+    // them many times over: cut from after its oldest held sample, from a whole row of places kept further on,
+    // and after every piece stood still for longer than the ring holds (between frames 100 and 300).
+    [InlineData(2f, 0.5, 1.2, 90, false)]
+    [InlineData(0.5f, 1.0, 1.4, 90, false)]
+    [InlineData(0.5f, 6.2, 6.6, 400, false)]
+    [InlineData(0.5f, 6.395, 6.6, 400, false)]
+    [InlineData(0.5f, 6.2, 6.6, 400, true)]
+    [InlineData(0.5f, 4.9, 5.3, 320, true)]
+    public void A_clip_reads_exactly_as_a_full_copy_of_its_samples_whether_a_piece_moved_or_stood_still(float keepSeconds, double from, double to, int frames, bool pause)
     {
         // Piece 0 moves every sample, piece 1 stands still, piece 2 moves now and then and flips between
-        // zero and negative zero, which count as different numbers.
+        // zero and negative zero, which count as different numbers. In a pause nothing moves.
         var track = new PieceTrack(3, keepSeconds);
         var times = new List<double>();
         var positions = new List<Vector3>();
-        for (int frame = 0; frame < 90; frame++)
+        for (int frame = 0; frame < frames; frame++)
         {
             double t = frame / 60.0;
-            float z = frame % 20 < 10 ? 0f : -0f;
-            Vector3[] where = [new(frame * 0.1f, 1f, 0f), new(3f, 4f, 5f), new(frame / 15 * 1f, 2f, z)];
+            int m = !pause || frame < 100 ? frame : frame < 300 ? 100 : frame - 200;
+            float z = m % 20 < 10 ? 0f : -0f;
+            Vector3[] where = [new(m * 0.1f, 1f, 0f), new(3f, 4f, 5f), new(m / 15 * 1f, 2f, z)];
             track.Record(t, where, new ReplayBoard(0, frame / 30, 90));
             if (t < from || t > to) continue;
             times.Add(t);
@@ -96,7 +103,7 @@ public class PieceTrackTests
             }
             Assert.Equal(full.BoardAt(t), clip.BoardAt(t));
         }
-        Assert.True(track.Cut(5, 6).IsEmpty);
+        Assert.True(track.Cut(frames / 60.0 + 1, frames / 60.0 + 2).IsEmpty);
     }
 
     [Theory]

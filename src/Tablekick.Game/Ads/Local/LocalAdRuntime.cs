@@ -41,7 +41,22 @@ public sealed class LocalAdRuntime : Script
         var runtime = obj.Add(new LocalAdRuntime());
         runtime.Attach(host);
         host.Services.Set(runtime);
+        WakeClearances(host);
         return runtime;
+    }
+
+    // Scenes kept clear of banners sleep while no runtime runs; this is rare (the first ad of a run).
+    private static void WakeClearances(GameHost host)
+    {
+        var objects = host.Scene.All;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is BannerClearance clearance) clearance.RuntimeStarted();
+            }
+        }
     }
 
     /// <summary>The running one of this game, if any ad client has started it.</summary>
@@ -82,7 +97,15 @@ public sealed class LocalAdRuntime : Script
     {
         banners.Add(banner);
         banner.Layout();
+        bannerAdded?.Raise();
     }
+
+    private WakeSignal? bannerAdded;
+
+    /// <summary>Raised when a banner is added: with none, <see cref="BottomBannerShare"/> is 0 whatever the screen.</summary>
+    internal WakeSignal BannerAdded => bannerAdded ??= new WakeSignal();
+
+    internal bool HasBanners => banners.Count > 0;
 
     internal void RemoveBanner(BannerOverlay banner) => banners.Remove(banner);
 

@@ -26,14 +26,24 @@ public sealed class BannerClearance : Script
 
     protected override void OnFrame()
     {
-        float share = KeepRoom ? BannerOverlay.HeightShare : Runtime()?.BottomBannerShare ?? 0f;
-        if (share == framedShare) return;
-        framedShare = share;
-        float extra = Height * share / (1f - share);
-        Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
+        var running = KeepRoom ? null : Runtime();
+        float share = KeepRoom ? BannerOverlay.HeightShare : running?.BottomBannerShare ?? 0f;
+        if (share != framedShare)
+        {
+            framedShare = share;
+            float extra = Height * share / (1f - share);
+            Host.Camera.Frame(Centre - new Vector2(0f, extra * 0.5f), Width, Height + extra);
+        }
+        // Nothing can change the share until a banner comes: the kept room never changes, and with no banner
+        // the share is 0 whatever the screen (a runtime that starts wakes this, see LocalAdRuntime.For).
+        if (KeepRoom || running == null) Sleep();
+        else if (!running.HasBanners) SleepUntil(running.BannerAdded);
     }
 
-    // The running one is held once found, and looked up again (a weak table's lookup) only while there is none or
+    /// <summary>An ad runtime started: banners may come.</summary>
+    internal void RuntimeStarted() => Wake();
+
+    // The running one is held once found, and looked up again among the host's services only while there is none or
     // it has gone: a new one starts only after the last has gone.
     private LocalAdRuntime? Runtime()
     {

@@ -7,18 +7,20 @@ namespace Tablekick.Game.Match.Replay;
 /// The last few seconds of every piece's position, kept in a ring: one sample each <see cref="SampleSeconds"/> of
 /// match time, the oldest overwritten once the ring is full. A goal's clip is cut from it afterwards.
 /// Most pieces stand still most of the time, so a sample keeps only the positions that changed since the one
-/// before, in a ring of changes made once at its largest size; the places at the oldest sample are kept whole.
+/// before, in a ring of changes made once at its largest size; every so many samples (a keyframe) the places are
+/// kept whole as well.
 /// A frame so writes a few bytes where whole rows of every piece would each touch memory that has gone cold.
 /// A sample's time, board and where its changes lie are kept side by side: a frame writes one slot of that ring
 /// (gone cold since the ring last came round), not one of each field's. The ring has room for a few samples more
-/// than it keeps, so the oldest are let go a batch at a time rather than one every frame; those are held only to
-/// step the oldest places on, and nothing else sees them.
+/// than it keeps, so the oldest are let go a batch at a time rather than one every frame, and nothing else sees
+/// those. A batch is as long as the keyframes' spacing, so the oldest sample held is always a keyframe: letting
+/// samples go reads none of their changes, and a clip starts from the keyframe before its first sample.
 /// </summary>
 public sealed class PieceTrack
 {
     public const float SampleSeconds = 1f / 60f;
 
-    // Samples let go at a time once the ring is full.
+    // Samples let go at a time once the ring is full, and the spacing of the keyframes (a power of two).
     private const int DropBatch = 32;
 
     private readonly int pieces;
@@ -31,10 +33,15 @@ public sealed class PieceTrack
     private readonly ushort[] changedPiece;
     private readonly Vector3[] changedTo;
     private int changeStart, changeTotal;
-    // The places at the oldest sample held, and at the newest.
-    private readonly Vector3[] oldest;
+    // The places at the newest sample, and at each keyframe held (rows of every piece, in a ring of their own).
     private readonly Vector3[] newest;
+    private readonly Vector3[] keyPlaces;
+    private readonly int keyRows;
+    // Samples taken since the track was made: the number of the next one.
+    private long recorded;
     private int start;
+    // The newest sample's time, kept apart from the ring: each frame asks it, and its slot has gone cold by then.
+    private double newestTime = double.NaN;
     // Samples held; the newest (as many as the capacity) of them are the ones kept.
     private int held;
     // Pieces told as maybe moved since the newest sample (by calls whose sample was skipped, too).
@@ -50,15 +57,16 @@ public sealed class PieceTrack
         samples = new Sample[room];
         changedPiece = new ushort[room * pieces];
         changedTo = new Vector3[room * pieces];
-        oldest = new Vector3[pieces];
         newest = new Vector3[pieces];
+        keyRows = room / DropBatch + 2;
+        keyPlaces = new Vector3[keyRows * pieces];
         maybeMoved = new bool[pieces];
     }
 
     public int Pieces => pieces;
     public int Count => Math.Min(held, capacity);
     public double Oldest => held == 0 ? double.NaN : samples[Slot(FirstKept)].Time;
-    public double Newest => held == 0 ? double.NaN : samples[Slot(held - 1)].Time;
+    public double Newest => newestTime;
 
     // The oldest kept sample among those held.
     private int FirstKept => held - Count;
@@ -189,7 +197,7 @@ public sealed class PieceTrack
     private static void NoSuchPiece(int piece) =>
         throw new ArgumentOutOfRangeException("mayHaveMoved", piece, "No such piece.");
 
-    private bool Due(double time) => held == 0 || time >= Newest + SampleSeconds * 0.999;
+    private bool Due(double time) => held == 0 || time >= newestTime + SampleSeconds * 0.999;
 
     private void ClearMaybeMoved()
     {
@@ -198,18 +206,15 @@ public sealed class PieceTrack
         anyMaybeMoved = false;
     }
 
-    /// <summary>Opens the sample's slot; the first sample is the whole of the oldest places and has no changes of its own.</summary>
+    /// <summary>Opens the sample's slot; the first sample is the whole of the places (a keyframe) and has no changes of its own.</summary>
     private int BeginSample(double time, ReadOnlySpan<Vector3> where, ReplayBoard board)
     {
-        if (held == room) DropOldest(DropBatch);
+        if (held == room) DropOldest();
         ref var sample = ref samples[Slot(held)];
         sample.Time = time;
         sample.Board = board;
-        if (held == 0)
-        {
-            where.CopyTo(oldest);
-            where.CopyTo(newest);
-        }
+        newestTime = time;
+        if (held == 0) where.CopyTo(newest);
         return ChangeSlot(changeStart + changeTotal);
     }
 
@@ -230,27 +235,25 @@ public sealed class PieceTrack
         sample.ChangesCount = n;
         changeTotal += n;
         held++;
+        if ((recorded & (DropBatch - 1)) == 0) newest.CopyTo(KeyRow(recorded));
+        recorded++;
     }
 
-    // Each time the second oldest sample becomes the oldest: its changes go into the oldest places.
-    // (The oldest sample has no changes of its own: its places are the oldest ones.)
-    private void DropOldest(int samplesToDrop)
+    private Span<Vector3> KeyRow(long sample) => keyPlaces.AsSpan((int)(sample / DropBatch % keyRows) * pieces, pieces);
+
+    // Lets a batch go. The sample that becomes the oldest is a keyframe, whose places are kept whole: its own
+    // changes are let go too (the oldest sample has none), and the changes held are those after it.
+    private void DropOldest()
     {
-        for (int k = 0; k < samplesToDrop; k++)
-        {
-            start = Slot(1);
-            held--;
-            ref var sample = ref samples[start];
-            int from = sample.ChangesFrom, n = sample.ChangesCount;
-            for (int i = 0; i < n; i++)
-            {
-                int c = ChangeSlot(from + i);
-                oldest[changedPiece[c]] = changedTo[c];
-            }
-            changeStart = ChangeSlot(from + n);
-            changeTotal -= n;
-            sample.ChangesCount = 0;
-        }
+        int end = ChangeSlot(changeStart + changeTotal);
+        start = Slot(DropBatch);
+        held -= DropBatch;
+        ref var sample = ref samples[start];
+        changeStart = ChangeSlot(sample.ChangesFrom + sample.ChangesCount);
+        sample.ChangesCount = 0;
+        // The changes lie side by side in the ring and never fill it, so equal ends mean none are left.
+        int left = end - changeStart;
+        changeTotal = left < 0 ? left + changedTo.Length : left;
     }
 
     /// <summary>A copy of the samples from <paramref name="from"/> to <paramref name="to"/> (what is still kept of them).</summary>
@@ -271,16 +274,21 @@ public sealed class PieceTrack
             else total += sample.ChangesCount;
             kept++;
         }
-        var keptTimes = new double[kept];
-        var keptBoards = new ReplayBoard[kept];
-        var firstChange = new int[kept + 1];
-        var keptPiece = new ushort[total];
-        var keptTo = new Vector3[total];
+        // Every element is written below, so the arrays need not be cleared first.
+        var keptTimes = GC.AllocateUninitializedArray<double>(kept);
+        var keptBoards = GC.AllocateUninitializedArray<ReplayBoard>(kept);
+        var firstChange = GC.AllocateUninitializedArray<int>(kept + 1);
+        var keptPiece = GC.AllocateUninitializedArray<ushort>(total);
+        var keptTo = GC.AllocateUninitializedArray<Vector3>(total);
+        firstChange[kept] = 0;
         if (kept > 0)
         {
-            // The places at the first kept sample: the oldest ones with every change up to it.
-            var at = (Vector3[])oldest.Clone();
-            for (int i = 1; i <= first; i++) Apply(Slot(i), at);
+            // The places at the first kept sample: the keyframe's at or before it (the oldest held is one) with
+            // every change after it up to that sample.
+            long oldestHeld = recorded - held;
+            long key = (oldestHeld + first) & ~(long)(DropBatch - 1);
+            var at = KeyRow(key).ToArray();
+            for (int i = (int)(key - oldestHeld) + 1; i <= first; i++) Apply(Slot(i), at);
             int k = 0, c = 0;
             for (int i = first; i < held; i++)
             {
