@@ -11,6 +11,11 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
+    // A turn physics wrote that no one has read yet: the rotation is made from it when first asked for. Most
+    // moving pieces are turned every step, and only drawing reads their rotation.
+    private bool turnPending;
+    private float pendingTurn;
+    private Quaternion pendingBase;
     private bool active = true;
     private SceneObject? group;
     private readonly List<SceneObject> members = new();
@@ -201,8 +206,23 @@ public sealed class SceneObject
 
     public Quaternion Rotation
     {
-        get => rotation;
-        set { rotation = value; PoseSet(); }
+        get
+        {
+            if (turnPending) TakeTurn();
+            return rotation;
+        }
+        set
+        {
+            rotation = value;
+            turnPending = false;
+            PoseSet();
+        }
+    }
+
+    private void TakeTurn()
+    {
+        rotation = Rotations.AboutZ(pendingTurn) * pendingBase;
+        turnPending = false;
     }
 
     /// <summary>Rotation from Euler angles in degrees, applied about z, then x, then y.</summary>
@@ -214,10 +234,10 @@ public sealed class SceneObject
     public Vector3 Scale { get; set; } = Vector3.One;
 
     /// <summary>The object's local +z turned by its rotation.</summary>
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     /// <summary>The object's local +x turned by its rotation.</summary>
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -226,14 +246,28 @@ public sealed class SceneObject
     {
         position = newPosition;
         rotation = newRotation;
+        turnPending = false;
         PoseSet();
     }
 
-    /// <summary>Physics writes back through here so that it does not look like a script move.</summary>
-    internal void SetPoseFromPhysics(Vector3 newPosition, Quaternion newRotation)
+    /// <summary>
+    /// Physics writes back through here so that it does not look like a script move: the body's turn about the
+    /// viewing axis from the base rotation it started from.
+    /// </summary>
+    internal void SetPoseFromPhysics(Vector3 newPosition, float turn, Quaternion baseRotation)
     {
         position = newPosition;
-        rotation = newRotation;
+        if (turn == 0f)
+        {
+            rotation = baseRotation;
+            turnPending = false;
+        }
+        else
+        {
+            pendingTurn = turn;
+            pendingBase = baseRotation;
+            turnPending = true;
+        }
         MoveStamp++;
         if (follower != null || watch != null) TellWatchers();
     }

@@ -24,7 +24,6 @@ public sealed class PhysicsWorld
     private readonly HashSet<SceneObject> dirty = new();
     private readonly List<Collider> colliders = new();
     private readonly List<ContactEvent> events = new();
-    private readonly OnCollisionEventHandler onCollision;
     private readonly RayCastReportFixtureDelegate onRayHit;
     private Fixture? rayBest;
     private AVector2 rayPoint, rayNormal;
@@ -33,7 +32,9 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld()
     {
-        onCollision = OnCollision;
+        // One call per contact that begins, for the world: a handler on each fixture costs Aether a fresh
+        // list of the fixture's handlers for both fixtures of every such contact.
+        world.ContactManager.BeginContact = OnBeginContact;
         onRayHit = OnRayHit;
     }
 
@@ -128,7 +129,6 @@ public sealed class PhysicsWorld
             if (component is not Collider { Enabled: true, PickOnly: false } collider) continue;
             var fixture = CreateFixture(body, collider);
             fixture.Tag = collider;
-            fixture.OnCollision += onCollision;
             collider.Fixture = fixture;
         }
         if (rigid != null)
@@ -212,9 +212,7 @@ public sealed class PhysicsWorld
             // An awake body that has not moved since it was last written, to an object no one moved since, would
             // be written the very same pose: the object (and what watches it) is left alone.
             if (p == m.WrittenPosition && angle == m.WrittenAngle && obj.MoveStamp == m.WrittenStamp) continue;
-            var baseRotation = m.Link.BaseRotation;
-            var rotation = angle == 0f ? baseRotation : Rotations.AboutZ(angle) * baseRotation;
-            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), rotation);
+            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), angle, m.Link.BaseRotation);
             m.WrittenPosition = p;
             m.WrittenAngle = angle;
             m.WrittenStamp = obj.MoveStamp;
@@ -286,10 +284,16 @@ public sealed class PhysicsWorld
 
     private static long MoveOrder(SceneObject obj) => obj.BodyLink?.Order ?? long.MaxValue;
 
-    private bool OnCollision(Fixture sender, Fixture other, Contact contact)
+    // Each side of the contact is told, the first fixture's first.
+    private bool OnBeginContact(Contact contact)
     {
-        if (sender.Tag is Collider self && other.Tag is Collider them && !(sender.IsSensor && other.IsSensor))
-            events.Add(new ContactEvent(self, them));
+        var a = contact.FixtureA;
+        var b = contact.FixtureB;
+        if (a.Tag is Collider first && b.Tag is Collider second && !(a.IsSensor && b.IsSensor))
+        {
+            events.Add(new ContactEvent(first, second));
+            events.Add(new ContactEvent(second, first));
+        }
         return true;
     }
 

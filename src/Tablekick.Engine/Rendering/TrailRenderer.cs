@@ -6,10 +6,16 @@ namespace Tablekick.Engine.Rendering;
 public sealed class TrailRenderer : Drawable
 {
     private const int Capacity = 128;
+    private const int Mask = Capacity - 1;
     private readonly Vector3[] points = new Vector3[Capacity];
     private readonly double[] times = new double[Capacity];
     private int start;
     private int count;
+    // The newest point and its time are kept here too (its time only here, until a newer point comes), so a
+    // frame that finds the object near its newest point touches nothing but this: a ball at rest keeps that
+    // point fresh every frame.
+    private Vector3 newestPoint;
+    private double newestTime;
 
     // Just behind its own object's other drawings, so the streak comes out from under the ball, not across it.
     public TrailRenderer() => DepthBias = 0.001f;
@@ -25,11 +31,13 @@ public sealed class TrailRenderer : Drawable
 
     public int PointCount => count;
 
-    public Vector3 GetPoint(int index) => points[(start + index) % Capacity];
+    public Vector3 GetPoint(int index) => points[(start + index) & Mask];
 
     /// <summary>Age of a point as a share of <see cref="Lifetime"/>: 0 new, 1 gone.</summary>
     public float GetAge(int index, double now) =>
-        Lifetime <= 0f ? 1f : (float)Math.Clamp((now - times[(start + index) % Capacity]) / Lifetime, 0.0, 1.0);
+        Lifetime <= 0f ? 1f : (float)Math.Clamp((now - TimeOf(index)) / Lifetime, 0.0, 1.0);
+
+    private double TimeOf(int index) => index == count - 1 ? newestTime : times[(start + index) & Mask];
 
     public void Clear()
     {
@@ -39,30 +47,30 @@ public sealed class TrailRenderer : Drawable
 
     internal void Update(double now)
     {
-        while (count > 0 && now - times[start] > Lifetime)
+        while (count > 0 && now - TimeOf(0) > Lifetime)
         {
-            start = (start + 1) % Capacity;
+            start = (start + 1) & Mask;
             count--;
         }
         if (!IsLive || !Emitting) return;
         var p = Owner.Position;
         if (count > 0)
         {
-            int last = (start + count - 1) % Capacity;
-            if (Vector3.DistanceSquared(points[last], p) < MinVertexDistance * MinVertexDistance)
+            if (Vector3.DistanceSquared(newestPoint, p) < MinVertexDistance * MinVertexDistance)
             {
-                times[last] = Math.Max(times[last], now - Lifetime * 0.5);
+                newestTime = Math.Max(newestTime, now - Lifetime * 0.5);
                 return;
             }
+            times[(start + count - 1) & Mask] = newestTime;
         }
         if (count == Capacity)
         {
-            start = (start + 1) % Capacity;
+            start = (start + 1) & Mask;
             count--;
         }
-        int slot = (start + count) % Capacity;
-        points[slot] = p;
-        times[slot] = now;
+        points[(start + count) & Mask] = p;
+        newestPoint = p;
+        newestTime = now;
         count++;
     }
 }

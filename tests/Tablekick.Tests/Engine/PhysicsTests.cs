@@ -69,6 +69,36 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_spinning_body_turns_its_object_about_z_from_its_rotation_and_a_script_turn_is_the_new_base()
+    {
+        SceneObject? disc = null;
+        RigidBody? body = null;
+        var tilted = Rotations.FromEuler(90f, 0f, 0f);
+        var runner = EngineFixture.Start(scene =>
+        {
+            disc = scene.Create("Disc");
+            disc.Rotation = tilted;
+            disc.Add(new CircleCollider { Radius = 1f });
+            body = disc.Add(new RigidBody { AngularDrag = 0f });
+            body.AngularVelocity = MathF.PI;
+        });
+        runner.FrameSeconds = 0.02f;
+        runner.RunFrames(25);
+        AssertTurn(Rotations.AboutZ(MathF.PI / 2f) * tilted, disc!.Rotation);
+        Assert.Equal(Vector3.Transform(Vector3.UnitZ, disc.Rotation), disc.Forward);
+
+        // The script's rotation stands until the next step, which turns on from it.
+        disc.Rotation = tilted;
+        AssertTurn(tilted, disc.Rotation);
+        runner.RunFrames(25);
+        AssertTurn(Rotations.AboutZ(MathF.PI / 2f) * tilted, disc.Rotation);
+        runner.AssertNoErrors();
+
+        static void AssertTurn(Quaternion expected, Quaternion actual) =>
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, "expected " + expected + ", got " + actual);
+    }
+
+    [Fact]
     public void Picking_takes_the_collider_nearest_the_camera_and_skips_switched_off_ones()
     {
         Collider? front = null;
