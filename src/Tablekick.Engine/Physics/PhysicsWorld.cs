@@ -195,9 +195,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Length; i++)
         {
             ref var m = ref bodies[i];
-            // Most bodies sleep most of the time: their components are not read at all then.
             if (!m.Body.Awake) continue;
-            float drag = m.Rigid.Drag;
+            float drag = m.Drag;
             if (drag > 0f) m.Body.LinearVelocity *= 1f / (1f + drag * dt);
         }
         world.Step(dt);
@@ -212,7 +211,7 @@ public sealed class PhysicsWorld
             // An awake body that has not moved since it was last written, to an object no one moved since, would
             // be written the very same pose: the object (and what watches it) is left alone.
             if (p == m.WrittenPosition && angle == m.WrittenAngle && obj.MoveStamp == m.WrittenStamp) continue;
-            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), angle, m.Link.BaseRotation);
+            obj.SetPoseFromPhysics(new Vector3(p.X, p.Y, obj.Position.Z), angle, m.BaseRotation);
             m.WrittenPosition = p;
             m.WrittenAngle = angle;
             m.WrittenStamp = obj.MoveStamp;
@@ -222,8 +221,11 @@ public sealed class PhysicsWorld
     private void AddMoving(BodyLink link, RigidBody rigid)
     {
         if (movingCount == moving.Length) Array.Resize(ref moving, moving.Length * 2);
-        moving[movingCount++] = new MovingBody(link, rigid);
+        rigid.MovingSlot = movingCount;
+        moving[movingCount++] = new MovingBody(link, rigid) { Drag = rigid.Drag, BaseRotation = link.BaseRotation };
     }
+
+    internal void DragChanged(int slot, float drag) => moving[slot].Drag = drag;
 
     private void RemoveMoving(BodyLink link)
     {
@@ -232,17 +234,24 @@ public sealed class PhysicsWorld
             if (moving[i].Link != link) continue;
             Array.Copy(moving, i + 1, moving, i, movingCount - i - 1);
             moving[--movingCount] = default;
+            for (int j = i; j < movingCount; j++) moving[j].Rigid.MovingSlot = j;
+            link.Rigid!.MovingSlot = -1;
             return;
         }
     }
 
-    /// <summary>A moving body as a step reads it, and its place and angle last written to the object with the object's move stamp after it.</summary>
+    /// <summary>
+    /// A moving body as a step reads it: with its drag and base rotation kept here as well, so the step reads no
+    /// component; and its place and angle last written to the object with the object's move stamp after it.
+    /// </summary>
     private struct MovingBody(BodyLink link, RigidBody rigid)
     {
         public readonly Body Body = link.Body;
         public readonly SceneObject Object = link.Object;
         public readonly RigidBody Rigid = rigid;
         public readonly BodyLink Link = link;
+        public float Drag;
+        public Quaternion BaseRotation;
         public AVector2 WrittenPosition;
         public float WrittenAngle;
         public int WrittenStamp = -1;
@@ -273,7 +282,11 @@ public sealed class PhysicsWorld
             // A script moved the object: the body follows, and a moving body takes the new turn as its base.
             link.SeenPoseVersion = obj.PoseVersion;
             float angle = link.Rigid == null ? PlaneAngle(obj.Rotation) : 0f;
-            if (link.Rigid != null) link.BaseRotation = obj.Rotation;
+            if (link.Rigid != null)
+            {
+                link.BaseRotation = obj.Rotation;
+                moving[link.Rigid.MovingSlot].BaseRotation = link.BaseRotation;
+            }
             link.Body.SetTransform(new AVector2(obj.Position.X, obj.Position.Y), angle);
             // A body without a shape touches nothing: woken, it would only be carried through every step while a
             // script glides it (it has no speed of its own then; one asleep has none at all).

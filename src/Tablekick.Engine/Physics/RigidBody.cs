@@ -10,8 +10,10 @@ namespace Tablekick.Engine.Physics;
 public sealed class RigidBody : Component
 {
     internal Body? Body;
-    internal Quaternion BaseRotation = Quaternion.Identity;
-    internal int SeenPoseVersion = -1;
+    // Where the world keeps this body among its moving ones (-1 while it has no body): a step reads the drag
+    // from there, beside the body, rather than from here.
+    internal int MovingSlot = -1;
+    private float drag;
     private Vector2 pendingVelocity;
     private float pendingSpin;
 
@@ -21,7 +23,15 @@ public sealed class RigidBody : Component
     /// <summary>Checks for tunnelling against other moving bodies (the ball).</summary>
     public bool IsFast { get; init; }
     public bool FixedRotation { get; init; }
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = value;
+            if (MovingSlot >= 0) Host.Physics.DragChanged(MovingSlot, value);
+        }
+    }
     public float AngularDrag { get; set; } = 0.05f;
 
     public float Mass => Body?.Mass ?? 0f;

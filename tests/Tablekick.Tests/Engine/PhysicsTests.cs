@@ -46,6 +46,38 @@ public class PhysicsTests
         Assert.Equal(expected, body!.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a body made before it goes first, so this one's place among the moving bodies changes
+    public void Drag_changed_while_a_body_moves_takes_hold_at_the_next_step(bool earlierBodyGoes)
+    {
+        SceneObject? earlier = null;
+        RigidBody? body = null;
+        var runner = EngineFixture.Start(scene =>
+        {
+            earlier = scene.Create("Earlier");
+            earlier.Position = new Vector3(0, 20, 0);
+            earlier.Add(new CircleCollider { Radius = 1f });
+            earlier.Add(new RigidBody { Drag = 1f }).Velocity = new Vector3(5, 0, 0);
+            var disc = scene.Create("Disc");
+            disc.Add(new CircleCollider { Radius = 1f });
+            body = disc.Add(new RigidBody { Drag = 2f });
+            body.Velocity = new Vector3(10, 0, 0);
+        });
+        runner.FrameSeconds = 0.02f;
+        runner.RunFrames(5);
+        if (earlierBodyGoes)
+        {
+            earlier!.Destroy();
+            runner.RunFrames(1);
+        }
+        float before = body!.Velocity.X;
+        body.Drag = 0.5f;
+        runner.RunFrames(10);
+        Assert.Equal(before * MathF.Pow(1f / (1f + 0.5f * 0.02f), 10), body.Velocity.X, 3);
+        runner.AssertNoErrors();
+    }
+
     [Fact]
     public void Static_walls_hold_a_fast_body_and_a_script_move_carries_the_body()
     {
