@@ -19,6 +19,8 @@ public sealed class PhysicsWorld
     private MovingBody[] moving = new MovingBody[8];
     private int movingCount;
     private readonly List<SceneObject> moved = new();
+    // The moved objects in the order their bodies were made, for the step that follows them.
+    private MovedObject[] byOrder = new MovedObject[16];
     private long linkCount;
     private readonly Dictionary<SceneObject, BodyLink> linkOf = new();
     private readonly HashSet<SceneObject> dirty = new();
@@ -263,20 +265,24 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FollowScriptMoves()
     {
-        if (moved.Count == 0) return;
-        for (int i = 0; i < moved.Count; i++) moved[i].MoveNoted = false;
-        // An insertion sort: there are seldom more than a few, and it allocates nothing.
-        for (int i = 1; i < moved.Count; i++)
+        int n = moved.Count;
+        if (n == 0) return;
+        if (byOrder.Length < n) byOrder = new MovedObject[Math.Max(n, byOrder.Length * 2)];
+        // Each object's order is read once, then an insertion sort on those: there are seldom more than a few
+        // (a kick-off's glide moves ten a frame, mostly in order already), and it allocates nothing.
+        for (int i = 0; i < n; i++)
         {
             var obj = moved[i];
-            long order = MoveOrder(obj);
+            obj.MoveNoted = false;
+            var entry = new MovedObject(MoveOrder(obj), obj);
             int j = i - 1;
-            for (; j >= 0 && MoveOrder(moved[j]) > order; j--) moved[j + 1] = moved[j];
-            moved[j + 1] = obj;
+            for (; j >= 0 && byOrder[j].Order > entry.Order; j--) byOrder[j + 1] = byOrder[j];
+            byOrder[j + 1] = entry;
         }
-        for (int i = 0; i < moved.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var obj = moved[i];
+            var obj = byOrder[i].Object;
+            byOrder[i] = default;
             var link = obj.BodyLink;
             if (link == null || obj.PoseVersion == link.SeenPoseVersion) continue;
             // A script moved the object: the body follows, and a moving body takes the new turn as its base.
@@ -294,6 +300,8 @@ public sealed class PhysicsWorld
         }
         moved.Clear();
     }
+
+    private readonly record struct MovedObject(long Order, SceneObject Object);
 
     private static long MoveOrder(SceneObject obj) => obj.BodyLink?.Order ?? long.MaxValue;
 
