@@ -11,7 +11,6 @@ public sealed class LocalAdClient
     /// <summary>How this client names the machine in test-device lists.</summary>
     public const string DeviceId = "SIMULATOR";
 
-
     private LocalAdClient(GameHost host)
     {
         Host = host;
